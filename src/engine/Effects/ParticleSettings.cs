@@ -1,0 +1,24 @@
+namespace TankGunner.Engine;
+
+/// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float time, int count);
+
+/// <summary>Where particles start and which way they fly.</summary>
+public enum ParticleShape
+{
+    /// <summary>In every direction, from within <see cref="ParticleSystem.shapeRadius"/> of the centre.</summary>
+    Sphere,
+
+    /// <summary>Along the object's forward (+z), spread up to <see cref="ParticleSystem.shapeAngle"/> from it, from a disc of <see cref="ParticleSystem.shapeRadius"/>.</summary>
+    Cone,
+}
+
+/// <summary>The space particles move in once emitted.</summary>
+public enum ParticleSpace
+{
+    /// <summary>The system's own space: particles move along with the object.</summary>
+    Local,
+
+    /// <summary>World space: particles stay behind when the object moves.</summary>
+    World,
+}
