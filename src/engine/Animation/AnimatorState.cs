@@ -3,9 +3,15 @@ using System.Numerics;
 namespace TankGunner.Engine;
 
 /// <summary>One flag an <see cref="AnimatorState"/> requires, and the value it must have.</summary>
+/// <param name="flag">The flag's name.</param>
+/// <param name="value">The value it must have; a flag never set counts as false.</param>
 public readonly record struct AnimatorCondition(string flag, bool value);
 
 /// <summary>A local pose for one transform below the animated object; unset parts are left alone.</summary>
+/// <param name="path">Child names joined by '/', "" for the animated object itself.</param>
+/// <param name="localPosition">The position to set, or null to leave it.</param>
+/// <param name="localRotation">The rotation to set, or null to leave it.</param>
+/// <param name="localScale">The scale to set, or null to leave it.</param>
 public readonly record struct PoseTarget(string path, Vector3? localPosition, Quaternion? localRotation, Vector3? localScale);
 
 /// <summary>

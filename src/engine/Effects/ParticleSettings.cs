@@ -1,6 +1,8 @@
 namespace TankGunner.Engine;
 
-/// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
+/// <summary>A number of particles emitted at once, at a set time of each cycle.</summary>
+/// <param name="time">Seconds into the cycle.</param>
+/// <param name="count">How many particles.</param>
 public readonly record struct ParticleBurst(float time, int count);
 
 /// <summary>Where particles start and which way they fly.</summary>
