@@ -149,13 +149,18 @@ public class PreferenceStoreRoundTripTests
     }
 
     [Theory]
-    [InlineData("/home/p/.xdg", "/home/p/.xdg/tank-gunner")]
-    [InlineData(null, "/home/p/.config/tank-gunner")]
-    [InlineData("", "/home/p/.config/tank-gunner")]
-    [InlineData("relative/dir", "/home/p/.config/tank-gunner")]
-    public void Default_folder_follows_XDG_CONFIG_HOME_when_absolute(string? xdg, string expected)
+    [InlineData("absolute", true)]
+    [InlineData("unset", false)]
+    [InlineData("empty", false)]
+    [InlineData("relative", false)]
+    public void Default_folder_follows_XDG_CONFIG_HOME_only_when_it_is_absolute(string xdgKind, bool followsXdg)
     {
-        var dir = PreferenceStore.DefaultDirectory(name => name == "XDG_CONFIG_HOME" ? xdg : null, "/home/p");
-        Assert.Equal(expected, dir);
+        var home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home"));
+        var xdgAbsolute = Path.Combine(home, "xdg");
+        string? xdg = xdgKind switch { "absolute" => xdgAbsolute, "empty" => "", "relative" => "relative/dir", _ => null };
+
+        var dir = PreferenceStore.DefaultDirectory(name => name == "XDG_CONFIG_HOME" ? xdg : null, home);
+
+        Assert.Equal(followsXdg ? Path.Combine(xdgAbsolute, "tank-gunner") : Path.Combine(home, ".config", "tank-gunner"), dir);
     }
 }
