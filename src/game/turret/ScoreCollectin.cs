@@ -1,0 +1,24 @@
+using System.Globalization;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>The score display: enemies destroyed against the level's target, as "3/10". Its start resets the kill counter for the level.</summary>
+public sealed class ScoreCollectin : Behaviour
+{
+    public static int score;
+
+    Text label = null!;
+
+    protected override void Start()
+    {
+        score = 0;
+        label = GetComponent<Text>()!;
+    }
+
+    protected override void Update()
+    {
+        int target = GameLoader.LevelFinishNeedShoot[GameLoader.CurretnLevel - 1];
+        label.text = string.Create(CultureInfo.InvariantCulture, $"{score}/{target}");
+    }
+}
