@@ -174,8 +174,10 @@ public sealed class World : IDisposable
         effects.Tick();
         audio.Tick();
         scenes.AdvanceBackgroundLoads();
+        ui.Collect();
         gui.BeginFrame();
         RunHook(guiList, Hook.Gui);
+        gui.EndFrame();
         renderer?.Render(this);
         EndOfFrame();
     }
@@ -304,7 +306,7 @@ public sealed class World : IDisposable
 
     internal void StructureChanged() => orderDirty = true;
 
-    void EnsureOrder()
+    internal void EnsureOrder()
     {
         if (!orderDirty) return;
         orderDirty = false;
