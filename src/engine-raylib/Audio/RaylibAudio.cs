@@ -30,6 +30,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     {
         if (opened) return;
         opened = true;
+        AlsaQuiet.Apply();
         RL.Raylib.InitAudioDevice();
         available = RL.Raylib.IsAudioDeviceReady();
         if (!available) log.Diagnostic("Audio: no audio device; the game runs silent.");

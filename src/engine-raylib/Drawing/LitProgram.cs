@@ -30,14 +30,14 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public bool ready => shader.Id != 0 && RL.Raylib.IsShaderValid(shader);
 
-    public void SetScene(Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, in RenderSettings settings)
+    public void SetScene(Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog = true)
     {
         RL.Raylib.SetShaderValue(shader, lightDirection, lightDir, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, lightColor, lightRgb, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, ambientColor, ambient, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, viewPosition, eye, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, fogColor, Convert.Rgb(settings.fogColor), RL.ShaderUniformDataType.Vec3);
-        float mode = !settings.fog ? 0f : settings.fogMode switch
+        float mode = !settings.fog || !fog ? 0f : settings.fogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,

@@ -124,7 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (skyMaterial is not null)
             {
                 var drawRect = new RL.Rectangle(pr.x, fbH - pr.y - pr.height, pr.width, pr.height);
-                sky.Draw(skyMaterial, cam, pr, drawRect, rw.settings, world.time.timeAsDouble);
+                sky.Draw(skyMaterial, cam.transform.rotation, cam.fieldOfView, pr, drawRect, rw.settings, world.time.timeAsDouble);
                 rw.stats.drawCalls++;
             }
         }
@@ -147,7 +147,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var sun = rw.sun;
         var lightDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var lightRgb = sun is null ? Vector3.Zero : Convert.Rgb(sun.color) * sun.intensity;
-        lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings);
+        lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings, cam.fog);
 
         var frustum = new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
         Collect(rw, cam, frustum, eye);

@@ -41,15 +41,14 @@ internal sealed class SkyPass : IDisposable
     /// Draws the sky over a viewport given in framebuffer pixels from the lower-left (for the shader)
     /// and in raylib's top-left drawing coordinates (for the rectangle).
     /// </summary>
-    public void Draw(SkyMaterial sky, Camera camera, Rect glViewport, RL.Rectangle drawRect, RenderSettings settings, double time)
+    public void Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RL.Rectangle drawRect, RenderSettings settings, double time)
     {
-        var t = camera.transform;
-        float tv = MathF.Tan(camera.fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
         Set(viewport, new Vector4(glViewport.x, glViewport.y, glViewport.width, glViewport.height));
-        Set(camRight, t.right);
-        Set(camUp, t.up);
-        Set(camForward, t.forward);
+        Set(camRight, Vector3.Transform(Vector3.UnitX, view));
+        Set(camUp, Vector3.Transform(Vector3.UnitY, view));
+        Set(camForward, Vector3.Transform(Vector3.UnitZ, view));
         Set(tanHalf, new Vector2(tv * aspect, tv));
         Set(zenith, Convert.Rgb(sky.zenithColor));
         Set(horizon, Convert.Rgb(sky.horizonColor));

@@ -33,6 +33,9 @@ public sealed class Camera : Component
     /// <summary>The part of the screen (or target texture) drawn into, in 0..1 from the lower-left.</summary>
     public Rect rect = Rect.unit;
 
+    /// <summary>Whether the scene's fog applies to this view; a radar or map view turns it off.</summary>
+    public bool fog = true;
+
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture;
 

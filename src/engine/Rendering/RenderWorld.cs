@@ -102,9 +102,11 @@ public sealed class RenderWorld
     }
 
     /// <summary>
-    /// How far a camera needs to draw: its far plane, brought in to where fog hides everything.
+    /// How far a camera needs to draw: its far plane, brought in to where fog hides everything
+    /// (for cameras that show fog).
     /// </summary>
-    public float DrawDistance(Camera camera) => MathF.Min(camera.farClipPlane, settings.FogFullDistance());
+    public float DrawDistance(Camera camera) =>
+        camera.fog ? MathF.Min(camera.farClipPlane, settings.FogFullDistance()) : camera.farClipPlane;
 
     internal void Add(Camera c)
     {
