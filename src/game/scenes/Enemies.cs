@@ -18,6 +18,18 @@ public static class Enemies
     static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
 
+    /// <summary>
+    /// Builds the enemy of the first environment's group <paramref name="group"/> if that group has a
+    /// placement, with the hit points the current level gives it; false leaves the group empty.
+    /// </summary>
+    public static bool TryBuild(GameObject group, GameObject shakeHolder)
+    {
+        var at = Array.Find(FirstEnvironment.Enemies, e => e.group == group.name);
+        if (at is null) return false;
+        Build(group, at, EnemyHitPoints.For(GameLoader.CurretnLevel, group.name), shakeHolder);
+        return true;
+    }
+
     public static void Build(GameObject group, EnemyPlacement at, int hitPoints, GameObject shakeHolder)
     {
         var ground = FirstEnvironment.Height(at.position.X, at.position.Y);
