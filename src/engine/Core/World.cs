@@ -77,6 +77,9 @@ public sealed class World : IDisposable
     /// <summary>The log.</summary>
     public Log log { get; }
 
+    /// <summary>The game's random numbers.</summary>
+    public GameRandom random { get; } = new();
+
     /// <summary>The named layers.</summary>
     public Layers layers { get; } = new();
 
