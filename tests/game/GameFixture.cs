@@ -1,0 +1,62 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+
+namespace TankGunner.Game.Tests;
+
+/// <summary>A headless world with the game's scenes registered and the log captured.</summary>
+static class GameFixture
+{
+    public const double FrameTime = 1.0 / 60;
+
+    public static World NewWorld()
+    {
+        var log = new Log { writeToConsole = false };
+        log.StartCapture();
+        var world = new World(new WorldOptions { log = log });
+        world.rethrowExceptions = true;
+        GameScenes.RegisterAll(world);
+        return world;
+    }
+
+    /// <summary>The shared statics as a fresh start of the application has them.</summary>
+    public static void ResetSharedState()
+    {
+        GameLoader.CurretnLevel = 0;
+        GameLoader.MaxLevel = 0;
+        GampPlayLoader.timer = 0f;
+        GampPlayLoader.isbgmscPlay = true;
+        GampPlayLoader.incrementShowAds = 0;
+        GampPlayLoader.min1 = 1;
+        GampPlayLoader.max1 = 1;
+        GampPlayLoader.isAdsTurn = 1;
+        GameOver.isGameOver = false;
+        GameOver.isLevelFinish = false;
+        GameOver.strReason4GameOver = null;
+        GameOver.PlayerHealth_ = 0f;
+        PlayerTendency.Time_EnemyTakeShootPos = 1.0f;
+        PlayerTendency.playerBulletCount = 0;
+        ScoreCollectin.score = 0;
+        EnemyTendency.Time_EnemeStartShoot = 10.0f;
+        EnemyTendency.bulletRoundFifMin = 5.0f;
+        EnemyTendency.bulletRoundFifMax = -5.0f;
+    }
+
+    /// <summary>Opens the start-up scene and runs its first frame: the boot, then the switch to the main menu.</summary>
+    public static void Boot(this World world)
+    {
+        world.LoadFirstScene(world.scenes.NameOf(0));
+        world.Frame(FrameTime);
+    }
+
+    /// <summary>Boots, then loads the gameplay scene of <paramref name="level"/> and runs its first frame (the level start).</summary>
+    public static void StartLevel(this World world, int level)
+    {
+        if (world.scenes.currentName != GameScenes.MainMenu) world.Boot();
+        GameLoader.CurretnLevel = level;
+        world.scenes.Load(GameScenes.ForLevel(level));
+        world.Frame(FrameTime);
+        world.Frame(FrameTime);
+    }
+
+    public static IReadOnlyList<string> LogTexts(this World world) => world.log.Texts;
+}
