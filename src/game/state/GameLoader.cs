@@ -21,7 +21,7 @@ public sealed class GameLoader : Behaviour
     public int[] Buletlimit = Array.Empty<int>();
     public int[] Healthlimit = Array.Empty<int>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AssignAudioSettings();
         setGet_CurrentLevel();

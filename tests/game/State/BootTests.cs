@@ -12,9 +12,11 @@ public class BootTests
     public void First_run_writes_the_defaults_loads_level_one_copies_the_tables_and_opens_the_main_menu()
     {
         using var world = GameFixture.NewWorld();
+        world.audio.masterVolume = 0.3f;
         world.Boot();
 
         var prefs = world.prefs;
+        Assert.Equal(1f, world.audio.masterVolume);
         Assert.Equal(1, prefs.GetInt(PPs.PPAUDIO_TOGGLE, -1));
         Assert.Equal(1, prefs.GetInt(PPs.PPCURR_LEVEL, -1));
         Assert.Equal(1, prefs.GetInt(PPs.PPMAX_LEVEL, -1));
@@ -48,8 +50,10 @@ public class BootTests
         world.prefs.SetInt(PPs.PPMAX_LEVEL, 50);
         world.prefs.SetInt(PPs.PPINPUT_TOGGLE, 7);
         world.prefs.SetInt(PPs.PPSHSCORECMN, 0);
+        world.audio.masterVolume = 0.5f;
         world.Boot();
 
+        Assert.Equal(0f, world.audio.masterVolume);
         Assert.Equal(50, GameLoader.CurretnLevel);
         Assert.Equal(50, GameLoader.MaxLevel);
         Assert.Equal(0, world.prefs.GetInt(PPs.PPAUDIO_TOGGLE, -1));
