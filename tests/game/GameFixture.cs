@@ -8,11 +8,13 @@ static class GameFixture
 {
     public const double FrameTime = 1.0 / 60;
 
-    public static World NewWorld()
+    /// <summary>A world whose preferences live in memory, or in <paramref name="prefsDirectory"/> when given.</summary>
+    public static World NewWorld(string? prefsDirectory = null)
     {
         var log = new Log { writeToConsole = false };
         log.StartCapture();
-        var world = new World(new WorldOptions { log = log });
+        var prefs = prefsDirectory is null ? null : PreferenceStore.Open(prefsDirectory, log);
+        var world = new World(new WorldOptions { log = log, prefs = prefs });
         world.rethrowExceptions = true;
         GameScenes.RegisterAll(world);
         return world;

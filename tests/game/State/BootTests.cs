@@ -33,6 +33,26 @@ public class BootTests
     }
 
     [Fact]
+    public void First_run_defaults_reach_the_disk_during_the_boot()
+    {
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-boot-").FullName;
+        try
+        {
+            using var world = GameFixture.NewWorld(dir);
+            world.Boot();
+
+            // The running game holds the folder, so this second store only reads what is on disk now.
+            using var onDisk = PreferenceStore.Open(dir, new Log { writeToConsole = false });
+            Assert.Equal((1, 1, 1, 0, 1), (onDisk.GetInt(PPs.PPAUDIO_TOGGLE, -1), onDisk.GetInt(PPs.PPCURR_LEVEL, -1),
+                onDisk.GetInt(PPs.PPMAX_LEVEL, -1), onDisk.GetInt(PPs.PPINPUT_TOGGLE, -1), onDisk.GetInt(PPs.PPSHSCORECMN, -1)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Keys_are_the_application_identifier_followed_by_their_suffixes()
     {
         Assert.Equal(AppServices.DefaultIdentifier, PPs.BNDLID);
