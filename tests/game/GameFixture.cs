@@ -50,10 +50,13 @@ static class GameFixture
         world.Frame(FrameTime);
     }
 
-    /// <summary>Boots, then loads the gameplay scene of <paramref name="level"/> and runs its first frame (the level start).</summary>
+    /// <summary>
+    /// Makes <paramref name="level"/> the current level, loads its gameplay scene and runs the frame
+    /// of its level start; a world that has not booted yet boots first.
+    /// </summary>
     public static void StartLevel(this World world, int level)
     {
-        if (world.scenes.currentName != GameScenes.MainMenu) world.Boot();
+        if (world.scenes.activeScene.buildIndex < 0) world.Boot();
         GameLoader.CurretnLevel = level;
         world.scenes.Load(GameScenes.ForLevel(level));
         world.Frame(FrameTime);

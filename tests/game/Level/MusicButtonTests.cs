@@ -54,4 +54,25 @@ public class MusicButtonTests
         Assert.Same(toggle.onbgm, button.GetComponent<Image>()!.texture);
         Assert.True(button.GetComponent<AudioSource>()!.isPlaying);
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(4, 1)]
+    public void The_button_and_the_layout_do_not_depend_on_the_order_of_hooks(int seed, int storedSound)
+    {
+        using var world = GameFixture.NewWorld();
+        world.shuffleSeed = seed;
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, storedSound);
+        world.StartLevel(9);
+
+        var button = MusicButton(world);
+        Assert.Equal(storedSound == 1, button.activeSelf);
+        Assert.Equal(storedSound == 1, button.GetComponent<AudioSource>()!.isPlaying);
+        var groups = world.Find("Enemies")!.transform;
+        var active = Enumerable.Range(0, groups.childCount).Select(groups.GetChild)
+            .Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.name);
+        Assert.Equal(LevelLayoutTable.For(9).groups.Order(), active.Order());
+    }
 }
