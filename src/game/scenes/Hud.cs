@@ -62,7 +62,8 @@ public static class Hud
         }
 
         {
-            Place(scorePlate, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f), at: new Vector2(24f, -20f), size: new Vector2(220f, 56f));
+            if (scorePlate.GetComponent<RectTransform>() is null)
+                Place(scorePlate, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f), at: new Vector2(20f, -20f), size: new Vector2(220f, 64f));
             if (scorePlate.GetComponent<Image>() is null) scorePlate.AddComponent<Image>().color = Plate;
             var score = scorePlate.CreateChild("txtscore");
             {

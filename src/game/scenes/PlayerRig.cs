@@ -23,10 +23,9 @@ public sealed class PlayerRig
     {
         var rig = new PlayerRig();
         mainCamera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
-        var view = mainCamera.AddComponent<Camera>();
+        var view = mainCamera.GetComponent<Camera>() ?? mainCamera.AddComponent<Camera>();
         view.fieldOfView = 60f;
         view.nearClipPlane = 0.3f;
-        view.farClipPlane = 1400f;
         mainCamera.AddComponent<Touch_ScreenMove>();
         rig.zoom = mainCamera.AddComponent<camera_zoom>();
         {
