@@ -34,6 +34,8 @@ public static class Enemies
     {
         var ground = FirstEnvironment.Height(at.position.X, at.position.Y);
         var enemy = group.CreateChild(at.moving ? "EnemyTp1" : "EnemyPost");
+        // Built asleep, so no hook runs before every piece is in place.
+        enemy.SetActive(false);
         enemy.tag = "Enemybody";
         enemy.transform.localPosition = new Vector3(at.position.X, ground, at.position.Y);
         enemy.transform.localRotation = MathEx.Euler(0f, at.heading, 0f);
@@ -80,6 +82,7 @@ public static class Enemies
         }
 
         if (at.moving) Patrol(group, enemy, at);
+        enemy.SetActive(true);
     }
 
     static void Patrol(GameObject group, GameObject enemy, EnemyPlacement at)

@@ -86,6 +86,7 @@ public sealed class PlayerRig
         {
             var shaker = rig.shakeHolder.CreateChild("ShakeCamera");
             {
+                shaker.SetActive(false);
                 var lens = shaker.AddComponent<Camera>();
                 lens.depth = 1f;
                 lens.fieldOfView = view.fieldOfView;
@@ -95,7 +96,6 @@ public sealed class PlayerRig
                 shake.shakeAmount = 0.12f;
                 shake.decreaseFactor = 2.5f;
                 shaker.AddComponent<ShakeLens>().mainView = view;
-                shaker.SetActive(false);
             }
         }
         return rig;

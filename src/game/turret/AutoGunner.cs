@@ -26,6 +26,9 @@ public sealed class AutoGunner : IInputSource
     /// <summary>Frames to wait after a shot before looking again, so the hit has played out.</summary>
     public int framesAfterShot = 30;
 
+    /// <summary>Frames the crosshair must rest steady on the target before the bot fires.</summary>
+    public int steadyFrames = 20;
+
     /// <summary>How many shots the bot has fired.</summary>
     public int shots { get; private set; }
 
@@ -60,9 +63,11 @@ public sealed class AutoGunner : IInputSource
                 Drag(input, view);
                 break;
             case Step.Settle:
-                if (frames < 2) return;
                 if (!Alive(target)) { step = Step.Choose; return; }
-                if (CrosshairOn(view) == target) step = Step.Fire;
+                if (CrosshairOn(view) == target)
+                {
+                    if (frames >= steadyFrames) step = Step.Fire;
+                }
                 else if (++aims < 6) BeginDrag(input, view);
                 else step = Step.Choose;
                 break;
@@ -74,7 +79,7 @@ public sealed class AutoGunner : IInputSource
             case Step.AfterShot:
                 if (frames < framesAfterShot) return;
                 step = Alive(target) ? Step.Settle : Step.Choose;
-                frames = 2;
+                frames = steadyFrames;
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankGunner.Engine;
+using Xunit;
 using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
@@ -59,12 +60,13 @@ public class FirstEnvironmentLevelTests
         int enemies = world.FindAllWithTag("Enemybody").Length;
         Assert.Equal(3, enemies);
         var bot = AutoGunner.Attach(world);
+        bot.steadyFrames = (int)(60 * (PlayerTendency.Time_EnemyTakeShootPos + 0.5f));
 
         for (int i = 0; i < 60 * 180 && ScoreCollectin.score < enemies; i++) world.Frame(GameFixture.FrameTime);
 
         Assert.Equal(enemies, ScoreCollectin.score);
         Assert.Empty(world.FindAllWithTag("Enemybody"));
         Assert.Equal(bot.shots, PlayerTendency.playerBulletCount);
-        Assert.Contains("Enable..", world.LogTexts());
+        Assert.True(world.LogTexts().Count(t => t == "Enable..") >= enemies, "not every enemy was woken before it was destroyed");
     }
 }

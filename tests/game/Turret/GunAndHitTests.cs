@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankGunner.Engine;
+using Xunit;
 using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
@@ -101,10 +102,11 @@ public class GunAndHitTests
         var enemy = arena.AddEnemy(moving ? "Enemy_Env1" : "Enemy_Post1", new Vector2(30f, 150f), moving: moving);
         arena.Run(1);
         arena.Look(AimPoint(enemy));
-        var e = enemy.transform.GetChild(0).GetChild(0).GetChild(0).GetChild(0).position;
-        Assert.Equal("EnemyStartBullPos", enemy.transform.GetChild(0).GetChild(0).GetChild(0).GetChild(0).name);
+        var muzzle = enemy.transform.GetChild(0).GetChild(0).GetChild(0).GetChild(0);
+        Assert.Equal("EnemyStartBullPos", muzzle.name);
 
         arena.PressFire();
+        var e = muzzle.position;
 
         Assert.Equal(1, ScoreCollectin.score);
         if (moving)
