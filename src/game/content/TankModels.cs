@@ -10,8 +10,8 @@ namespace TankGunner.Game;
 /// </summary>
 public static class TankModels
 {
-    public static readonly Color Olive = new(0.36f, 0.39f, 0.2f);
-    public static readonly Color OliveLight = new(0.45f, 0.47f, 0.26f);
+    public static readonly Color Olive = new(0.58f, 0.52f, 0.34f);
+    public static readonly Color OliveLight = new(0.66f, 0.6f, 0.4f);
     public static readonly Color Track = new(0.13f, 0.13f, 0.12f);
     public static readonly Color Wheel = new(0.24f, 0.24f, 0.22f);
     public static readonly Color Marking = new(0.78f, 0.12f, 0.08f);
@@ -77,13 +77,12 @@ public static class TankModels
         return b.ToMesh("TankBeacon");
     }
 
-    /// <summary>The player's own gun as seen from the turret: mantlet and barrel reaching out below the view.</summary>
+    /// <summary>The player's own gun as seen from the turret: a long barrel with a muzzle brake, reaching out below the view.</summary>
     public static Mesh PlayerBarrel()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, 0.9f), new Vector3(1.1f, 0.55f, 0.7f), Olive);
-        b.AddCylinder(new Vector3(0f, 1.0f, 0f), 0.16f, 3.6f, 12, Steel, AlongZ);
-        b.AddCylinder(new Vector3(0f, 4.0f, 0f), 0.24f, 0.7f, 12, Steel, AlongZ);
+        b.AddCylinder(new Vector3(0f, 0.6f, 0f), 0.11f, 3.6f, 12, Steel, AlongZ);
+        b.AddCylinder(new Vector3(0f, 4.2f, 0f), 0.17f, 0.45f, 12, Steel, AlongZ);
         return b.ToMesh("PlayerBarrel");
     }
 }

@@ -17,7 +17,7 @@ public sealed class PlayerRig
     /// <summary>Height of the view above the player's root, which stands on the ground.</summary>
     public const float EyeHeight = 2.4f;
 
-    const float GunDrop = -0.85f;
+    const float GunDrop = -1.05f;
 
     public static PlayerRig Build(GameObject mainCamera, EffectTemplates fx)
     {
@@ -31,8 +31,8 @@ public sealed class PlayerRig
         {
             var gunObject = mainCamera.CreateChild("PlayerGun");
             {
-                gunObject.CreateChild("TracerStart").transform.localPosition = new Vector3(0f, GunDrop, 4.9f);
-                gunObject.CreateChild("missileSpawner").transform.localPosition = new Vector3(0f, GunDrop, 5.1f);
+                gunObject.CreateChild("TracerStart").transform.localPosition = new Vector3(0f, GunDrop, 4.7f);
+                gunObject.CreateChild("missileSpawner").transform.localPosition = new Vector3(0f, GunDrop, 4.8f);
                 var barrel = gunObject.CreateChild("Barrel");
                 barrel.transform.localPosition = new Vector3(0f, GunDrop, 0f);
                 barrel.AddComponent<MeshRenderer>().mesh = TankModels.PlayerBarrel();
