@@ -69,4 +69,24 @@ public class FirstEnvironmentLevelTests
         Assert.Equal(bot.shots, PlayerTendency.playerBulletCount);
         Assert.True(world.LogTexts().Count(t => t == "Enable..") >= enemies, "not every enemy was woken before it was destroyed");
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Autoplayer_wins_the_level_within_its_time_shells_and_health(int level)
+    {
+        using var world = GameFixture.NewWorld();
+        world.StartLevel(level);
+        int needed = GameLoader.LevelFinishNeedShoot[level - 1];
+        int seconds = GameLoader.LevelFinishTime[level - 1];
+        AutoGunner.Attach(world);
+        GameOver.PlayerHealth_ = GameLoader.LevelPlayerHealth[level - 1];
+
+        int frames = 0;
+        for (; frames < 60 * seconds && ScoreCollectin.score < needed; frames++) world.Frame(GameFixture.FrameTime);
+
+        Assert.True(ScoreCollectin.score >= needed, $"level {level}: {ScoreCollectin.score} of {needed} destroyed in {seconds} s");
+        Assert.True(GameOver.PlayerHealth_ > 0f, $"level {level}: the player's health ran out");
+        Assert.True(PlayerTendency.playerBulletCount <= GameLoader.LevelGivenBullet[level - 1], $"level {level}: {PlayerTendency.playerBulletCount} shells fired");
+    }
 }
