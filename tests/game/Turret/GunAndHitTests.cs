@@ -180,4 +180,21 @@ public class GunAndHitTests
         Assert.Equal(49f, tracer.GetPosition(1).Z, 3);
         Assert.False(wall.isDestroyed);
     }
+    [Fact]
+    public void Space_presses_the_fire_button_through_its_click_path()
+    {
+        using var arena = new Arena();
+        arena.Look(arena.Eye + new Vector3(0f, 1f, 5f));
+        arena.Run(1);
+        arena.world.input.PressKey(Key.Space);
+        arena.Run(2);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+
+        arena.world.Find("btnshoot")!.GetComponent<Button>()!.interactable = false;
+        arena.world.input.PressKey(Key.Space);
+        arena.Run(2);
+        Assert.True(arena.world.ui.Click("btnshoot"));
+        arena.Run(2);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+    }
 }
