@@ -38,6 +38,8 @@ public sealed partial class PlayerTendency : Behaviour
 
     Animation clips = null!;
     AudioSource voice = null!;
+    int shownLeft;
+    string? shellsText;
 
     protected override void Start()
     {
@@ -52,7 +54,12 @@ public sealed partial class PlayerTendency : Behaviour
     protected override void Update()
     {
         int left = GameLoader.LevelGivenBullet[GameLoader.CurretnLevel - 1] - playerBulletCount;
-        txtShootCount!.text = left.ToString(CultureInfo.InvariantCulture);
+        if (left != shownLeft || shellsText is null)
+        {
+            shownLeft = left;
+            shellsText = left.ToString(CultureInfo.InvariantCulture);
+        }
+        txtShootCount!.text = shellsText;
 
         FocusCrosshair();
 

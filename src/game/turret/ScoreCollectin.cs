@@ -9,6 +9,8 @@ public sealed class ScoreCollectin : Behaviour
     public static int score;
 
     Text label = null!;
+    int shownScore, shownTarget;
+    string? shown;
 
     protected override void Start()
     {
@@ -19,6 +21,12 @@ public sealed class ScoreCollectin : Behaviour
     protected override void Update()
     {
         int target = GameLoader.LevelFinishNeedShoot[GameLoader.CurretnLevel - 1];
-        label.text = string.Create(CultureInfo.InvariantCulture, $"{score}/{target}");
+        if (shown is null || score != shownScore || target != shownTarget)
+        {
+            shownScore = score;
+            shownTarget = target;
+            shown = string.Create(CultureInfo.InvariantCulture, $"{score}/{target}");
+        }
+        label.text = shown;
     }
 }
