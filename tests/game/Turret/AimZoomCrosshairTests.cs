@@ -151,4 +151,23 @@ public class AimZoomCrosshairTests
         Assert.Equal(1f, arena.world.time.timeScale);
         Assert.Equal(new Vector3(0f, 2f, 3f), go.transform.position);
     }
+    [Theory]
+    [InlineData(640f, 360f, 0f, 0f)]
+    [InlineData(1280f, 360f, 1f, 0f)]
+    [InlineData(0f, 360f, -1f, 0f)]
+    [InlineData(640f, 720f, 0f, 1f)]
+    [InlineData(640f, 0f, 0f, -1f)]
+    public void Screen_rays_use_the_vertical_field_of_view_and_the_input_screens_aspect(float x, float y, float right, float up)
+    {
+        using var arena = new Arena(width: 1280, height: 720);
+        arena.mainCamera.transform.rotation = MathEx.Euler(0f, 90f, 0f);
+        var view = arena.mainCamera.GetComponent<Camera>()!;
+        view.fieldOfView = 40f;
+        var ray = view.ScreenPointToRay(new Vector3(x, y, 0f));
+        float tv = MathF.Tan(20f * MathEx.Deg2Rad);
+        var local = Vector3.Normalize(new Vector3(right * tv * 1280f / 720f, up * tv, 1f));
+        var expected = Vector3.Transform(local, arena.mainCamera.transform.rotation);
+        Assert.Equal(arena.Eye, ray.origin);
+        Assert.True(Vector3.Distance(expected, ray.direction) < 1e-5f, $"{ray.direction} instead of {expected}");
+    }
 }
