@@ -157,10 +157,12 @@ public sealed class Heightfield
         t = 0f;
         normal = default;
         EnsureBlocks();
+        // The box around the field is padded a little so that rays grazing its faces still reach the cells.
+        float pad = 1e-4f * cellSize, padY = 1e-4f * (1f + highest - lowest);
         float tStart = 0f, tEnd = maxT;
-        if (!Clip(o.X, d.X, 0f, width, ref tStart, ref tEnd)
-            || !Clip(o.Y, d.Y, lowest, highest, ref tStart, ref tEnd)
-            || !Clip(o.Z, d.Z, 0f, depth, ref tStart, ref tEnd))
+        if (!Clip(o.X, d.X, -pad, width + pad, ref tStart, ref tEnd)
+            || !Clip(o.Y, d.Y, lowest - padY, highest + padY, ref tStart, ref tEnd)
+            || !Clip(o.Z, d.Z, -pad, depth + pad, ref tStart, ref tEnd))
             return false;
 
         int cellColumns = columns - 1, cellRows = rows - 1;
@@ -245,10 +247,12 @@ public sealed class Heightfield
                 gu = h11 - h01;
                 gv = h01 - h00;
             }
+            // Height above the triangle's plane falls along the ray when it comes down onto the surface.
+            float slope = dy - gu * du - gv * dv;
             float fa = Above(h00, gu, gv, a), fb = Above(h00, gu, gv, b);
             t = a;
-            if (!(fa >= 0f && fb <= 0f && fa > fb)) return false;
-            t = a + (b - a) * (fa / (fa - fb));
+            if (!(slope < 0f && fa >= 0f && fb <= 0f)) return false;
+            if (fa > fb) t = a + (b - a) * (fa / (fa - fb));
             return true;
         }
 

@@ -24,7 +24,7 @@ public class RaycastTests
         Assert.True(world.physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("near", hit.collider.gameObject.name);
         Assert.Same(hit.collider.transform, hit.transform);
-        Assert.Equal(9.5f, hit.distance, 4);
+        Assert.Equal(9.5f, hit.distance, 1e-4f);
         AssertNear(new Vector3(0, 0, 9.5f), hit.point);
         AssertNear(-Vector3.UnitZ, hit.normal);
         Assert.Null(hit.rigidbody);
@@ -51,7 +51,7 @@ public class RaycastTests
 
         Assert.True(world.physics.Raycast(new Vector3(0.2f, 0.1f, 0.3f), Vector3.UnitZ, out var hit));
         Assert.Equal("wall", hit.collider.gameObject.name);
-        Assert.Equal(9.2f, hit.distance, 4);
+        Assert.Equal(9.2f, hit.distance, 1e-4f);
 
         Assert.False(world.physics.Raycast(new Vector3(0.2f, 0.1f, 0.3f), -Vector3.UnitZ));
         Assert.Same(around, world.physics.RaycastAll(new Vector3(0, 0, -20), Vector3.UnitZ)[0].collider);
@@ -184,7 +184,7 @@ public class RaycastTests
 
         Assert.Equal(hits, world.physics.Raycast(new Vector3(offsetX, 0, 0), Vector3.UnitZ, out var hit));
         if (!hits) return;
-        Assert.Equal(distance, hit.distance, 3);
+        Assert.Equal(distance, hit.distance, 1e-3f);
         var expectedNormal = Vector3.Normalize(new Vector3(offsetX > 0 ? 1 : -1, 0, -1));
         if (offsetX == 0) Assert.True(MathF.Abs(hit.normal.X) > 0.7f && hit.normal.Z < -0.7f);
         else AssertNear(expectedNormal, hit.normal);
@@ -205,10 +205,10 @@ public class RaycastTests
         // Parent's local +z (scaled by 4) points along world +x: the box centre sits at (4, 0, 10),
         // 4 wide along x and 1 deep along z.
         Assert.True(world.physics.Raycast(new Vector3(5.9f, 0, 0), Vector3.UnitZ, out var hit));
-        Assert.Equal(9.5f, hit.distance, 4);
+        Assert.Equal(9.5f, hit.distance, 1e-4f);
         Assert.False(world.physics.Raycast(new Vector3(6.1f, 0, 0), Vector3.UnitZ));
         Assert.True(world.physics.Raycast(new Vector3(20, 0, 10), -Vector3.UnitX, out hit));
-        Assert.Equal(14f, hit.distance, 4);
+        Assert.Equal(14f, hit.distance, 1e-4f);
     }
 
     [Theory]
@@ -226,7 +226,7 @@ public class RaycastTests
         bool hits = world.physics.Raycast(new Vector3(x, y, 0), Vector3.UnitZ, out var hit);
         Assert.Equal(distance >= 0, hits);
         if (!hits) return;
-        Assert.Equal(distance, hit.distance, 3);
+        Assert.Equal(distance, hit.distance, 1e-3f);
         var axisPoint = new Vector3(Math.Clamp(hit.point.X, -1.5f, 1.5f), 0, 10);
         AssertNear(Vector3.Normalize(hit.point - axisPoint), hit.normal);
     }
@@ -245,7 +245,7 @@ public class RaycastTests
         Capsule("c", new Vector3(0, 0, 10), 0.5f, 4f, direction);
         bool hits = world.physics.Raycast(new Vector3(x, y, 0), Vector3.UnitZ, out var hit);
         Assert.Equal(distance >= 0, hits);
-        if (hits) Assert.Equal(distance, hit.distance, 3);
+        if (hits) Assert.Equal(distance, hit.distance, 1e-3f);
     }
 
     [Fact]
@@ -341,9 +341,9 @@ public class RaycastTests
             bool hit = world.physics.Raycast(origin, dir, out var h, maxDistance, hitTriggers: triggers);
             Assert.True((expected is not null) == hit, $"cast {k}: expected {expected?.gameObject.name} {best} got {(hit ? h.collider.gameObject.name + h.distance : null)} o={origin} d={dir} max={maxDistance}");
             if (!hit) continue;
-            Assert.Equal(best, h.distance, 3);
+            Assert.Equal(best, h.distance, 1e-3f);
             Assert.True(h.collider == expected || MathF.Abs(h.distance - best) < 1e-4f, $"cast {k}: {h.collider.gameObject.name} instead of {expected!.gameObject.name}");
-            Assert.Equal(1f, h.normal.Length(), 3);
+            Assert.Equal(1f, h.normal.Length(), 1e-3f);
         }
     }
 }
