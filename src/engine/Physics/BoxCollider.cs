@@ -11,22 +11,17 @@ public sealed class BoxCollider : Collider
     /// <summary>The box's full extent along each local axis.</summary>
     public Vector3 size = Vector3.One;
 
-    Vector3 seenCenter, seenSize;
-
     internal override ShapeKind kind => ShapeKind.Box;
 
-    internal override bool SettingsChanged() => center != seenCenter || size != seenSize;
+    internal override ShapeSettings ReadSettings() => new() { center = center, size = size };
 
-    internal override void RememberSettings()
-    {
-        seenCenter = center;
-        seenSize = size;
-    }
+    internal override bool SettingsDiffer(in ShapeSettings seen) => center != seen.center || size != seen.size;
 
-    internal override void ComputeWorld(Transform t, out Vector3 min, out Vector3 max)
+    internal override void ComputeWorld(Transform t, out WorldShape shape, out Vector3 min, out Vector3 max)
     {
         var m = t.LocalToWorld;
         var half = Vector3.Abs(size) * 0.5f;
+        shape = default;
         shape.center = Vector3.Transform(center, m);
         shape.axisX = UnitAxis(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX, ref half.X);
         shape.axisY = UnitAxis(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY, ref half.Y);
@@ -45,6 +40,6 @@ public sealed class BoxCollider : Collider
         return len > 1e-20f ? scaled / len : fallback;
     }
 
-    internal override bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
+    internal override bool RaycastWorld(in WorldShape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
         RayShapes.Box(origin, dir, shape, maxDistance, out distance, out normal);
 }

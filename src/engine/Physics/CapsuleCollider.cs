@@ -21,24 +21,14 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The local axis the capsule lies along: 0 = x, 1 = y, 2 = z (other values count as y).</summary>
     public int direction = 1;
 
-    Vector3 seenCenter;
-    float seenRadius, seenHeight;
-    int seenDirection;
-
     internal override ShapeKind kind => ShapeKind.Capsule;
 
-    internal override bool SettingsChanged() =>
-        center != seenCenter || radius != seenRadius || height != seenHeight || direction != seenDirection;
+    internal override ShapeSettings ReadSettings() => new() { center = center, radius = radius, height = height, direction = direction };
 
-    internal override void RememberSettings()
-    {
-        seenCenter = center;
-        seenRadius = radius;
-        seenHeight = height;
-        seenDirection = direction;
-    }
+    internal override bool SettingsDiffer(in ShapeSettings seen) =>
+        center != seen.center || radius != seen.radius || height != seen.height || direction != seen.direction;
 
-    internal override void ComputeWorld(Transform t, out Vector3 min, out Vector3 max)
+    internal override void ComputeWorld(Transform t, out WorldShape shape, out Vector3 min, out Vector3 max)
     {
         var m = t.LocalToWorld;
         var x = new Vector3(m.M11, m.M12, m.M13);
@@ -55,6 +45,7 @@ public sealed class CapsuleCollider : Collider
         float r = MathF.Abs(radius) * MathF.Max(across1.Length(), across2.Length());
         float halfSegment = MathF.Max(0f, MathF.Abs(height) * 0.5f * alongLen - r);
         var unit = alongLen > 1e-20f ? along / alongLen : Vector3.UnitY;
+        shape = default;
         shape.center = Vector3.Transform(center, m);
         shape.p0 = shape.center - unit * halfSegment;
         shape.p1 = shape.center + unit * halfSegment;
@@ -64,6 +55,6 @@ public sealed class CapsuleCollider : Collider
         max = Vector3.Max(shape.p0, shape.p1) + rv;
     }
 
-    internal override bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
+    internal override bool RaycastWorld(in WorldShape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
         RayShapes.Capsule(origin, dir, shape.p0, shape.p1, shape.radius, maxDistance, out distance, out normal);
 }

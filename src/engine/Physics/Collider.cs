@@ -6,7 +6,13 @@ namespace TankGunner.Engine;
 /// A collision shape on a scene object, in that object's local space. Ray casts and trigger contacts
 /// only see live colliders (enabled, on an active object of a loaded scene); a collider that belongs to a
 /// <see cref="Rigidbody"/> on its object or an ancestor reports that body with every hit and contact.
-/// Shape settings may be changed at any time; the next query sees them.
+/// <para>
+/// Moving the object (or any ancestor) counts at the next query. The shape settings (centre, size,
+/// radius, …) are read when the collider goes live, whenever its object moves, at the start of every
+/// frame, and at every query during the frame in which the collider went live — so a collider can be
+/// set up right after it is added. A change to the settings of an older collider that does not move
+/// counts from the next frame. Terrain colliders are re-read at every query.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {
@@ -20,8 +26,7 @@ public abstract class Collider : Component
     internal int id;
     internal int slot = -1;
     internal Transform? pose;
-    internal int poseStamp;
-    internal WorldShape shape;
+    internal bool moved;
 
     internal abstract ShapeKind kind { get; }
 
@@ -37,31 +42,21 @@ public abstract class Collider : Component
         id = 0;
         slot = -1;
         pose = null;
-        poseStamp = 0;
-        shape = default;
+        moved = false;
     }
 
-    /// <summary>Whether the world pose or a shape setting changed since the world shape was last computed.</summary>
-    internal bool IsStale() => pose!.poseVersion != poseStamp || SettingsChanged();
+    /// <summary>The shape settings as they are now.</summary>
+    internal abstract ShapeSettings ReadSettings();
 
-    /// <summary>Recomputes the world shape and its world-space bounds from the transform and the settings.</summary>
-    internal void RefreshWorld(out Vector3 min, out Vector3 max)
-    {
-        var t = pose!;
-        poseStamp = t.poseVersion;
-        RememberSettings();
-        ComputeWorld(t, out min, out max);
-    }
+    /// <summary>Whether a shape setting differs from the ones the world shape was computed from.</summary>
+    internal abstract bool SettingsDiffer(in ShapeSettings seen);
 
-    internal abstract bool SettingsChanged();
-
-    internal abstract void RememberSettings();
-
-    internal abstract void ComputeWorld(Transform t, out Vector3 min, out Vector3 max);
+    /// <summary>Places the shape in world space with the transform's pose, with its world-space bounds.</summary>
+    internal abstract void ComputeWorld(Transform t, out WorldShape shape, out Vector3 min, out Vector3 max);
 
     /// <summary>
-    /// The first point where the ray (unit <paramref name="dir"/>) enters the shape within
+    /// The first point where the ray (unit <paramref name="dir"/>) enters the world shape within
     /// <paramref name="maxDistance"/>; a ray starting inside the shape does not hit it.
     /// </summary>
-    internal abstract bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
+    internal abstract bool RaycastWorld(in WorldShape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace TankGunner.Engine;
 
 /// <summary>
-/// Colliders, ray casts and trigger contacts. Only live colliders take part. Ray casts see every pose
-/// and setting as it is at the moment of the cast; trigger contacts are found once a frame, after
-/// input and before the "every frame" hooks.
+/// Colliders, ray casts and trigger contacts. Only live colliders take part. Ray casts see every pose as
+/// it is at the moment of the cast; see <see cref="Collider"/> for when shape settings are read. Trigger
+/// contacts are found once a frame, after input and before the "every frame" hooks.
 /// </summary>
 public sealed class Physics
 {
@@ -13,8 +13,10 @@ public sealed class Physics
     const float BoundsSlack = 1e-4f;
 
     readonly World world;
-    readonly ColliderSet[] sets = [new(), new(), new(), new()];
+    readonly ColliderSet[] sets = [new(ShapeKind.Box), new(ShapeKind.Sphere), new(ShapeKind.Capsule), new(ShapeKind.Terrain)];
     readonly TriggerContacts contacts = new();
+    readonly List<Collider> moved = new();
+    readonly List<Collider> addedThisFrame = new();
     int nextId;
     int registered;
     float[] candidateEntry = new float[64];
@@ -28,7 +30,9 @@ public sealed class Physics
     {
         c.id = ++nextId;
         c.pose = c.transform;
+        c.pose.colliderCount++;
         SetOf(c).Add(c);
+        addedThisFrame.Add(c);
         registered++;
         if (candidates.Length < registered)
         {
@@ -42,12 +46,56 @@ public sealed class Physics
     {
         if (c.slot < 0) return;
         SetOf(c).Remove(c);
+        c.pose!.colliderCount--;
         c.id = 0;
+        c.moved = false;
         registered--;
     }
 
+    /// <summary>
+    /// Called by a transform carrying live colliders when its world pose starts to differ from the one
+    /// last read. Reading the pose again (as recomputing the shape does) lets the transform report the
+    /// next change, so each collider is queued at most once until its shape is recomputed.
+    /// </summary>
+    internal void PoseChanged(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { slot: >= 0, moved: false } c) continue;
+            c.moved = true;
+            moved.Add(c);
+        }
+    }
+
+    /// <summary>Brings every set up to date for a query: gaps closed, moved colliders recomputed, fresh settings read.</summary>
+    void Sync()
+    {
+        foreach (var set in sets) set.Tidy();
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (!c.moved) continue;
+            c.moved = false;
+            SetOf(c).Recompute(c.slot);
+        }
+        moved.Clear();
+        for (int i = 0; i < addedThisFrame.Count; i++)
+        {
+            var c = addedThisFrame[i];
+            if (c.slot >= 0) SetOf(c).CheckSettings(c.slot);
+        }
+        sets[(int)ShapeKind.Terrain].CheckSettings();
+    }
+
     /// <summary>Finds the trigger contacts that began since the last frame and tells both sides.</summary>
-    internal void UpdateTriggers() => contacts.Update(world, sets);
+    internal void UpdateTriggers()
+    {
+        Sync();
+        foreach (var set in sets) set.CheckSettings();
+        addedThisFrame.Clear();
+        contacts.Update(world, sets);
+    }
 
     /// <summary>
     /// Casts a ray and gives the nearest collider it enters within <paramref name="maxDistance"/>.
@@ -71,7 +119,7 @@ public sealed class Physics
             if (best is not null && candidateEntry[k] > bestDistance + BoundsSlack * (1f + bestDistance)) break;
             var c = candidates[k];
             if (!Accepts(c, layerMask, hitTriggers)) continue;
-            if (!c.RaycastWorld(origin, dir, bestDistance, out var distance, out var normal)) continue;
+            if (!CastAgainst(c, origin, dir, bestDistance, out var distance, out var normal)) continue;
             if (best is not null && distance >= bestDistance) continue;
             best = c;
             bestDistance = distance;
@@ -105,7 +153,7 @@ public sealed class Physics
         for (int k = 0; k < n; k++)
         {
             var c = candidates[k];
-            if (!Accepts(c, layerMask, hitTriggers) || !c.RaycastWorld(origin, dir, limit, out var distance, out var normal)) continue;
+            if (!Accepts(c, layerMask, hitTriggers) || !CastAgainst(c, origin, dir, limit, out var distance, out var normal)) continue;
             hits.Add(new RaycastHit
             {
                 point = origin + dir * distance,
@@ -127,13 +175,13 @@ public sealed class Physics
     /// </summary>
     public bool TrySampleTerrainHeight(float x, float z, out float height)
     {
+        Sync();
         var terrains = sets[(int)ShapeKind.Terrain];
-        terrains.Refresh();
         height = 0f;
         bool found = false;
         for (int i = 0; i < terrains.Count; i++)
         {
-            if (!((TerrainCollider)terrains[i]).TrySampleWorld(x, z, out var h)) continue;
+            if (!((TerrainCollider)terrains[i]).TrySampleWorld(terrains.Shape(i), x, z, out var h)) continue;
             if (!found || h > height) height = h;
             found = true;
         }
@@ -148,6 +196,10 @@ public sealed class Physics
         return len > 0f && float.IsFinite(len) && limit >= 0f;
     }
 
+    /// <summary>The exact ray test against one registered collider's world shape as last refreshed.</summary>
+    internal bool CastAgainst(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal) =>
+        c.RaycastWorld(SetOf(c).Shape(c.slot), origin, dir, maxDistance, out distance, out normal);
+
     static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.isTrigger) && ((layerMask >> c.gameObject.layer) & 1) != 0;
 
@@ -156,11 +208,8 @@ public sealed class Physics
     {
         var inverse = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
         int n = 0;
-        foreach (var set in sets)
-        {
-            set.Refresh();
-            n = set.CastBounds(origin, inverse, limit, candidateEntry, candidates, n);
-        }
+        Sync();
+        foreach (var set in sets) n = set.CastBounds(origin, inverse, limit, candidateEntry, candidates, n);
         return n;
     }
 

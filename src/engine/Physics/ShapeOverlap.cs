@@ -11,14 +11,12 @@ internal static class ShapeOverlap
 {
     const float Tiny = 1e-12f;
 
-    public static bool Touch(Collider a, Vector3 aMin, Vector3 aMax, Collider b, Vector3 bMin, Vector3 bMax)
+    public static bool Touch(Collider a, in WorldShape sa, Vector3 aMin, Vector3 aMax, Collider b, in WorldShape sb, Vector3 bMin, Vector3 bMax)
     {
-        if (a.kind > b.kind) return Touch(b, bMin, bMax, a, aMin, aMax);
-        ref readonly var sa = ref a.shape;
-        ref readonly var sb = ref b.shape;
+        if (a.kind > b.kind) return Touch(b, sb, bMin, bMax, a, sa, aMin, aMax);
         return (a.kind, b.kind) switch
         {
-            (_, ShapeKind.Terrain) => a.kind == ShapeKind.Terrain || ((TerrainCollider)b).DipsBelowGround(aMin, aMax),
+            (_, ShapeKind.Terrain) => a.kind == ShapeKind.Terrain || ((TerrainCollider)b).DipsBelowGround(sb, aMin, aMax),
             (ShapeKind.Box, ShapeKind.Box) => BoxBox(sa, sb),
             (ShapeKind.Box, ShapeKind.Sphere) => Vector3.DistanceSquared(ClosestOnBox(sb.center, sa), sb.center) <= sb.radius * sb.radius,
             (ShapeKind.Box, ShapeKind.Capsule) => BoxCapsule(sa, sb),

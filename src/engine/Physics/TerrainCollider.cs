@@ -13,23 +13,17 @@ public sealed class TerrainCollider : Collider
     /// <summary>The heights, in the object's local space.</summary>
     public Heightfield? heightfield;
 
-    Heightfield? seenField;
-    int seenVersion;
-
     internal override ShapeKind kind => ShapeKind.Terrain;
 
-    internal override bool SettingsChanged() =>
-        heightfield != seenField || (heightfield is not null && heightfield.version != seenVersion);
+    internal override ShapeSettings ReadSettings() => new() { field = heightfield, fieldVersion = heightfield?.version ?? 0 };
 
-    internal override void RememberSettings()
-    {
-        seenField = heightfield;
-        seenVersion = heightfield?.version ?? 0;
-    }
+    internal override bool SettingsDiffer(in ShapeSettings seen) =>
+        heightfield != seen.field || (heightfield is not null && heightfield.version != seen.fieldVersion);
 
     // The world shape keeps the object's position in center and its scale in half.
-    internal override void ComputeWorld(Transform t, out Vector3 min, out Vector3 max)
+    internal override void ComputeWorld(Transform t, out WorldShape shape, out Vector3 min, out Vector3 max)
     {
+        shape = default;
         shape.center = t.position;
         shape.half = t.lossyScale;
         var field = heightfield;
@@ -44,7 +38,7 @@ public sealed class TerrainCollider : Collider
         max = Vector3.Max(a, b);
     }
 
-    internal override bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    internal override bool RaycastWorld(in WorldShape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
@@ -57,7 +51,7 @@ public sealed class TerrainCollider : Collider
     }
 
     /// <summary>The world height of the surface under world (x, z), if the field covers that point.</summary>
-    internal bool TrySampleWorld(float x, float z, out float height)
+    internal bool TrySampleWorld(in WorldShape shape, float x, float z, out float height)
     {
         height = 0f;
         var field = heightfield;
@@ -70,7 +64,7 @@ public sealed class TerrainCollider : Collider
     }
 
     /// <summary>Whether the world box dips below the highest ground sample under it.</summary>
-    internal bool DipsBelowGround(Vector3 min, Vector3 max)
+    internal bool DipsBelowGround(in WorldShape shape, Vector3 min, Vector3 max)
     {
         var field = heightfield;
         if (field is null) return false;

@@ -15,12 +15,12 @@ internal sealed class TriggerContacts
     readonly List<Collider> nearby = new();
     readonly List<(Collider trigger, Collider other)> begun = new();
 
+    /// <summary>Finds this frame's contacts among the colliders of <paramref name="sets"/>, which must be up to date, and reports the new ones.</summary>
     public void Update(World world, ColliderSet[] sets)
     {
         begun.Clear();
         (previous, current) = (current, previous);
         current.Clear();
-        foreach (var set in sets) set.Refresh();
         foreach (var set in sets)
         {
             for (int i = 0; i < set.Count; i++)
@@ -48,16 +48,15 @@ internal sealed class TriggerContacts
             // Two triggers meet once: the one that became live first reports the pair.
             if (other == trigger || (other.isTrigger && other.id < trigger.id)) continue;
             if (other.gameObject == trigger.gameObject) continue;
-            SetOf(other, sets).Bounds(other.slot, out var otherMin, out var otherMax);
-            if (!ShapeOverlap.Touch(trigger, min, max, other, otherMin, otherMax)) continue;
+            var otherSet = sets[(int)other.kind];
+            otherSet.Bounds(other.slot, out var otherMin, out var otherMax);
+            if (!ShapeOverlap.Touch(trigger, triggerSet.Shape(slot), min, max, other, otherSet.Shape(other.slot), otherMin, otherMax)) continue;
             var body = trigger.attachedRigidbody;
             if (body is not null && body == other.attachedRigidbody) continue;
             long key = Key(trigger.id, other.id);
             if (current.Add(key) && !previous.Contains(key)) begun.Add((trigger, other));
         }
     }
-
-    static ColliderSet SetOf(Collider c, ColliderSet[] sets) => sets[(int)c.kind];
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 

@@ -249,7 +249,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Moving_a_collider_or_changing_its_settings_takes_effect_at_the_next_cast()
+    public void Moves_count_at_the_next_cast_and_so_do_settings_given_in_the_frame_the_collider_was_added()
     {
         using var world = NewWorld();
         var ball = Sphere("ball", new Vector3(0, 0, 10), 1f);
@@ -264,12 +264,33 @@ public class RaycastTests
         Assert.False(world.physics.Raycast(Vector3.Zero, Vector3.UnitZ));
 
         var up = new Vector3(0, 5, 0);
-        Assert.True(world.physics.Raycast(up, Vector3.UnitZ));
         box.size = new Vector3(1, 1, 0.01f);
         Assert.True(world.physics.Raycast(up, Vector3.UnitZ, out var hit));
         Assert.Equal(9.995f, hit.distance, 1e-4f);
-        box.center = new Vector3(2, 0, 0);
-        Assert.False(world.physics.Raycast(up, Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void Settings_changed_on_an_older_collider_count_from_the_next_frame_or_as_soon_as_it_moves()
+    {
+        using var world = NewWorld();
+        var parent = new GameObject("parent");
+        var ball = Sphere("ball", new Vector3(0, 0, 10), 1f);
+        ball.transform.SetParent(parent.transform);
+        var box = Box("box", new Vector3(0, 5, 10), Vector3.One);
+        world.Frame(1.0 / 60);
+
+        ball.radius = 0.2f;
+        world.Frame(1.0 / 60);
+        Assert.False(world.physics.Raycast(new Vector3(0.5f, 0, 0), Vector3.UnitZ));
+
+        ball.radius = 1f;
+        parent.transform.position = new Vector3(0.1f, 0, 0);
+        Assert.True(world.physics.Raycast(new Vector3(0.5f, 0, 0), Vector3.UnitZ));
+
+        box.center = new Vector3(0, 0, -5);
+        box.transform.Rotate(Vector3.UnitY, 90f);
+        Assert.True(world.physics.Raycast(new Vector3(-6, 5, 10), Vector3.UnitX, out var hit));
+        Assert.Equal(0.5f, hit.distance, 1e-4f);
     }
 
     [Fact]
@@ -331,7 +352,7 @@ public class RaycastTests
             foreach (var c in all)
             {
                 if (!c.live || (!triggers && c.isTrigger) || c.gameObject.layer == Layers.IgnoreRaycast) continue;
-                if (c.RaycastWorld(origin, dir, best, out var d, out _) && (expected is null || d < best))
+                if (world.physics.CastAgainst(c, origin, dir, best, out var d, out _) && (expected is null || d < best))
                 {
                     expected = c;
                     best = d;
