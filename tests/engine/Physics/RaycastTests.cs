@@ -163,12 +163,19 @@ public class RaycastTests
         Assert.Equal(hits, world.physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), maxDistance));
     }
 
-    [Fact]
-    public void A_zero_direction_hits_nothing()
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, 100f, true)]
+    [InlineData(0f, 0f, -10f, 0f, 0f, 0f, 100f, false)]
+    [InlineData(float.NaN, 0f, 0f, 0f, 0f, 1f, 100f, false)]
+    [InlineData(0f, float.PositiveInfinity, 0f, 0f, 0f, 1f, 100f, false)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, float.NaN, false)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, -1f, false)]
+    public void Unusable_rays_hit_nothing(float ox, float oy, float oz, float dx, float dy, float dz, float maxDistance, bool hits)
     {
         using var world = NewWorld();
-        Sphere("ball", new Vector3(0, 0, 1), 5f);
-        Assert.False(world.physics.Raycast(new Vector3(0, 0, 10), Vector3.Zero));
+        Sphere("ball", new Vector3(0, 0, 10), 5f);
+        Assert.Equal(hits, world.physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), maxDistance));
+        Assert.Equal(hits ? 1 : 0, world.physics.RaycastAll(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), maxDistance).Length);
     }
 
     // A 45° turned box 2 wide: its corner points at the ray, √2 from the centre. Its axis-aligned
@@ -267,6 +274,35 @@ public class RaycastTests
         box.size = new Vector3(1, 1, 0.01f);
         Assert.True(world.physics.Raycast(up, Vector3.UnitZ, out var hit));
         Assert.Equal(9.995f, hit.distance, 1e-4f);
+    }
+
+    [Fact]
+    public void Every_move_of_an_ancestor_is_seen_even_when_the_pose_was_read_in_between()
+    {
+        using var world = NewWorld();
+        var turret = new GameObject("turret");
+        var gun = turret.CreateChild("gun");
+        gun.transform.localPosition = new Vector3(0, 0, 10);
+        gun.AddComponent<SphereCollider>();
+        var spare = Sphere("spare", new Vector3(20, 0, 10), 0.5f);
+
+        string First(float x) => world.physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out var h) ? h.collider.gameObject.name : "";
+        Assert.Equal("gun", First(0));
+
+        turret.transform.position = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector3(5, 0, 10), gun.transform.position);
+        turret.transform.position = new Vector3(8, 0, 0);
+        Assert.Equal("gun", First(8));
+        Assert.Equal("", First(5));
+
+        // A collider that moved and was then taken away before the next cast is simply gone.
+        spare.transform.position = new Vector3(30, 0, 10);
+        world.DestroyImmediate(spare.gameObject);
+        Assert.Equal("", First(30));
+        turret.SetActive(false);
+        turret.transform.position = Vector3.Zero;
+        turret.SetActive(true);
+        Assert.Equal("gun", First(0));
     }
 
     [Fact]
