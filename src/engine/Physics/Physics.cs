@@ -101,14 +101,15 @@ public sealed class Physics
     /// Casts a ray and gives the nearest collider it enters within <paramref name="maxDistance"/>.
     /// A collider the ray starts inside is not hit at all. Only colliders on the layers in
     /// <paramref name="layerMask"/> count (by default every layer but "Ignore Raycast"); triggers are hit
-    /// unless <paramref name="hitTriggers"/> is false. A zero direction hits nothing.
+    /// unless <paramref name="hitTriggers"/> is false. A zero direction, an origin that is not a finite
+    /// point or a distance that is not a number hits nothing.
     /// </summary>
     /// <returns>Whether something was hit; <paramref name="hit"/> is only filled in then.</returns>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
     {
         hit = default;
-        if (!Prepare(direction, maxDistance, out var dir, out var limit)) return false;
+        if (!Prepare(origin, direction, maxDistance, out var dir, out var limit)) return false;
         int n = Gather(origin, dir, limit);
         SortByEntry(n);
         Collider? best = null;
@@ -147,7 +148,7 @@ public sealed class Physics
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true)
     {
-        if (!Prepare(direction, maxDistance, out var dir, out var limit)) return [];
+        if (!Prepare(origin, direction, maxDistance, out var dir, out var limit)) return [];
         int n = Gather(origin, dir, limit);
         var hits = new List<RaycastHit>();
         for (int k = 0; k < n; k++)
@@ -188,12 +189,13 @@ public sealed class Physics
         return found;
     }
 
-    static bool Prepare(Vector3 direction, float maxDistance, out Vector3 dir, out float limit)
+    static bool Prepare(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float limit)
     {
         float len = direction.Length();
-        dir = len > 0f && float.IsFinite(len) ? direction / len : default;
+        bool usable = len > 0f && float.IsFinite(len) && float.IsFinite(origin.X + origin.Y + origin.Z);
+        dir = usable ? direction / len : default;
         limit = MathF.Min(maxDistance, float.MaxValue);
-        return len > 0f && float.IsFinite(len) && limit >= 0f;
+        return usable && limit >= 0f;
     }
 
     /// <summary>The exact ray test against one registered collider's world shape as last refreshed.</summary>
