@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal Transform? pose;
     internal bool moved;
+    internal bool addedThisFrame;
 
     internal abstract ShapeKind kind { get; }
 
@@ -43,6 +44,7 @@ public abstract class Collider : Component
         slot = -1;
         pose = null;
         moved = false;
+        addedThisFrame = false;
     }
 
     /// <summary>The shape settings as they are now.</summary>

@@ -32,7 +32,11 @@ public sealed class Physics
         c.pose = c.transform;
         c.pose.colliderCount++;
         SetOf(c).Add(c);
-        addedThisFrame.Add(c);
+        if (!c.addedThisFrame)
+        {
+            c.addedThisFrame = true;
+            addedThisFrame.Add(c);
+        }
         registered++;
         if (candidates.Length < registered)
         {
@@ -93,6 +97,7 @@ public sealed class Physics
     {
         Sync();
         foreach (var set in sets) set.CheckSettings();
+        foreach (var c in addedThisFrame) c.addedThisFrame = false;
         addedThisFrame.Clear();
         contacts.Update(world, sets);
     }

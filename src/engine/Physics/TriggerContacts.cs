@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TankGunner.Engine;
 
 /// <summary>
