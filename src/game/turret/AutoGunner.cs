@@ -175,5 +175,5 @@ public sealed class AutoGunner : IInputSource
         return world.physics.Raycast(ray.origin, ray.direction, out var hit) ? BodyOf(hit) : null;
     }
 
-    static GameObject BodyOf(RaycastHit hit) => hit.rigidbody?.gameObject ?? hit.collider.gameObject;
+    static GameObject BodyOf(RaycastHit hit) => hit.transform.gameObject;
 }

@@ -76,7 +76,7 @@ public sealed partial class PlayerTendency : Behaviour
         var view = world.rendering.mainCamera!;
         var ray = view.ScreenPointToRay(new Vector3(Input.screenWidth / 2, Input.screenHeight / 2, 0f));
         if (!Physics.Raycast(ray.origin, ray.direction, out hit)) return;
-        var seen = hit.rigidbody?.gameObject ?? hit.collider.gameObject;
+        var seen = hit.transform.gameObject;
         if (!seen.CompareTag("Enemybody")) return;
         fcurr_goname = seen.name;
         if (string.Equals(prev_goname, fcurr_goname, StringComparison.Ordinal))

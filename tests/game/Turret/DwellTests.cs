@@ -87,4 +87,18 @@ public class DwellTests
         Assert.False(r.Awake(r.a));
         Assert.True(r.Awake(r.b));
     }
+    [Fact]
+    public void A_collider_of_a_body_counts_as_the_bodys_object()
+    {
+        using var r = new Range(threshold: 0.25f);
+        var box = r.a.GetComponent<BoxCollider>()!;
+        var armour = r.a.CreateChild("Armour");
+        armour.AddComponent<BoxCollider>().size = box.size;
+        armour.transform.localPosition = box.center;
+        armour.GetComponent<BoxCollider>()!.center = System.Numerics.Vector3.Zero;
+        box.enabled = false;
+        r.a.AddComponent<Rigidbody>().isKinematic = true;
+        r.On(r.a, 0.5f);
+        Assert.True(r.Awake(r.a));
+    }
 }

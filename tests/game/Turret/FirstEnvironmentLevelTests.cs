@@ -46,7 +46,7 @@ public class FirstEnvironmentLevelTests
             {
                 var point = enemy.transform.TransformPoint(local);
                 Assert.True(world.physics.Raycast(eye, point - eye, out var hit), $"level {level}: nothing on the line to {e.group}");
-                var seen = hit.rigidbody?.gameObject ?? hit.collider.gameObject;
+                var seen = hit.transform.gameObject;
                 Assert.True(seen == enemy, $"level {level}: the line to {e.group} meets \"{seen.name}\" ({seen.tag}) first at {hit.point}");
             }
         }
