@@ -49,9 +49,16 @@ public static class GamePlayScene
 
             var tank = player.CreateChild("Tank");
             {
+                // A trigger for ramming contacts only: shells and enemy rays pass through it.
                 var playerTank = tank.CreateChild("PlayerTank");
                 {
+                    playerTank.layer = Layers.IgnoreRaycast;
                     playerTank.AddComponent<GameOver>();
+                    var body = playerTank.AddComponent<CapsuleCollider>();
+                    body.isTrigger = true;
+                    body.radius = 3f;
+                    body.height = 8f;
+                    body.direction = 2;
                 }
             }
         }
