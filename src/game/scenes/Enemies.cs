@@ -19,20 +19,19 @@ public static class Enemies
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
 
     /// <summary>
-    /// Builds the enemy of the first environment's group <paramref name="group"/> if that group has a
-    /// placement, with the hit points the current level gives it; false leaves the group empty.
+    /// Builds the one enemy of <paramref name="group"/> where <paramref name="field"/> places it, with the hit
+    /// points the current level gives it (the field's first level's when the current level is played elsewhere).
     /// </summary>
-    public static bool TryBuild(GameObject group, GameObject shakeHolder)
+    public static void Build(GameObject group, Battlefield field, GameObject shakeHolder)
     {
-        var at = Array.Find(FirstEnvironment.Enemies, e => e.group == group.name);
-        if (at is null) return false;
-        Build(group, at, EnemyHitPoints.For(GameLoader.CurretnLevel, group.name), shakeHolder);
-        return true;
+        int level = field.Plays(GameLoader.CurretnLevel) ? GameLoader.CurretnLevel : field.firstLevel;
+        Build(group, field.PlacementOf(group.name), EnemyHitPoints.For(level, group.name), shakeHolder, field.height);
     }
 
-    public static void Build(GameObject group, EnemyPlacement at, int hitPoints, GameObject shakeHolder)
+    /// <summary>Builds the enemy <paramref name="at"/> describes, standing on the ground <paramref name="groundHeight"/> gives at (x, z).</summary>
+    public static void Build(GameObject group, EnemyPlacement at, int hitPoints, GameObject shakeHolder, Func<float, float, float> groundHeight)
     {
-        var ground = FirstEnvironment.Height(at.position.X, at.position.Y);
+        var ground = groundHeight(at.position.X, at.position.Y);
         var enemy = group.CreateChild(at.moving ? "EnemyTp1" : "EnemyPost");
         // Built asleep, so no hook runs before every piece is in place.
         enemy.SetActive(false);
@@ -81,11 +80,11 @@ public static class Enemies
             gunner.enabled = false;
         }
 
-        if (at.moving) Patrol(group, enemy, at);
+        if (at.moving) Patrol(group, enemy, at, groundHeight);
         enemy.SetActive(true);
     }
 
-    static void Patrol(GameObject group, GameObject enemy, EnemyPlacement at)
+    static void Patrol(GameObject group, GameObject enemy, EnemyPlacement at, Func<float, float, float> groundHeight)
     {
         var agent = enemy.AddComponent<NavMeshAgent>();
         agent.speed = 4f;
@@ -97,19 +96,19 @@ public static class Enemies
         {
             var target = ends.CreateChild("EnemyTarget");
             target.layer = Layers.IgnoreRaycast;
-            target.transform.localPosition = Ground(at.patrolEnd!.Value);
+            target.transform.localPosition = Ground(at.patrolEnd!.Value, groundHeight);
             var trigger = target.AddComponent<SphereCollider>();
             trigger.isTrigger = true;
             trigger.radius = 4f;
             target.AddComponent<enemyNavMeshTarget>();
             follower.target = target.transform;
 
-            ends.CreateChild("startp").transform.localPosition = Ground(at.patrolStart!.Value);
-            ends.CreateChild("starte").transform.localPosition = Ground(at.patrolEnd!.Value);
+            ends.CreateChild("startp").transform.localPosition = Ground(at.patrolStart!.Value, groundHeight);
+            ends.CreateChild("starte").transform.localPosition = Ground(at.patrolEnd!.Value, groundHeight);
         }
     }
 
-    static Vector3 Ground(Vector2 p) => new(p.X, FirstEnvironment.Height(p.X, p.Y) + 1f, p.Y);
+    static Vector3 Ground(Vector2 p, Func<float, float, float> groundHeight) => new(p.X, groundHeight(p.X, p.Y) + 1f, p.Y);
 
     /// <summary>The bar over the tank: a world-space canvas that turns to the camera, its slider full at the enemy's hit points.</summary>
     static void HealthBar(GameObject enemy, int hitPoints)

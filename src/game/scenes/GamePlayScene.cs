@@ -18,6 +18,8 @@ public static class GamePlayScene
 
     static void Build(int firstLevel, int envGroups, int postGroups)
     {
+        var field = Battlefield.ForLevel(firstLevel);
+
         // Far enough for the enemies seen from 400 to 500 units away to stay visible.
         var settings = World.Current!.rendering.settings;
         settings.fog = true;
@@ -65,11 +67,11 @@ public static class GamePlayScene
 
         var enemies = new GameObject("Enemies");
         {
-            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n, rig, firstLevel == 1);
-            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n, rig, firstLevel == 1);
+            for (int n = 1; n <= envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
+            for (int n = 1; n <= postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
         }
 
-        if (firstLevel == 1) Scenery.BuildFirstEnvironment();
+        Scenery.Build(field);
 
         for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
         {
@@ -137,13 +139,5 @@ public static class GamePlayScene
             loader.moonshinesky = Skies.Create(Sky.moonshinesky);
             loader.starrynightsky = Skies.Create(Sky.starrynightsky);
         }
-    }
-
-    /// <summary>A group holds one enemy; a group not yet placed in its environment holds a stand-in.</summary>
-    static void EnemyGroup(GameObject parent, string name, PlayerRig rig, bool firstEnvironment)
-    {
-        var group = parent.CreateChild(name);
-        if (firstEnvironment && Enemies.TryBuild(group, rig.shakeHolder)) return;
-        group.CreateChild("EnemyStandIn");
     }
 }

@@ -56,7 +56,7 @@ sealed class Arena : IDisposable
         var placement = moving
             ? new EnemyPlacement(group, at, heading, at + new Vector2(-20f, 0f), at + new Vector2(20f, 0f))
             : new EnemyPlacement(group, at, heading);
-        Enemies.Build(g, placement, hitPoints, rig.shakeHolder);
+        Enemies.Build(g, placement, hitPoints, rig.shakeHolder, static (_, _) => 0f);
         return g.transform.GetChild(0).gameObject;
     }
 
