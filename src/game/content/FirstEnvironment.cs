@@ -25,7 +25,7 @@ public static class FirstEnvironment
         new("Enemy_Env4",  V(-210, 100), 0f, V(-212, 68), V(-208, 132)),      // levels 1, 7, 8, 10, 11, 16, 17, 18, 23
         new("Enemy_Env5",  V(110, 20), 270f, V(78, 20), V(142, 20)),          // levels 2, 3, 7, 8, 9, 11, 16, 17, 18, 23, 24, 25
         new("Enemy_Env6",  V(250, -60), 0f, V(250, -92), V(250, -28)),        // levels 3, 9, 12, 19
-        new("Enemy_Env7",  V(440, 300), 90f, V(398, 300), V(482, 300)),       // levels 3, 12
+        new("Enemy_Env7",  V(440, 300), 90f, V(400, 300), V(450, 300)),       // levels 3, 12
         new("Enemy_Env8",  V(150, 75), 90f, V(120, 75), V(180, 75)),          // levels 12, 19
         new("Enemy_Env9",  V(155, 315), 90f, V(125, 315), V(185, 315)),       // levels 19
         new("Enemy_Env10", V(-195, -385), 90f, V(-225, -385), V(-165, -385)), // levels 13, 17, 18, 20, 24, 25
