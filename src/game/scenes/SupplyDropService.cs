@@ -1,0 +1,52 @@
+using System.Numerics;
+using TankGunner.Engine;
+using static TankGunner.Game.MenuWidgets;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The offline rewarded-video service's object, "RewardedVideoService", kept across scene loads: its
+/// child 0 is the full-window supply-drop clip (a crate floating down under a parachute, a countdown
+/// and a skip button), drawn above everything else.
+/// </summary>
+public static class SupplyDropService
+{
+    public const string ObjectName = "RewardedVideoService";
+
+    /// <summary>How the next service made behaves; the <c>--ads</c> switch sets it before the first scene loads.</summary>
+    public static RewardedVideoFill fill = RewardedVideoFill.Fill;
+
+    /// <summary>The live service of the current world, made now when there is none yet.</summary>
+    public static OfflineRewardedVideo Ensure()
+    {
+        var existing = World.Current?.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
+        return existing ?? Build();
+    }
+
+    static OfflineRewardedVideo Build()
+    {
+        var holder = Holder(ObjectName, 1000);
+        var service = holder.AddComponent<OfflineRewardedVideo>();
+        service.fill = fill;
+        {
+            var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false);
+            {
+                Label(clip, "txtAd", "AD", new(-580, 315), new(80, 40), 24);
+                Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, 290), new(800, 80), 60);
+                var crate = Box(clip, "Drop", new(0, service.crateFrom), new(200, 300));
+                {
+                    var chute = Box(crate, "Parachute", new(0, 75), new(200, 150));
+                    chute.AddComponent(new Image { texture = MenuPictures.Parachute });
+                    var box = Box(crate, "Crate", new(0, -90), new(120, 120));
+                    box.AddComponent(new Image { texture = MenuPictures.Crate });
+                }
+                service.crate = crate.GetComponent<RectTransform>();
+                var ground = Box(clip, "Ground", new(0, -300), new(1280, 120));
+                ground.AddComponent(new Image { color = Color.FromBytes(110, 130, 70) });
+                service.countdown = Label(clip, "txtCountdown", "", new(0, -300), new(600, 60), 36);
+                Button(clip, "btnSkipVideo", "Skip", new(540, 300), new(160, 56), service.OnClickSkip);
+            }
+        }
+        return service;
+    }
+}
