@@ -1,9 +1,145 @@
 namespace TankGunner.Engine;
 
-/// <summary>Cameras, lights, fog and the other data the renderer draws.</summary>
+/// <summary>
+/// Everything the renderer reads, kept as lists of live components so drawing never walks the scene:
+/// cameras, lights, mesh and terrain renderers, the scene's fog and sky settings, this frame's
+/// camera-facing squares and flat screen drawing, and the screen size.
+/// </summary>
 public sealed class RenderWorld
 {
     readonly World world;
+    readonly List<Camera> cameraList = new();
+    readonly List<Light> lightList = new();
+    readonly List<MeshRenderer> rendererList = new();
+    readonly List<TerrainRenderer> terrainList = new();
+    readonly List<Camera> sortedCameras = new();
+    int registrations;
 
-    internal RenderWorld(World world) => this.world = world;
+    internal RenderWorld(World world)
+    {
+        this.world = world;
+        billboards = new BillboardList(world);
+        screen = new ScreenDrawList(world);
+    }
+
+    /// <summary>Fog, ambient light and the default sky.</summary>
+    public RenderSettings settings { get; } = new();
+
+    /// <summary>Camera-facing squares (particles) for this frame.</summary>
+    public BillboardList billboards { get; }
+
+    /// <summary>Flat drawing for this frame, on top of every camera.</summary>
+    public ScreenDrawList screen { get; }
+
+    /// <summary>What the renderer did in the last frame.</summary>
+    public RenderStats stats { get; } = new();
+
+    /// <summary>Width of the window's drawing area in pixels.</summary>
+    public int screenWidth { get; private set; } = 1280;
+
+    /// <summary>Height of the window's drawing area in pixels.</summary>
+    public int screenHeight { get; private set; } = 720;
+
+    /// <summary>Sets the drawing area's size; the host calls it when the window opens or changes size.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// Live cameras, lowest <see cref="Camera.depth"/> first; equal depths keep the order they went live.
+    /// Sorted on each read, since depth is a plain setting that may change at any time.
+    /// </summary>
+    public IReadOnlyList<Camera> camerasByDepth
+    {
+        get
+        {
+            sortedCameras.Clear();
+            sortedCameras.AddRange(cameraList);
+            sortedCameras.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.registration.CompareTo(b.registration));
+            return sortedCameras;
+        }
+    }
+
+    /// <summary>The first live camera tagged "MainCamera" (in the order cameras went live), or null.</summary>
+    public Camera? mainCamera
+    {
+        get
+        {
+            foreach (var c in cameraList)
+                if (c.CompareTag("MainCamera")) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Live lights, in the order they went live.</summary>
+    public IReadOnlyList<Light> lights => lightList;
+
+    /// <summary>The light that lights the scene: the first live directional one, or null.</summary>
+    public Light? sun
+    {
+        get
+        {
+            foreach (var l in lightList)
+                if (l.type == LightType.Directional) return l;
+            return null;
+        }
+    }
+
+    /// <summary>Live mesh renderers, in the order they went live.</summary>
+    public IReadOnlyList<MeshRenderer> meshRenderers => rendererList;
+
+    /// <summary>Live terrain renderers, in the order they went live.</summary>
+    public IReadOnlyList<TerrainRenderer> terrains => terrainList;
+
+    /// <summary>The sky a camera clears to: its own <see cref="Skybox"/>, else the scene's, else null.</summary>
+    public SkyMaterial? SkyFor(Camera camera)
+    {
+        var own = camera.GetComponent<Skybox>();
+        if (own is { enabled: true, material: not null }) return own.material;
+        return settings.skybox;
+    }
+
+    /// <summary>
+    /// How far a camera needs to draw: its far plane, brought in to where fog hides everything
+    /// (for cameras that show fog).
+    /// </summary>
+    public float DrawDistance(Camera camera) =>
+        camera.fog ? MathF.Min(camera.farClipPlane, settings.FogFullDistance()) : camera.farClipPlane;
+
+    internal void Add(Camera c)
+    {
+        c.registration = ++registrations;
+        cameraList.Add(c);
+    }
+
+    internal void Remove(Camera c)
+    {
+        cameraList.Remove(c);
+    }
+
+    internal void Add(Light l)
+    {
+        l.registration = ++registrations;
+        lightList.Add(l);
+    }
+
+    internal void Remove(Light l) => lightList.Remove(l);
+
+    internal void Add(MeshRenderer r)
+    {
+        r.registration = ++registrations;
+        rendererList.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r) => rendererList.Remove(r);
+
+    internal void Add(TerrainRenderer t)
+    {
+        t.registration = ++registrations;
+        terrainList.Add(t);
+    }
+
+    internal void Remove(TerrainRenderer t) => terrainList.Remove(t);
 }

@@ -1,0 +1,49 @@
+namespace TankGunner.App;
+
+/// <summary>Frame times of one measured run and the figures the harness prints.</summary>
+internal sealed class FrameStats
+{
+    readonly List<double> ms = new();
+    long drawCalls, triangles, objects;
+
+    public int count => ms.Count;
+
+    public void Add(double milliseconds, int calls, long tris, int visible)
+    {
+        ms.Add(milliseconds);
+        drawCalls += calls;
+        triangles += tris;
+        objects += visible;
+    }
+
+    public void AddRange(FrameStats other)
+    {
+        ms.AddRange(other.ms);
+        drawCalls += other.drawCalls;
+        triangles += other.triangles;
+        objects += other.objects;
+    }
+
+    /// <summary>The value below which <paramref name="p"/> (0..1) of the frame times fall, interpolated.</summary>
+    public double Percentile(double p)
+    {
+        if (ms.Count == 0) return double.NaN;
+        var sorted = ms.ToArray();
+        Array.Sort(sorted);
+        double rank = p * (sorted.Length - 1);
+        int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    public double median => Percentile(0.5);
+    public double total => ms.Sum();
+    public double meanDrawCalls => count == 0 ? 0 : (double)drawCalls / count;
+    public double meanTriangles => count == 0 ? 0 : (double)triangles / count;
+    public double meanVisible => count == 0 ? 0 : (double)objects / count;
+
+    public string Describe(string label) =>
+        $"{label}: frames {count}, frame time ms median {median:0.00} p95 {Percentile(0.95):0.00} p99 {Percentile(0.99):0.00} " +
+        $"(min {Percentile(0):0.00}, quartiles {Percentile(0.25):0.00}-{Percentile(0.75):0.00}, max {Percentile(1):0.00}); " +
+        $"fps {1000.0 / median:0.0} at the median, {count / (total / 1000.0):0.0} on average; " +
+        $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}";
+}

@@ -1,0 +1,98 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace TankGunner.App;
+
+/// <summary>
+/// The command line. A bad option gives one usage line on standard error and exit code 2;
+/// <c>--help</c> lists every option.
+/// </summary>
+internal static class AppCommandLine
+{
+    public const int UsageError = 2;
+
+    readonly record struct Parsed(AppOptions? options, int exitCode);
+
+    /// <summary>Parses; returns the options, or null with the exit code to leave with (help shown, or an error).</summary>
+    public static AppOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (with --bench: frames measured after the warm-up).", HelpName = "N" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of unscaled game time.", HelpName = "S" };
+        var script = new Option<string?>("--script") { Description = "Drive the game from an input script file.", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Boot, then go straight to level N (1-50).", HelpName = "N" };
+        var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the preference store.", HelpName = "DIR" };
+        var log = new Option<string?>("--log") { Description = "Also write every log line to FILE.", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
+        var frameTime = new Option<double>("--frame-time") { Description = "Headless frame time in seconds (default 1/60).", HelpName = "S", DefaultValueFactory = _ => 1.0 / 60 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "W", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels (default 720).", HelpName = "H", DefaultValueFactory = _ => 720 };
+        var maxFps = new Option<int>("--max-fps") { Description = "Frame-rate cap; 0 runs uncapped (default 60).", HelpName = "N", DefaultValueFactory = _ => 60 };
+        var msaa = new Option<bool>("--msaa") { Description = "Four-sample anti-aliasing (off by default; costly on a software renderer)." };
+        var bench = new Option<bool>("--bench") { Description = "Frame-time harness: a fixed camera sweep over a scene, then frame-time figures." };
+        var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
+        var scene = new Option<string>("--scene") { Description = $"Scene for the harness (default \"{BenchScene.Name}\").", HelpName = "NAME", DefaultValueFactory = _ => BenchScene.Name };
+
+        Positive(frames, "--frames");
+        Positive(seconds, "--seconds");
+        Positive(level, "--level");
+        Positive(frameTime, "--frame-time");
+        Positive(width, "--width");
+        Positive(height, "--height");
+        maxFps.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0) r.AddError("--max-fps must be 0 (uncapped) or more.");
+        });
+
+        var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
+        {
+            headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene,
+        };
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"Usage error: {result.Errors[0].Message} (see --help)");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.Action is not null && result.Action != root.Action)
+        {
+            exitCode = result.Invoke(config);
+            return null;
+        }
+        exitCode = 0;
+        return new AppOptions
+        {
+            headless = result.GetValue(headless),
+            frames = result.GetValue(frames),
+            seconds = result.GetValue(seconds),
+            script = result.GetValue(script),
+            level = result.GetValue(level),
+            prefsDir = result.GetValue(prefsDir),
+            logFile = result.GetValue(log),
+            seed = result.GetValue(seed),
+            frameTime = result.GetValue(frameTime),
+            fullscreen = result.GetValue(fullscreen),
+            width = result.GetValue(width),
+            height = result.GetValue(height),
+            maxFps = result.GetValue(maxFps),
+            msaa = result.GetValue(msaa),
+            bench = result.GetValue(bench),
+            benchRaw = result.GetValue(benchRaw),
+            scene = result.GetValue(scene) ?? BenchScene.Name,
+        };
+    }
+
+    static void Positive<T>(Option<T> option, string name)
+    {
+        option.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<T>();
+            double d = v switch { int i => i, double x => x, _ => 1 };
+            if (v is not null && !(d > 0)) r.AddError($"{name} must be more than 0.");
+        });
+    }
+}

@@ -1,0 +1,25 @@
+namespace TankGunner.App;
+
+/// <summary>Everything the command line can set, with the defaults of a plain start.</summary>
+internal sealed class AppOptions
+{
+    public bool headless;
+    public int? frames;
+    public double? seconds;
+    public string? script;
+    public int? level;
+    public string? prefsDir;
+    public string? logFile;
+    public int? seed;
+    public double frameTime = 1.0 / 60;
+
+    public bool fullscreen;
+    public int width = 1280;
+    public int height = 720;
+    public int maxFps = 60;
+    public bool msaa;
+
+    public bool bench;
+    public bool benchRaw;
+    public string scene = BenchScene.Name;
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>
+/// Raw raylib drawing for the harness's comparison: the same shaders, uploads, culling, level of detail
+/// and instancing as the engine renderer, but fed plain arrays instead of a world, so the difference
+/// in frame time is what the engine's scene and component layer cost.
+/// </summary>
+public sealed class RawDrawer : IDisposable
+{
+    readonly GpuMeshes meshes;
+    readonly GpuTextures textures = new();
+    readonly MeshBatches batches = new();
+    readonly LitProgram lit;
+    readonly SkyPass sky;
+    readonly FontFace font = new();
+    readonly RL.Texture2D dot;
+    float[] keys = new float[512];
+    int[] order = new int[512];
+    int width, height;
+
+    /// <summary>Loads its own shaders and font; the window must be open.</summary>
+    public RawDrawer(Log log)
+    {
+        meshes = new GpuMeshes(log);
+        lit = new LitProgram();
+        sky = new SkyPass();
+        font.Load(log);
+        var img = RL.Raylib.GenImageGradientRadial(32, 32, 0f, RL.Color.White, RL.Color.Blank);
+        dot = RL.Raylib.LoadTextureFromImage(img);
+        RL.Raylib.UnloadImage(img);
+    }
+
+    /// <summary>Draw calls and triangles of the frame so far.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Triangles of the frame so far.</summary>
+    public long triangles { get; private set; }
+
+    /// <summary>Drawing area width at the start of the frame.</summary>
+    public int screenWidth => width;
+
+    /// <summary>Drawing area height at the start of the frame.</summary>
+    public int screenHeight => height;
+
+    /// <summary>Whether the window was asked to close.</summary>
+    public bool closeRequested => RL.Raylib.WindowShouldClose();
+
+    /// <summary>Starts a frame.</summary>
+    public void BeginFrame()
+    {
+        drawCalls = 0;
+        triangles = 0;
+        width = RL.Raylib.GetScreenWidth();
+        height = RL.Raylib.GetScreenHeight();
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+    }
+
+    /// <summary>Draws one camera's view of the given content.</summary>
+    public void DrawView(RawView view, RenderSettings settings, Vector3 lightDirection, Vector3 lightRgb,
+        ReadOnlySpan<RawInstance> instances, TerrainChunk[] chunks, Material terrainMaterial, in Matrix4x4 terrainWorld,
+        float[] lodDistances, ReadOnlySpan<Billboard> billboards, double time)
+    {
+        int w = width, h = height;
+        if (view.target is not null)
+        {
+            RL.Raylib.BeginTextureMode(textures.Target(view.target));
+            w = view.target.width;
+            h = view.target.height;
+        }
+        var bg = Convert.ToRaylib(view.background);
+        RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+        RL.Rlgl.ClearScreenBuffers();
+        var vp = new Rect(0, 0, w, h);
+        if (view.sky is not null)
+        {
+            sky.Draw(view.sky, view.rotation, view.fieldOfView, vp, new RL.Rectangle(0, 0, w, h), settings, time);
+            drawCalls++;
+        }
+        RL.Rlgl.DrawRenderBatchActive();
+
+        float far = view.fog ? MathF.Min(view.far, settings.FogFullDistance()) : view.far;
+        float aspect = (float)w / h;
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.PushMatrix();
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(view.fieldOfView * MathEx.Deg2Rad, aspect, view.near, far));
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.MultMatrixf(Convert.GlView(view.position, view.rotation));
+        RL.Rlgl.EnableDepthTest();
+        lit.SetScene(lightDirection, lightRgb, Convert.Rgb(settings.ambientLight), view.position, settings, view.fog);
+
+        var frustum = new Frustum(view.position, view.rotation, view.fieldOfView, aspect, view.near, far);
+        batches.Clear();
+        for (int i = 0; i < instances.Length; i++)
+        {
+            ref readonly var inst = ref instances[i];
+            if ((view.mask & (1 << inst.layer)) == 0 || !frustum.Intersects(inst.worldBounds)) continue;
+            batches.Add(inst.mesh, inst.material, Convert.GlModel(inst.world));
+        }
+        if ((view.mask & 1) != 0)
+        {
+            var gl = Convert.GlModel(terrainWorld);
+            foreach (var chunk in chunks)
+            {
+                var box = chunk.localBounds.Transformed(terrainWorld);
+                if (!frustum.Intersects(box)) continue;
+                float d = Vector3.Distance(Vector3.Clamp(view.position, box.min, box.max), view.position);
+                int level = 0;
+                while (level < lodDistances.Length && d >= lodDistances[level]) level++;
+                batches.Add(chunk.levels[Math.Min(level, chunk.levels.Length - 1)], terrainMaterial, gl);
+            }
+        }
+        foreach (var b in batches.Active)
+        {
+            if (!meshes.TryGet(b.mesh, out var gpu)) continue;
+            lit.SetSurface(b.material, null);
+            RL.Raylib.DrawMeshInstanced(gpu, lit.material, b.transforms, b.count);
+            drawCalls++;
+            triangles += (long)gpu.TriangleCount * b.count;
+        }
+        if ((view.mask & 1) != 0) DrawBillboards(view, frustum, billboards);
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.PopMatrix();
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.DisableDepthTest();
+        if (view.target is not null) RL.Raylib.EndTextureMode();
+    }
+
+    void DrawBillboards(RawView view, in Frustum frustum, ReadOnlySpan<Billboard> items)
+    {
+        if (keys.Length < items.Length)
+        {
+            keys = new float[items.Length];
+            order = new int[items.Length];
+        }
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!frustum.Intersects(items[i].position, items[i].size * 0.71f)) continue;
+            keys[n] = -Vector3.DistanceSquared(items[i].position, view.position);
+            order[n++] = i;
+        }
+        Array.Sort(keys, order, 0, n);
+        var right = Vector3.Transform(Vector3.UnitX, view.rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.rotation);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.SetTexture(dot.Id);
+        var blend = MaterialBlend.Opaque;
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var b = ref items[order[k]];
+            var want = b.blend == MaterialBlend.Additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
+            if (want != blend)
+            {
+                RL.Rlgl.SetBlendMode(want == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+                blend = want;
+                drawCalls++;
+            }
+            float s = MathF.Sin(b.rotation * MathEx.Deg2Rad), c = MathF.Cos(b.rotation * MathEx.Deg2Rad);
+            var rr = (right * c + up * s) * (b.size * 0.5f);
+            var uu = (up * c - right * s) * (b.size * 0.5f);
+            var col = Convert.ToRaylib(b.color);
+            RL.Rlgl.Begin(RL.DrawMode.Quads);
+            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            var p = b.position - rr - uu; RL.Rlgl.TexCoord2f(0, 1); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            p = b.position + rr - uu; RL.Rlgl.TexCoord2f(1, 1); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            p = b.position + rr + uu; RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            p = b.position - rr + uu; RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            RL.Rlgl.End();
+            triangles += 2;
+        }
+        RL.Rlgl.SetTexture(0);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws flat commands on top (rectangles, render textures, text).</summary>
+    public void DrawScreen(List<ScreenDrawCommand> commands)
+    {
+        uint last = uint.MaxValue;
+        foreach (var c in commands)
+        {
+            uint used = c.kind == ScreenDrawKind.Text ? 1u : 0u;
+            var dest = new RL.Rectangle(c.rect.x, height - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
+            var tint = Convert.ToRaylib(c.color);
+            if (c.kind == ScreenDrawKind.Rect) RL.Raylib.DrawRectangleRec(dest, tint);
+            else if (c.kind == ScreenDrawKind.RenderTexture && c.renderTexture is not null && textures.TryTarget(c.renderTexture, out var rt))
+            {
+                used = rt.Texture.Id;
+                RL.Raylib.DrawTexturePro(rt.Texture, new RL.Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0f, tint);
+            }
+            else if (c.kind == ScreenDrawKind.Text && c.text is not null)
+            {
+                var size = font.Measure(c.text, c.fontSize);
+                int col = (int)c.alignment % 3, row = (int)c.alignment / 3;
+                float x = dest.X + (dest.Width - size.X) * col * 0.5f;
+                float y = dest.Y + (dest.Height - size.Y) * row * 0.5f;
+                font.Draw(c.text, new Vector2(MathF.Round(x), MathF.Round(y)), c.fontSize, tint);
+            }
+            if (used != last)
+            {
+                drawCalls++;
+                last = used;
+            }
+        }
+    }
+
+    /// <summary>Shows the frame.</summary>
+    public void EndFrame() => RL.Raylib.EndDrawing();
+
+    /// <summary>Unloads everything it loaded, in reverse order.</summary>
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        RL.Raylib.UnloadTexture(dot);
+        font.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+    }
+}

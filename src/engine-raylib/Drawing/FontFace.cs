@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>The interface font: a TrueType face found through fontconfig, else raylib's built-in one.</summary>
+internal sealed class FontFace : IDisposable
+{
+    const int BakedSize = 48;
+    RL.Font font;
+    bool own;
+
+    public string description { get; private set; } = "built-in";
+
+    public void Load(Log log)
+    {
+        var path = FindSystemFont();
+        if (path is not null)
+        {
+            font = RL.Raylib.LoadFontEx(path, BakedSize, null!, 0);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                own = true;
+                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
+                description = path;
+                return;
+            }
+        }
+        font = RL.Raylib.GetFontDefault();
+        log.Diagnostic(path is null
+            ? "Font: no TrueType font found through fc-match; using the built-in font."
+            : $"Font: could not load {path}; using the built-in font.");
+    }
+
+    /// <summary>The file fontconfig picks for a plain sans-serif face, or null.</summary>
+    public static string? FindSystemFont()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", "-f %{file} sans-serif")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(5000)) return null;
+            if (p.ExitCode != 0 || output.Length == 0 || !File.Exists(output)) return null;
+            var ext = Path.GetExtension(output).ToLowerInvariant();
+            return ext is ".ttf" or ".otf" ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public Vector2 Measure(string text, float size) => RL.Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    public void Draw(string text, Vector2 topLeft, float size, RL.Color color) =>
+        RL.Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+
+    static float Spacing(float size) => size / 24f;
+
+    public void Dispose()
+    {
+        if (own) RL.Raylib.UnloadFont(font);
+        own = false;
+    }
+}

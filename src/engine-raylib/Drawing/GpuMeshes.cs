@@ -1,0 +1,100 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>
+/// Engine meshes uploaded to the graphics card, each once and again when its version changes.
+/// Triangle corners are swapped on upload: the game's clockwise front faces become the counter-clockwise
+/// ones OpenGL expects once the view has turned the left-handed world right-handed.
+/// </summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    sealed class Entry
+    {
+        public RL.Mesh mesh;
+        public int version;
+        public bool valid;
+    }
+
+    readonly Dictionary<Mesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> order = new();
+    readonly Log log;
+
+    public GpuMeshes(Log log) => this.log = log;
+
+    /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>
+    public bool TryGet(Mesh mesh, out RL.Mesh gpu)
+    {
+        if (!uploaded.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { version = int.MinValue };
+            uploaded[mesh] = e;
+            order.Add(e);
+        }
+        if (e.version != mesh.version)
+        {
+            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
+            e.valid = Upload(mesh, out e.mesh);
+            e.version = mesh.version;
+        }
+        gpu = e.mesh;
+        return e.valid;
+    }
+
+    unsafe bool Upload(Mesh mesh, out RL.Mesh gpu)
+    {
+        gpu = default;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        if (v.Length == 0 || t.Length < 3) return false;
+        if (v.Length > ushort.MaxValue + 1)
+        {
+            log.Error($"Mesh \"{mesh.name}\" has {v.Length} vertices; a drawn mesh holds at most {ushort.MaxValue + 1}.");
+            return false;
+        }
+        try { mesh.Validate(); }
+        catch (InvalidOperationException ex)
+        {
+            log.Error(ex.Message);
+            return false;
+        }
+        gpu = new RL.Mesh(v.Length, t.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        var pos = gpu.VerticesAs<Vector3>();
+        var nor = gpu.NormalsAs<Vector3>();
+        var col = gpu.ColorsAs<RL.Color>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        var idx = gpu.IndicesAs<ushort>();
+        var n = mesh.normals;
+        var c = mesh.colors;
+        var u = mesh.uv;
+        for (int i = 0; i < v.Length; i++)
+        {
+            pos[i] = v[i];
+            nor[i] = n.Length == v.Length ? n[i] : Vector3.UnitY;
+            col[i] = c.Length == v.Length ? Convert.ToRaylib(c[i]) : RL.Color.White;
+            uv[i] = u.Length == v.Length ? new Vector2(u[i].X, 1f - u[i].Y) : Vector2.Zero;
+        }
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            idx[i] = (ushort)t[i];
+            idx[i + 1] = (ushort)t[i + 2];
+            idx[i + 2] = (ushort)t[i + 1];
+        }
+        RL.Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+            if (order[i].valid) RL.Raylib.UnloadMesh(order[i].mesh);
+        order.Clear();
+        uploaded.Clear();
+    }
+}

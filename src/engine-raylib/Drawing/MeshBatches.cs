@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>
+/// This camera's opaque draws grouped by mesh and material, so each group is one instanced call.
+/// Groups keep the order they were first met; storage is reused from frame to frame.
+/// </summary>
+internal sealed class MeshBatches
+{
+    internal sealed class Batch
+    {
+        public Mesh mesh = null!;
+        public Material material = null!;
+        public Matrix4x4[] transforms = new Matrix4x4[8];
+        public int count;
+    }
+
+    readonly Dictionary<(Mesh, Material), Batch> byKey = new();
+    readonly List<Batch> active = new();
+
+    public List<Batch> Active => active;
+
+    public void Clear()
+    {
+        foreach (var b in active) b.count = 0;
+        active.Clear();
+    }
+
+    public void Add(Mesh mesh, Material material, in Matrix4x4 glModel)
+    {
+        if (!byKey.TryGetValue((mesh, material), out var b))
+        {
+            b = new Batch { mesh = mesh, material = material };
+            byKey[(mesh, material)] = b;
+        }
+        if (b.count == 0) active.Add(b);
+        if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.transforms.Length * 2);
+        b.transforms[b.count++] = glModel;
+    }
+
+    /// <summary>Forgets groups whose mesh no longer draws, so destroyed meshes are not kept alive.</summary>
+    public void Trim()
+    {
+        if (byKey.Count < 4096) return;
+        byKey.Clear();
+    }
+}

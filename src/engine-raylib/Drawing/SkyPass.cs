@@ -1,0 +1,87 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>Fills a camera's viewport with its sky, worked out per pixel from the view direction.</summary>
+internal sealed class SkyPass : IDisposable
+{
+    readonly RL.Shader shader;
+    readonly int viewport, camRight, camUp, camForward, tanHalf, zenith, horizon, ground, sharpness;
+    readonly int disc, discColor, stars, cloudCount, clouds, cloudColors, fog;
+    readonly Vector4[] bandData = new Vector4[SkyMaterial.MaxCloudBands];
+    readonly Vector4[] bandColors = new Vector4[SkyMaterial.MaxCloudBands];
+
+    public SkyPass()
+    {
+        shader = RL.Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        viewport = Loc("viewport");
+        camRight = Loc("camRight");
+        camUp = Loc("camUp");
+        camForward = Loc("camForward");
+        tanHalf = Loc("tanHalf");
+        zenith = Loc("zenith");
+        horizon = Loc("horizon");
+        ground = Loc("ground");
+        sharpness = Loc("sharpness");
+        disc = Loc("disc");
+        discColor = Loc("discColor");
+        stars = Loc("stars");
+        cloudCount = Loc("cloudCount");
+        clouds = Loc("clouds");
+        cloudColors = Loc("cloudColors");
+        fog = Loc("fog");
+    }
+
+    int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
+
+    public bool ready => RL.Raylib.IsShaderValid(shader);
+
+    /// <summary>
+    /// Draws the sky over a viewport given in framebuffer pixels from the lower-left (for the shader)
+    /// and in raylib's top-left drawing coordinates (for the rectangle).
+    /// </summary>
+    public void Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RL.Rectangle drawRect, RenderSettings settings, double time)
+    {
+        float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
+        Set(viewport, new Vector4(glViewport.x, glViewport.y, glViewport.width, glViewport.height));
+        Set(camRight, Vector3.Transform(Vector3.UnitX, view));
+        Set(camUp, Vector3.Transform(Vector3.UnitY, view));
+        Set(camForward, Vector3.Transform(Vector3.UnitZ, view));
+        Set(tanHalf, new Vector2(tv * aspect, tv));
+        Set(zenith, Convert.Rgb(sky.zenithColor));
+        Set(horizon, Convert.Rgb(sky.horizonColor));
+        Set(ground, Convert.Rgb(sky.groundColor));
+        RL.Raylib.SetShaderValue(shader, sharpness, sky.horizonSharpness, RL.ShaderUniformDataType.Float);
+        var dir = sky.discDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sky.discDirection) : Vector3.UnitY;
+        float cosR = sky.hasDisc ? MathF.Cos(Math.Clamp(sky.discSize, 0.01f, 45f) * MathEx.Deg2Rad) : -2f;
+        Set(disc, new Vector4(dir, cosR));
+        Set(discColor, new Vector4(Convert.Rgb(sky.discColor), sky.discGlow));
+        RL.Raylib.SetShaderValue(shader, stars, Math.Clamp(sky.starsDensity, 0f, 1f), RL.ShaderUniformDataType.Float);
+        int n = Math.Min(sky.cloudBands.Length, SkyMaterial.MaxCloudBands);
+        for (int i = 0; i < n; i++)
+        {
+            var b = sky.cloudBands[i];
+            float turn = (float)(b.drift * time / 360.0 % 1.0);
+            bandData[i] = new Vector4(b.elevation * MathEx.Deg2Rad, b.thickness * MathEx.Deg2Rad, Math.Clamp(b.coverage, 0f, 1f), turn);
+            bandColors[i] = b.color.ToVector4();
+        }
+        RL.Raylib.SetShaderValue(shader, cloudCount, n, RL.ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            RL.Raylib.SetShaderValueV(shader, clouds, bandData, RL.ShaderUniformDataType.Vec4, n);
+            RL.Raylib.SetShaderValueV(shader, cloudColors, bandColors, RL.ShaderUniformDataType.Vec4, n);
+        }
+        Set(fog, new Vector4(Convert.Rgb(settings.fogColor), settings.fog ? 0.85f : 0f));
+        RL.Raylib.BeginShaderMode(shader);
+        RL.Raylib.DrawRectangleRec(drawRect, RL.Color.White);
+        RL.Raylib.EndShaderMode();
+    }
+
+    void Set(int loc, Vector2 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec2);
+    void Set(int loc, Vector3 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec3);
+    void Set(int loc, Vector4 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec4);
+
+    public void Dispose() => RL.Raylib.UnloadShader(shader);
+}

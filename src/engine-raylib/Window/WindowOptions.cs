@@ -1,0 +1,23 @@
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>How the window opens and how fast the game may run.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Drawing area width in pixels.</summary>
+    public int width = 1280;
+
+    /// <summary>Drawing area height in pixels.</summary>
+    public int height = 720;
+
+    /// <summary>Whether to start in fullscreen.</summary>
+    public bool fullscreen;
+
+    /// <summary>Frames per second the game holds itself to; 0 runs uncapped.</summary>
+    public int maxFps = 60;
+
+    /// <summary>Four-sample anti-aliasing (costly on a software renderer).</summary>
+    public bool msaa;
+
+    /// <summary>The window title.</summary>
+    public string title = "Tank Gunner";
+}

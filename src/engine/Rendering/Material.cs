@@ -1,0 +1,33 @@
+namespace TankGunner.Engine;
+
+/// <summary>How a mesh's surface looks: a colour, an optional texture, lighting and blending.</summary>
+public sealed class Material
+{
+    /// <summary>Creates a material.</summary>
+    public Material(string name = "", Color? color = null)
+    {
+        this.name = name;
+        if (color is Color c) this.color = c;
+    }
+
+    /// <summary>A name for logs.</summary>
+    public string name;
+
+    /// <summary>Multiplies the vertex colours (or the texture).</summary>
+    public Color color = Color.white;
+
+    /// <summary>When set, its pixels are multiplied in, looked up by the mesh's texture coordinates.</summary>
+    public Texture2D? mainTexture;
+
+    /// <summary>Whether the mesh's vertex colours are multiplied in.</summary>
+    public bool useVertexColors = true;
+
+    /// <summary>When set, light and shade are ignored (fog still applies).</summary>
+    public bool unlit;
+
+    /// <summary>How the surface blends with what is behind it.</summary>
+    public MaterialBlend blend = MaterialBlend.Opaque;
+
+    /// <summary>Whether the material is drawn in the see-through pass.</summary>
+    public bool transparent => blend != MaterialBlend.Opaque;
+}

@@ -1,0 +1,26 @@
+namespace TankGunner.Engine;
+
+/// <summary>
+/// A picture a camera draws into instead of the screen. The renderer owns the pixels; a UI image that
+/// shows this texture shows the camera's latest picture.
+/// </summary>
+public sealed class RenderTexture
+{
+    /// <summary>Creates a target of the given size in pixels.</summary>
+    public RenderTexture(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A render texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+    }
+
+    /// <summary>A name for logs.</summary>
+    public string name;
+
+    /// <summary>Width in pixels.</summary>
+    public int width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int height { get; }
+}
