@@ -101,8 +101,13 @@ public static class GamePlayScene
                         music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
                     }
                 }
+
+                RewardedOfferScene.BuildHudButton(controls);
             }
         }
+
+        RewardedOfferScene.BuildPanel();
+        PausePanel.Build();
 
         var loaderObject = new GameObject("GamePlayLoader");
         {

@@ -20,6 +20,14 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        var camera = new GameObject("Main Camera");
+        {
+            camera.tag = "MainCamera";
+            var view = camera.AddComponent<Camera>();
+            view.clearFlags = CameraClearFlags.SolidColor;
+            view.backgroundColor = Color.FromBytes(18, 26, 22);
+        }
+
         UIMainmenu menu;
         var mainMenuHolder = Holder("MainMneuCanv", 0);
         {
