@@ -22,8 +22,6 @@ public sealed class PlayPauseExit : Behaviour
     protected override void Update()
     {
         if (!Input.backPressed) return;
-        // A copy lives on until the end of the next frame; only the kept handler answers the key.
-        if (PPE_obj != this) return;
         var scene = Scenes.currentName;
         if ((scene == "GamePlay" || scene == "GamePlay1") && !GameOver.isGameOver)
         {
