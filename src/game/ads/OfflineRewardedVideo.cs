@@ -22,8 +22,8 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
     public float clipSeconds = 5f;
     public Text? countdown;
     public RectTransform? crate;
-    public float crateFrom = 260f;
-    public float crateTo = -40f;
+    public float crateFrom;
+    public float crateTo;
 
     GameObject clip = null!;
     float loadLeft;

@@ -13,6 +13,9 @@ public static class SupplyDropService
 {
     public const string ObjectName = "RewardedVideoService";
 
+    const float CrateFrom = 260f;
+    const float CrateTo = -40f;
+
     /// <summary>How the next service made behaves; the <c>--ads</c> switch sets it before the first scene loads.</summary>
     public static RewardedVideoFill fill = RewardedVideoFill.Fill;
 
@@ -26,27 +29,36 @@ public static class SupplyDropService
     static OfflineRewardedVideo Build()
     {
         var holder = Holder(ObjectName, 1000);
-        var service = holder.AddComponent<OfflineRewardedVideo>();
-        service.fill = fill;
+        Text countdown;
+        GameObject drop;
+        Button skip;
         {
             var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false);
             {
                 Label(clip, "txtAd", "AD", new(-580, 315), new(80, 40), 24);
                 Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, 290), new(800, 80), 60);
-                var crate = Box(clip, "Drop", new(0, service.crateFrom), new(200, 300));
+                drop = Box(clip, "Drop", new(0, CrateFrom), new(200, 300));
                 {
-                    var chute = Box(crate, "Parachute", new(0, 75), new(200, 150));
+                    var chute = Box(drop, "Parachute", new(0, 75), new(200, 150));
                     chute.AddComponent(new Image { texture = MenuPictures.Parachute });
-                    var box = Box(crate, "Crate", new(0, -90), new(120, 120));
+                    var box = Box(drop, "Crate", new(0, -90), new(120, 120));
                     box.AddComponent(new Image { texture = MenuPictures.Crate });
                 }
-                service.crate = crate.GetComponent<RectTransform>();
                 var ground = Box(clip, "Ground", new(0, -300), new(1280, 120));
                 ground.AddComponent(new Image { color = Color.FromBytes(110, 130, 70) });
-                service.countdown = Label(clip, "txtCountdown", "", new(0, -300), new(600, 60), 36);
-                Button(clip, "btnSkipVideo", "Skip", new(540, 300), new(160, 56), service.OnClickSkip);
+                countdown = Label(clip, "txtCountdown", "", new(0, -300), new(600, 60), 36);
+                skip = Button(clip, "btnSkipVideo", "Skip", new(540, 300), new(160, 56), onClick: null);
             }
         }
+
+        // Added once its clip exists: outside a scene build, the service starts at once.
+        var service = holder.AddComponent<OfflineRewardedVideo>();
+        service.fill = fill;
+        service.countdown = countdown;
+        service.crate = drop.GetComponent<RectTransform>();
+        service.crateFrom = CrateFrom;
+        service.crateTo = CrateTo;
+        skip.onClick.Add(service.OnClickSkip);
         return service;
     }
 }
