@@ -16,7 +16,8 @@ public static class MainMenuScene
 
     static readonly Vector2 WideButton = new(360, 62);
     static readonly Vector2 BackButton = new(170, 56);
-    static readonly Vector2 BackAt = new(-530, 300);
+    static readonly Vector2 BackAt = new(110, -50);
+    static readonly Vector2 TitleAt = new(0, -70);
 
     public static void Build(Scene scene)
     {
@@ -43,7 +44,7 @@ public static class MainMenuScene
             Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
             Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
             Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
-            Button(panel, "btnSound", "", new(560, 290), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn);
+            Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
         var envHolder = Holder("CanvEnvSelection", 0);
@@ -51,13 +52,13 @@ public static class MainMenuScene
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
             env.levelLock = MenuPictures.Lock;
-            Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", new(0, 250), new(900, 80), 52);
+            Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
                 Button(buttons, "btnFirstEnv", "First: levels 1-25", new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
                 Button(buttons, "btnSecondEnv", "Second: levels 26-50", new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
             }
-            Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
         }
 
         LevelScreen("CanvLevels", "SELECT A LEVEL", firstLevel: 1);
@@ -68,13 +69,13 @@ public static class MainMenuScene
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
-            Label(panel, "txtTitle", "HOW TO PLAY", new(0, 250), new(900, 80), 52);
+            Label(panel, "txtTitle", "HOW TO PLAY", TitleAt, new(900, 80), 52, anchor: Top);
             Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 140), new(1000, 44), 28);
             Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 80), new(1000, 44), 28);
             Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 20), new(1000, 44), 28);
             Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, -40), new(1000, 44), 28);
             Label(panel, "txtPause", "Press Escape to pause.", new(0, -100), new(1000, 44), 28);
-            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
         var achivementsHolder = Holder("CanvMissionAchivements", 0);
@@ -82,11 +83,11 @@ public static class MainMenuScene
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
             var back = panel.AddComponent<UIBackToMainMenu>();
-            Label(panel, "txtTitle", "ACHIEVEMENTS", new(0, 250), new(900, 80), 52);
+            Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
             progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 100), new(1000, 50), 34);
             progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 20), new(1000, 50), 34);
             progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -60), new(1000, 50), 34);
-            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
         var settingHolder = Holder("CanvSetting", 0);
@@ -96,12 +97,12 @@ public static class MainMenuScene
             var back = panel.AddComponent<UIBackToMainMenu>();
             setting.sprtOnAudio = MenuPictures.SoundOn;
             setting.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "SETTINGS", new(0, 250), new(900, 80), 52);
+            Label(panel, "txtTitle", "SETTINGS", TitleAt, new(900, 80), 52, anchor: Top);
             Label(panel, "txtSound", "Sound", new(-90, 0), new(200, 60), 36, TextAnchor.MiddleRight);
             var sound = Button(panel, "btnSettingSound", "", new(60, 0), new(100, 100), menu.OnClickAudioToggle, MenuPictures.SoundOn);
             sound.onClick.Add(setting.ShowAudioState);
             setting.soundImage = sound.GetComponent<Image>();
-            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
         var moreAppsHolder = Holder("CanvMoreApps", 10);
@@ -141,7 +142,7 @@ public static class MainMenuScene
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
             levels.levelLock = MenuPictures.Lock;
-            Label(panel, "txtTitle", title, new(0, 290), new(900, 70), 48);
+            Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
             var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
             {
                 container.tag = "btnb";
@@ -162,7 +163,7 @@ public static class MainMenuScene
                     button.interactable = level == 1;
                 }
             }
-            Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
         }
     }
 }

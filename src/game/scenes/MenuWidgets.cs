@@ -5,14 +5,19 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The pieces the menu, pause and offer screens are made of: a holder canvas, a screen filling it,
-/// buttons with a label, and texts. Positions are canvas units from the centre of the parent, on a
-/// 1280 × 720 reference screen.
+/// buttons with a label, and texts. Positions are canvas units on a 1280 × 720 reference screen,
+/// measured from a point of the parent: its centre unless an anchor (0..1 from the lower-left) is
+/// given, so that what sits in a corner stays in it on screens of other shapes.
 /// </summary>
 static class MenuWidgets
 {
     public static readonly Color ScreenColour = Color.FromBytes(18, 26, 22, 235);
     public static readonly Color PanelColour = Color.FromBytes(30, 40, 34, 240);
     public static readonly Color TextColour = Color.FromBytes(240, 236, 220);
+
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
 
     /// <summary>An always-active root holding one screen-space canvas; its screens are its children.</summary>
     public static GameObject Holder(string name, int sortingOrder)
@@ -33,18 +38,19 @@ static class MenuWidgets
         return screen;
     }
 
-    /// <summary>A rectangle of <paramref name="size"/> centred <paramref name="at"/> from the parent's centre.</summary>
-    public static GameObject Box(GameObject parent, string name, Vector2 at, Vector2 size)
+    /// <summary>A rectangle of <paramref name="size"/> centred <paramref name="at"/> from the parent's <paramref name="anchor"/> point (its centre by default).</summary>
+    public static GameObject Box(GameObject parent, string name, Vector2 at, Vector2 size, Vector2? anchor = null)
     {
         var box = parent.CreateChild(name);
-        box.AddComponent(new RectTransform { anchoredPosition = at, sizeDelta = size });
+        var point = anchor ?? new Vector2(0.5f, 0.5f);
+        box.AddComponent(new RectTransform { anchorMin = point, anchorMax = point, anchoredPosition = at, sizeDelta = size });
         return box;
     }
 
     /// <summary>A button with a picture (a plain tile by default), an optional centred label, and its handler when it has one without argument.</summary>
-    public static Button Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, Action? onClick, Texture2D? picture = null)
+    public static Button Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, Action? onClick, Texture2D? picture = null, Vector2? anchor = null)
     {
-        var go = Box(parent, name, at, size);
+        var go = Box(parent, name, at, size, anchor);
         go.AddComponent(new Image { texture = picture ?? MenuPictures.Tile });
         var button = go.AddComponent<Button>();
         if (onClick is not null) button.onClick.Add(onClick);
@@ -52,10 +58,10 @@ static class MenuWidgets
         return button;
     }
 
-    /// <summary>A text of <paramref name="size"/> centred <paramref name="at"/> from the parent's centre.</summary>
-    public static Text Label(GameObject parent, string name, string text, Vector2 at, Vector2 size, int fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A text of <paramref name="size"/> centred <paramref name="at"/> from the parent's <paramref name="anchor"/> point.</summary>
+    public static Text Label(GameObject parent, string name, string text, Vector2 at, Vector2 size, int fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
     {
-        var go = Box(parent, name, at, size);
+        var go = Box(parent, name, at, size, anchor);
         return go.AddComponent(new Text { text = text, fontSize = fontSize, alignment = alignment, color = TextColour });
     }
 }

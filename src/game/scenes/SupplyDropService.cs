@@ -35,8 +35,8 @@ public static class SupplyDropService
         {
             var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false);
             {
-                Label(clip, "txtAd", "AD", new(-580, 315), new(80, 40), 24);
-                Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, 290), new(800, 80), 60);
+                Label(clip, "txtAd", "AD", new(50, -30), new(80, 40), 24, anchor: TopLeft);
+                Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, -70), new(800, 80), 60, anchor: Top);
                 drop = Box(clip, "Drop", new(0, CrateFrom), new(200, 300));
                 {
                     var chute = Box(drop, "Parachute", new(0, 75), new(200, 150));
@@ -47,7 +47,7 @@ public static class SupplyDropService
                 var ground = Box(clip, "Ground", new(0, -300), new(1280, 120));
                 ground.AddComponent(new Image { color = Color.FromBytes(110, 130, 70) });
                 countdown = Label(clip, "txtCountdown", "", new(0, -300), new(600, 60), 36);
-                skip = Button(clip, "btnSkipVideo", "Skip", new(540, 300), new(160, 56), onClick: null);
+                skip = Button(clip, "btnSkipVideo", "Skip", new(-100, -50), new(160, 56), onClick: null, anchor: TopRight);
             }
         }
 
