@@ -20,10 +20,8 @@ public static class RewardedOfferScene
         holder.AddComponent<RectTransform>().Stretch();
         var offer = holder.AddComponent<ShellOfferButton>();
         {
-            var button = Button(holder, "btnMoreShells", "+ shells", Vector2.Zero, new(170, 60), offer.OnClickOffer);
-            var rect = button.GetComponent<RectTransform>()!;
-            rect.anchorMin = rect.anchorMax = new Vector2(1f, 0.5f);
-            rect.anchoredPosition = new Vector2(-110, 60);
+            // Right under the shells left, in the top-right corner.
+            var button = Button(holder, "btnMoreShells", "+ shells", new(-124, -116), new(200, 56), offer.OnClickOffer, anchor: TopRight);
             button.gameObject.SetActive(false);
         }
     }
