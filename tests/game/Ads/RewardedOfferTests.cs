@@ -21,14 +21,6 @@ public class RewardedOfferTests
         var world = GameFixture.NewWorld();
         world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, sound);
         world.StartLevel(Level);
-        var controls = world.Find("CanvasInput")!.transform.GetChild(0).gameObject;
-        if (controls.transform.Find("btnshoot") is null)
-        {
-            var fire = controls.CreateChild("btnshoot");
-            fire.AddComponent<RectTransform>();
-            fire.AddComponent<Image>();
-            fire.AddComponent<Button>();
-        }
         GameLoader.LevelGivenBullet[Level - 1] = given;
         PlayerTendency.playerBulletCount = fired;
         // Long enough into the level for the service to have its first video.
@@ -95,6 +87,7 @@ public class RewardedOfferTests
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Equal(9, ShellsLeft);
+        Assert.Equal("9", world.Find("txtShootCount")!.GetComponent<Text>()!.text);
         Assert.False(Panel(world).activeSelf);
         Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
         var texts = world.LogTexts();

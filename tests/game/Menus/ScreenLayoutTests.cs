@@ -19,6 +19,36 @@ public class ScreenLayoutTests
         "CanvMissionAchivements", "CanvSetting", "CanvMoreApps",
     };
 
+    static void AssertButtonsApart(World world, string where, int width, int height)
+    {
+        world.ui.Collect();
+        var buttons = world.ui.elements.Where(e => e.selectable is not null).ToArray();
+        Assert.NotEmpty(buttons);
+        var whole = new RectangleF(0, 0, width, height);
+        foreach (var b in buttons)
+            Assert.True(whole.Contains(b.screenRect), $"{where}/{b.gameObject.name} at {b.screenRect} is off a {width}x{height} screen.");
+        for (int i = 0; i < buttons.Length; i++)
+            for (int j = i + 1; j < buttons.Length; j++)
+                Assert.False(buttons[i].screenRect.IntersectsWith(buttons[j].screenRect),
+                    $"{where}: {buttons[i].gameObject.name} overlaps {buttons[j].gameObject.name}.");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_plus_shells_button_sits_clear_of_the_other_controls(int width, int height)
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(width, height);
+        world.StartLevel(1);
+        PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[0];
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.NotNull(world.Find("btnMoreShells"));
+        AssertButtonsApart(world, "CanvasInput", width, height);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -37,16 +67,7 @@ public class ScreenLayoutTests
         foreach (var screen in screens)
         {
             screen.SetActive(true);
-            world.ui.Collect();
-            var buttons = world.ui.elements.Where(e => e.selectable is not null).ToArray();
-            Assert.NotEmpty(buttons);
-            var whole = new RectangleF(0, 0, width, height);
-            foreach (var b in buttons)
-                Assert.True(whole.Contains(b.screenRect), $"{screen.name}/{b.gameObject.name} at {b.screenRect} is off a {width}x{height} screen.");
-            for (int i = 0; i < buttons.Length; i++)
-                for (int j = i + 1; j < buttons.Length; j++)
-                    Assert.False(buttons[i].screenRect.IntersectsWith(buttons[j].screenRect),
-                        $"{screen.name}: {buttons[i].gameObject.name} overlaps {buttons[j].gameObject.name}.");
+            AssertButtonsApart(world, screen.name, width, height);
             screen.SetActive(false);
         }
     }
