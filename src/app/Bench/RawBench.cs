@@ -20,7 +20,7 @@ internal sealed class RawBench : IDisposable
     readonly RawView main, radar;
     readonly RenderSettings settings = new();
     readonly TerrainChunk[] chunks;
-    readonly float[] lod = { 120f, 260f, 480f };
+    readonly float[] lod = { 80f, 180f, 360f };
     readonly Vector3 lightDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
     int frame;
 

@@ -49,7 +49,8 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetSurface(Material m, RL.Texture2D? texture)
     {
-        RL.Raylib.SetShaderValue(shader, surface, new Vector2(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f), RL.ShaderUniformDataType.Vec2);
+        var flags = new Vector3(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f, texture is null ? 0f : 1f);
+        RL.Raylib.SetShaderValue(shader, surface, flags, RL.ShaderUniformDataType.Vec3);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = Convert.ToRaylib(m.color);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = texture ?? white;
     }

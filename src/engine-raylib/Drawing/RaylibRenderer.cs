@@ -18,10 +18,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
-    readonly RL.Texture2D dot;
+    readonly BillboardPass billboards;
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
-    float[] billboardKeys = new float[256];
-    int[] billboardOrder = new int[256];
     readonly Matrix4x4[] single = new Matrix4x4[1];
     bool depthClearWarned;
     bool disposed;
@@ -35,9 +33,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
         font.Load(log);
-        var img = RL.Raylib.GenImageGradientRadial(32, 32, 0f, RL.Color.White, RL.Color.Blank);
-        dot = RL.Raylib.LoadTextureFromImage(img);
-        RL.Raylib.UnloadImage(img);
+        billboards = new BillboardPass();
     }
 
     /// <summary>The font file in use, or "built-in".</summary>
@@ -48,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var rw = world.rendering;
         rw.stats.Reset();
+        billboards.BeginFrame();
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
@@ -121,12 +118,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var bg = Convert.ToRaylib(cam.backgroundColor);
             RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             RL.Rlgl.ClearScreenBuffers();
-            if (skyMaterial is not null)
-            {
-                var drawRect = new RL.Rectangle(pr.x, fbH - pr.y - pr.height, pr.width, pr.height);
-                sky.Draw(skyMaterial, cam.transform.rotation, cam.fieldOfView, pr, drawRect, rw.settings, world.time.timeAsDouble);
-                rw.stats.drawCalls++;
-            }
         }
         RL.Rlgl.DrawRenderBatchActive();
 
@@ -152,8 +143,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var frustum = new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
+        if (skyMaterial is not null)
+        {
+            sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+            rw.stats.drawCalls++;
+        }
         DrawSeeThrough(rw.stats, eye);
-        DrawBillboards(rw, cam, frustum, eye);
+        var (calls, tris) = billboards.Draw(rw.billboards.Items, cam.cullingMask, frustum, eye, t.rotation, textures);
+        rw.stats.drawCalls += calls;
+        rw.stats.triangles += tris;
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -182,7 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (!frustum.Intersects(box)) continue;
             stats.visibleObjects++;
             if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
-            else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld));
+            else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), Distance(box, eye));
         }
         var terrains = rw.terrains;
         for (int i = 0; i < terrains.Count; i++)
@@ -198,15 +196,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 var box = chunks[c].localBounds.Transformed(toWorld);
                 if (!frustum.Intersects(box)) continue;
                 stats.visibleObjects++;
-                var nearest = Vector3.Clamp(eye, box.min, box.max);
-                int level = Math.Min(ter.LevelFor(Vector3.Distance(nearest, eye)), chunks[c].levels.Length - 1);
-                batches.Add(chunks[c].levels[level], ter.material, gl);
+                float d = Distance(box, eye);
+                int level = Math.Min(ter.LevelFor(d), chunks[c].levels.Length - 1);
+                batches.Add(chunks[c].levels[level], ter.material, gl, d);
             }
         }
     }
 
+    static float Distance(in Bounds box, Vector3 eye) => Vector3.Distance(Vector3.Clamp(eye, box.min, box.max), eye);
+
     void DrawOpaque(RenderStats stats)
     {
+        batches.SortNearFirst();
+        // Opaque pixels replace what is behind them; blending would only cost a read per pixel.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
         var active = batches.Active;
         for (int i = 0; i < active.Count; i++)
         {
@@ -217,6 +221,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             stats.drawCalls++;
             stats.triangles += (long)gpu.TriangleCount * b.count;
         }
+        RL.Rlgl.EnableColorBlend();
         batches.Trim();
     }
 
@@ -237,81 +242,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             stats.triangles += gpu.TriangleCount;
         }
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        RL.Rlgl.EnableDepthMask();
-    }
-
-    void DrawBillboards(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
-    {
-        var items = rw.billboards.Items;
-        if (items.Length == 0) return;
-        if (billboardKeys.Length < items.Length)
-        {
-            billboardKeys = new float[items.Length * 2];
-            billboardOrder = new int[items.Length * 2];
-        }
-        int n = 0;
-        int mask = cam.cullingMask;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var b = ref items[i];
-            if ((mask & (1 << b.layer)) == 0 || !frustum.Intersects(b.position, b.size * 0.71f)) continue;
-            billboardKeys[n] = -Vector3.DistanceSquared(b.position, eye);
-            billboardOrder[n] = i;
-            n++;
-        }
-        if (n == 0) return;
-        Array.Sort(billboardKeys, billboardOrder, 0, n);
-        var t = cam.transform;
-        var right = t.right;
-        var up = t.up;
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
-        RL.Rlgl.DisableBackfaceCulling();
-        var blend = MaterialBlend.Opaque;
-        uint tex = uint.MaxValue;
-        for (int k = 0; k < n; k++)
-        {
-            ref readonly var b = ref items[billboardOrder[k]];
-            var want = b.blend == MaterialBlend.Additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
-            if (want != blend)
-            {
-                RL.Rlgl.SetBlendMode(want == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-                blend = want;
-                rw.stats.drawCalls++;
-            }
-            uint id = b.texture is null ? dot.Id : textures.Get(b.texture).Id;
-            if (id != tex)
-            {
-                RL.Rlgl.SetTexture(id);
-                tex = id;
-            }
-            float h = b.size * 0.5f;
-            var rr = right;
-            var uu = up;
-            if (b.rotation != 0f)
-            {
-                float s = MathF.Sin(b.rotation * MathEx.Deg2Rad), c = MathF.Cos(b.rotation * MathEx.Deg2Rad);
-                rr = right * c + up * s;
-                uu = up * c - right * s;
-            }
-            var col = Convert.ToRaylib(b.color);
-            var p0 = b.position - rr * h - uu * h;
-            var p1 = b.position + rr * h - uu * h;
-            var p2 = b.position + rr * h + uu * h;
-            var p3 = b.position - rr * h + uu * h;
-            RL.Rlgl.Begin(RL.DrawMode.Quads);
-            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            RL.Rlgl.TexCoord2f(0, 1); RL.Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            RL.Rlgl.TexCoord2f(1, 1); RL.Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-            RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
-            RL.Rlgl.End();
-            rw.stats.triangles += 2;
-        }
-        RL.Rlgl.SetTexture(0);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
     }
 
@@ -383,7 +313,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
-        RL.Raylib.UnloadTexture(dot);
+        billboards.Dispose();
         font.Dispose();
         sky.Dispose();
         lit.Dispose();

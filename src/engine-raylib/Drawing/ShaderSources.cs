@@ -3,7 +3,9 @@ namespace TankGunner.Engine.Raylib;
 /// <summary>The GLSL 330 programs: the one lit shader every mesh uses, and the sky pass.</summary>
 internal static class ShaderSources
 {
-    // Every mesh is drawn instanced, so one program serves both single objects and batches.
+    // Every mesh is drawn instanced, so one program serves both single objects and batches. Light and
+    // fog are worked out per vertex: the models are low-poly and the ground is finely split, so it looks
+    // the same, and a software renderer spends its time per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,58 +14,66 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec4 fogParams;
+        uniform vec3 surface;
+        out vec4 fragAlbedo;
+        out vec3 fragLight;
         out vec2 fragUv;
+        out float fragVisible;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            fragColor = vertexColor;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            fragLight = mix(ambientColor + lightColor * diffuse, vec3(1.0), surface.y);
+            fragAlbedo = mix(vec4(1.0), vertexColor, surface.x) * colDiffuse;
             fragUv = vertexTexCoord;
+            float d = length(world.xyz - viewPosition);
+            float visible = 1.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * d; visible = exp(-k * k); }
+            else if (fogParams.x > 1.5) visible = exp(-fogParams.w * d);
+            else if (fogParams.x > 0.5) visible = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            fragVisible = visible;
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec4 fragAlbedo;
+        in vec3 fragLight;
         in vec2 fragUv;
+        in float fragVisible;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;
-        uniform vec2 surface;
+        uniform vec3 surface;
         out vec4 finalColor;
         void main()
         {
-            vec4 vertex = mix(vec4(1.0), fragColor, surface.x);
-            vec4 albedo = texture(texture0, fragUv) * colDiffuse * vertex;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
-            vec3 rgb = mix(lit, albedo.rgb, surface.y);
-            float d = length(fragWorld - viewPosition);
-            float visible = 1.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * d; visible = exp(-k * k); }
-            else if (fogParams.x > 1.5) visible = exp(-fogParams.w * d);
-            else if (fogParams.x > 0.5) visible = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, rgb, visible), albedo.a);
+            vec4 albedo = fragAlbedo;
+            if (surface.z > 0.5) albedo *= texture(texture0, fragUv);
+            finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, fragVisible), albedo.a);
+        }
+        """;
+
+    // The sky is a quad given straight in clip space, pushed to the far end of the depth range, so it is
+    // drawn after the opaque meshes and only where nothing else was (depth testing skips the rest).
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 1.0 - 4e-7, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform vec4 viewport;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -79,6 +89,7 @@ internal static class ShaderSources
         uniform int cloudCount;
         uniform vec4 clouds[4];
         uniform vec4 cloudColors[4];
+        uniform vec2 cloudBounds[4];
         uniform vec4 fog;
         out vec4 finalColor;
 
@@ -119,14 +130,15 @@ internal static class ShaderSources
                 col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
             }
 
-            float az = (atan(dir.z, dir.x) + 3.14159265) / 6.2831853;
-            float el = asin(clamp(e, -1.0, 1.0));
             for (int i = 0; i < cloudCount; i++)
             {
                 vec4 b = clouds[i];
-                float d = abs(el - b.x) / max(b.y * 0.5, 1e-4);
+                // Bands are tested in sine space first so most pixels skip the inverse trigonometry.
+                if (e < cloudBounds[i].x || e > cloudBounds[i].y) continue;
+                float d = abs(asin(e) - b.x) / b.y;
                 if (d < 1.0)
                 {
+                    float az = (atan(dir.z, dir.x) + 3.14159265) / 6.2831853;
                     float a = fract(az + b.w);
                     float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
                     float cover = smoothstep(1.0 - b.z - 0.08, 1.0 - b.z + 0.08, n);
@@ -139,7 +151,9 @@ internal static class ShaderSources
             {
                 float c = dot(dir, disc.xyz);
                 float edge = smoothstep(disc.w - 0.00015, disc.w + 0.00015, c);
-                col += discColor.rgb * discColor.a * pow(max(c, 0.0), 64.0);
+                float g = max(c, 0.0);
+                g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
+                col += discColor.rgb * discColor.a * g;
                 col = mix(col, discColor.rgb, edge);
             }
 

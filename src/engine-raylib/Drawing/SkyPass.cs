@@ -7,14 +7,17 @@ namespace TankGunner.Engine.Raylib;
 internal sealed class SkyPass : IDisposable
 {
     readonly RL.Shader shader;
+    RL.Material material;
+    RL.Mesh quad;
     readonly int viewport, camRight, camUp, camForward, tanHalf, zenith, horizon, ground, sharpness;
-    readonly int disc, discColor, stars, cloudCount, clouds, cloudColors, fog;
+    readonly int disc, discColor, stars, cloudCount, clouds, cloudColors, cloudBounds, fog;
     readonly Vector4[] bandData = new Vector4[SkyMaterial.MaxCloudBands];
     readonly Vector4[] bandColors = new Vector4[SkyMaterial.MaxCloudBands];
+    readonly Vector2[] bandBounds = new Vector2[SkyMaterial.MaxCloudBands];
 
     public SkyPass()
     {
-        shader = RL.Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         viewport = Loc("viewport");
         camRight = Loc("camRight");
         camUp = Loc("camUp");
@@ -30,7 +33,29 @@ internal sealed class SkyPass : IDisposable
         cloudCount = Loc("cloudCount");
         clouds = Loc("clouds");
         cloudColors = Loc("cloudColors");
+        cloudBounds = Loc("cloudBounds");
         fog = Loc("fog");
+        material = RL.Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        quad = MakeQuad();
+    }
+
+    // A mesh of its own rather than raylib's shared batch: refilling that buffer mid-frame makes a
+    // software renderer finish everything drawn so far before going on.
+    static unsafe RL.Mesh MakeQuad()
+    {
+        var m = new RL.Mesh(4, 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1, -1, 0);
+        v[1] = new Vector3(1, -1, 0);
+        v[2] = new Vector3(1, 1, 0);
+        v[3] = new Vector3(-1, 1, 0);
+        var i = m.IndicesAs<ushort>();
+        i[0] = 0; i[1] = 1; i[2] = 2; i[3] = 0; i[4] = 2; i[5] = 3;
+        RL.Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     int Loc(string name) => RL.Raylib.GetShaderLocation(shader, name);
@@ -38,10 +63,10 @@ internal sealed class SkyPass : IDisposable
     public bool ready => RL.Raylib.IsShaderValid(shader);
 
     /// <summary>
-    /// Draws the sky over a viewport given in framebuffer pixels from the lower-left (for the shader)
-    /// and in raylib's top-left drawing coordinates (for the rectangle).
+    /// Draws the sky over the current viewport (given in framebuffer pixels from the lower-left), behind
+    /// whatever was drawn there already: call it with depth testing on, after the opaque meshes.
     /// </summary>
-    public void Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RL.Rectangle drawRect, RenderSettings settings, double time)
+    public void Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RenderSettings settings, bool fogged, double time)
     {
         float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
@@ -64,7 +89,9 @@ internal sealed class SkyPass : IDisposable
         {
             var b = sky.cloudBands[i];
             float turn = (float)(b.drift * time / 360.0 % 1.0);
-            bandData[i] = new Vector4(b.elevation * MathEx.Deg2Rad, b.thickness * MathEx.Deg2Rad, Math.Clamp(b.coverage, 0f, 1f), turn);
+            float mid = b.elevation * MathEx.Deg2Rad, half = MathF.Max(b.thickness * 0.5f * MathEx.Deg2Rad, 1e-4f);
+            bandData[i] = new Vector4(mid, half, Math.Clamp(b.coverage, 0f, 1f), turn);
+            bandBounds[i] = new Vector2(MathF.Sin(Math.Clamp(mid - half, -MathF.PI / 2, MathF.PI / 2)), MathF.Sin(Math.Clamp(mid + half, -MathF.PI / 2, MathF.PI / 2)));
             bandColors[i] = b.color.ToVector4();
         }
         RL.Raylib.SetShaderValue(shader, cloudCount, n, RL.ShaderUniformDataType.Int);
@@ -72,16 +99,24 @@ internal sealed class SkyPass : IDisposable
         {
             RL.Raylib.SetShaderValueV(shader, clouds, bandData, RL.ShaderUniformDataType.Vec4, n);
             RL.Raylib.SetShaderValueV(shader, cloudColors, bandColors, RL.ShaderUniformDataType.Vec4, n);
+            RL.Raylib.SetShaderValueV(shader, cloudBounds, bandBounds, RL.ShaderUniformDataType.Vec2, n);
         }
-        Set(fog, new Vector4(Convert.Rgb(settings.fogColor), settings.fog ? 0.85f : 0f));
-        RL.Raylib.BeginShaderMode(shader);
-        RL.Raylib.DrawRectangleRec(drawRect, RL.Color.White);
-        RL.Raylib.EndShaderMode();
+        Set(fog, new Vector4(Convert.Rgb(settings.fogColor), settings.fog && fogged ? 0.85f : 0f));
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableColorBlend();
+        RL.Raylib.DrawMesh(quad, material, Matrix4x4.Identity);
+        RL.Rlgl.EnableColorBlend();
+        RL.Rlgl.EnableDepthMask();
     }
 
     void Set(int loc, Vector2 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec2);
     void Set(int loc, Vector3 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec3);
     void Set(int loc, Vector4 v) => RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec4);
 
-    public void Dispose() => RL.Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        RL.Raylib.UnloadMesh(quad);
+        // Unloading the material unloads its shader too.
+        RL.Raylib.UnloadMaterial(material);
+    }
 }
