@@ -1,11 +1,166 @@
 namespace TankGunner.Engine;
 
-/// <summary>Audio sources and the master volume.</summary>
+/// <summary>
+/// The master volume and the bookkeeping of every playing voice. Voices are timed in unscaled time
+/// once per frame after all per-frame work, so "is playing" works headless and while the game is paused;
+/// the platform's <see cref="sink"/> receives the play, stop and volume commands.
+/// </summary>
 public sealed class AudioSystem
 {
+    struct Voice
+    {
+        public int id;
+        public AudioSource source;
+        public AudioClip clip;
+        public float position;
+        public float rate;
+        public float volumeScale;
+        public float sentVolume;
+        public bool loop;
+        public bool main;
+        public int startFrame;
+    }
+
     readonly World world;
+    readonly List<Voice> voices = new();
+    readonly HashSet<AudioClip> uploaded = new(ReferenceEqualityComparer.Instance);
+    IAudioSink currentSink = NullAudioSink.Instance;
+    float master = 1f;
+    int lastVoiceId;
 
     internal AudioSystem(World world) => this.world = world;
 
-    internal void Tick() { }
+    /// <summary>Where sound goes; a null sink by default. A new sink is told the master volume at once.</summary>
+    public IAudioSink sink
+    {
+        get => currentSink;
+        set
+        {
+            currentSink = value ?? NullAudioSink.Instance;
+            uploaded.Clear();
+            currentSink.SetMasterVolume(master);
+        }
+    }
+
+    /// <summary>The volume every voice is multiplied by, kept within 0 to 1; changes go to the sink at once.</summary>
+    public float masterVolume
+    {
+        get => master;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == master) return;
+            master = v;
+            currentSink.SetMasterVolume(v);
+        }
+    }
+
+    /// <summary>How many voices are playing, one-shots included.</summary>
+    public int voiceCount => voices.Count;
+
+    /// <summary>Hands <paramref name="clip"/> to the sink ahead of its first play.</summary>
+    public void Preload(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (uploaded.Add(clip)) currentSink.Upload(clip);
+    }
+
+    internal float PositionOf(int voice)
+    {
+        if (voice == 0) return 0f;
+        foreach (var v in voices)
+            if (v.id == voice) return v.position;
+        return 0f;
+    }
+
+    internal void PlayMain(AudioSource source)
+    {
+        StopMain(source);
+        if (source.clip is null) return;
+        source.mainVoice = Start(source, source.clip, 1f, source.loop, main: true);
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Start(source, clip, volumeScale, loop: false, main: false);
+
+    internal void StopAll(AudioSource source)
+    {
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.source == source) currentSink.Stop(v.id);
+            else voices[kept++] = v;
+        }
+        Trim(kept);
+        source.mainVoice = 0;
+    }
+
+    void StopMain(AudioSource source)
+    {
+        if (source.mainVoice == 0) return;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].id != source.mainVoice) continue;
+            currentSink.Stop(voices[i].id);
+            voices.RemoveAt(i);
+            break;
+        }
+        source.mainVoice = 0;
+    }
+
+    int Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool main)
+    {
+        Preload(clip);
+        var voice = new Voice
+        {
+            id = ++lastVoiceId,
+            source = source,
+            clip = clip,
+            rate = MathF.Abs(source.pitch),
+            volumeScale = volumeScale,
+            sentVolume = source.VoiceVolume(volumeScale),
+            loop = loop,
+            main = main,
+            startFrame = world.time.frameCount,
+        };
+        voices.Add(voice);
+        currentSink.Play(voice.id, clip, voice.sentVolume, source.pitch, loop);
+        return voice.id;
+    }
+
+    internal void Tick()
+    {
+        var clock = world.time;
+        float dt = clock.unscaledDeltaTime;
+        int frame = clock.frameCount;
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            // A voice started during this frame has not played any of the frame's time yet.
+            if (v.startFrame != frame) v.position += dt * v.rate;
+            float length = v.clip.length;
+            if (!v.loop && v.position >= length)
+            {
+                currentSink.Stop(v.id);
+                if (v.main && v.source.mainVoice == v.id) v.source.mainVoice = 0;
+                continue;
+            }
+            if (v.loop && length > 0f && v.position >= length) v.position %= length;
+            float volume = v.source.VoiceVolume(v.volumeScale);
+            if (volume != v.sentVolume)
+            {
+                v.sentVolume = volume;
+                currentSink.SetVolume(v.id, volume);
+            }
+            voices[kept++] = v;
+        }
+        Trim(kept);
+    }
+
+    void Trim(int kept)
+    {
+        if (kept < voices.Count) voices.RemoveRange(kept, voices.Count - kept);
+    }
 }

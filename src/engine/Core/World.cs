@@ -10,8 +10,9 @@ namespace TankGunner.Engine;
 /// The frame, in order (<see cref="Frame"/>): platform callbacks posted since the last frame → input
 /// (and screen-interface pointer handling) → trigger contacts → pending "before first frame" hooks →
 /// "every frame" → routines and scheduled runs → "after all per-frame work" → navigation, animation,
-/// particles and audio bookkeeping → drawing (immediate-mode hooks, then the renderer: cameras by depth,
-/// screen interface, immediate-mode textures) → end of frame (destructions, then a scene switch).
+/// particles and audio bookkeeping → drawing (screen-interface layout, immediate-mode hooks, then the
+/// renderer: cameras by depth, screen interface, immediate-mode textures) → end of frame (destructions,
+/// then a scene switch).
 /// </para>
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
 /// kept across loads, each depth first with children in order.
@@ -76,6 +77,9 @@ public sealed class World : IDisposable
 
     /// <summary>The log.</summary>
     public Log log { get; }
+
+    /// <summary>The game's random numbers.</summary>
+    public GameRandom random { get; } = new();
 
     /// <summary>The named layers.</summary>
     public Layers layers { get; } = new();
@@ -171,8 +175,10 @@ public sealed class World : IDisposable
         effects.Tick();
         audio.Tick();
         scenes.AdvanceBackgroundLoads();
+        ui.Collect();
         gui.BeginFrame();
         RunHook(guiList, Hook.Gui);
+        gui.EndFrame();
         renderer?.Render(this);
         EndOfFrame();
     }
@@ -301,7 +307,7 @@ public sealed class World : IDisposable
 
     internal void StructureChanged() => orderDirty = true;
 
-    void EnsureOrder()
+    internal void EnsureOrder()
     {
         if (!orderDirty) return;
         orderDirty = false;

@@ -76,6 +76,9 @@ public abstract class Behaviour : Component
     /// <summary>Master volume.</summary>
     protected AudioSystem Audio => world.audio;
 
+    /// <summary>The game's random numbers.</summary>
+    protected GameRandom Random => world.random;
+
     /// <summary>Immediate-mode drawing, for <see cref="OnGUI"/>.</summary>
     protected ImmediateGui Gui => world.gui;
 

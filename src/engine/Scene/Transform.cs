@@ -32,6 +32,12 @@ public sealed class Transform
     /// <summary>The scene object this transform places.</summary>
     public GameObject gameObject { get; }
 
+    /// <summary>The object's name.</summary>
+    public string name => gameObject.name;
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? parent => parentT;
 

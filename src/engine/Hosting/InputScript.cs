@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace TankGunner.Engine;
+
+/// <summary>
+/// A headless or windowed run's input, one command a line; <c>#</c> starts a comment and blank lines are
+/// skipped:
+/// <code>
+/// wait 30            frames
+/// wait 1.5s          seconds on the script's own clock (unscaled)
+/// down X Y           touch 0 begins at pixel (X, Y), origin lower-left
+/// move X Y           touch 0 moves
+/// up                 touch 0 ends
+/// click NAME         press and release at the centre of the active UI element NAME
+/// key back           also: key space, key f11, key f12
+/// text NAME          log "text NAME = &lt;its text&gt;"
+/// screenshot FILE    windowed host only
+/// quit
+/// </code>
+/// Command words and key names are read in any case; a NAME or FILE is the rest of the line.
+/// </summary>
+public sealed class InputScript
+{
+    readonly ScriptCommand[] list;
+
+    InputScript(ScriptCommand[] list) => this.list = list;
+
+    /// <summary>The commands in order.</summary>
+    public IReadOnlyList<ScriptCommand> commands => list;
+
+    /// <summary>Reads a script from a file; a bad line throws <see cref="ScriptError"/>.</summary>
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <summary>Reads a script; a bad line throws <see cref="ScriptError"/> naming its line number.</summary>
+    public static InputScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var parsed = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i];
+            int hash = raw.IndexOf('#');
+            if (hash >= 0) raw = raw[..hash];
+            var content = raw.Trim();
+            if (content.Length == 0) continue;
+            parsed.Add(ParseLine(i + 1, content));
+        }
+        return new InputScript(parsed.ToArray());
+    }
+
+    static ScriptCommand ParseLine(int line, string content)
+    {
+        int space = content.IndexOfAny(new[] { ' ', '\t' });
+        string word = (space < 0 ? content : content[..space]).ToLowerInvariant();
+        string rest = space < 0 ? "" : content[(space + 1)..].Trim();
+        var args = rest.Length == 0 ? Array.Empty<string>() : rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+        switch (word)
+        {
+            case "wait":
+                Expect(line, word, args, 1, "a frame count or seconds, as in \"wait 30\" or \"wait 1.5s\"");
+                return ParseWait(line, args[0]);
+            case "down":
+            case "move":
+                Expect(line, word, args, 2, "a pixel position X Y");
+                var at = new Vector2(Coordinate(line, word, args[0]), Coordinate(line, word, args[1]));
+                return new ScriptCommand(line, word == "down" ? ScriptCommandKind.Down : ScriptCommandKind.Move, position: at);
+            case "up":
+                Expect(line, word, args, 0, "nothing after it");
+                return new ScriptCommand(line, ScriptCommandKind.Up);
+            case "quit":
+                Expect(line, word, args, 0, "nothing after it");
+                return new ScriptCommand(line, ScriptCommandKind.Quit);
+            case "key":
+                Expect(line, word, args, 1, "one of back, space, f11, f12");
+                return new ScriptCommand(line, ScriptCommandKind.Key, key: KeyNamed(line, args[0]));
+            case "click":
+            case "text":
+                if (rest.Length == 0) throw new ScriptError(line, $"\"{word}\" needs the name of a UI element");
+                return new ScriptCommand(line, word == "click" ? ScriptCommandKind.Click : ScriptCommandKind.Text, argument: rest);
+            case "screenshot":
+                if (rest.Length == 0) throw new ScriptError(line, "\"screenshot\" needs a file name");
+                return new ScriptCommand(line, ScriptCommandKind.Screenshot, argument: rest);
+            default:
+                throw new ScriptError(line, $"unknown command \"{word}\"");
+        }
+    }
+
+    static ScriptCommand ParseWait(int line, string arg)
+    {
+        if (arg.EndsWith('s') || arg.EndsWith('S'))
+        {
+            var number = arg[..^1];
+            if (double.TryParse(number, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds))
+                return new ScriptCommand(line, ScriptCommandKind.WaitSeconds, seconds: seconds);
+            throw new ScriptError(line, $"\"wait\" needs seconds such as 1.5s, not \"{arg}\"");
+        }
+        if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+            return new ScriptCommand(line, ScriptCommandKind.WaitFrames, frames: frames);
+        throw new ScriptError(line, $"\"wait\" needs a whole number of frames or seconds such as 1.5s, not \"{arg}\"");
+    }
+
+    static float Coordinate(int line, string word, string arg)
+    {
+        if (float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
+        throw new ScriptError(line, $"\"{word}\" needs numbers for X and Y, not \"{arg}\"");
+    }
+
+    static Key KeyNamed(int line, string name) => name.ToLowerInvariant() switch
+    {
+        "back" => Key.Back,
+        "space" => Key.Space,
+        "f11" => Key.F11,
+        "f12" => Key.F12,
+        _ => throw new ScriptError(line, $"unknown key \"{name}\" (back, space, f11 or f12)"),
+    };
+
+    static void Expect(int line, string word, string[] args, int count, string what)
+    {
+        if (args.Length != count) throw new ScriptError(line, $"\"{word}\" needs {what}");
+    }
+}

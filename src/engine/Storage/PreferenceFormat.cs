@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace TankGunner.Engine;
+
+/// <summary>
+/// The text layout of the preference file:
+/// <code>
+/// tank-gunner-prefs 1
+/// key=value            (one line per integer, keys in ordinal order)
+/// end &lt;sha-256 of every byte above, lower-case hex&gt;
+/// </code>
+/// Keys are escaped so that a line never holds a line break or more than one '=':
+/// '\' → <c>\\</c>, '=' → <c>\e</c>, control characters and lone surrogates → <c>\uXXXX</c>.
+/// The end line makes a cut-off file detectable; the digest catches any other change.
+/// </summary>
+internal static class PreferenceFormat
+{
+    internal const string Header = "tank-gunner-prefs 1";
+    const string HeaderTag = "tank-gunner-prefs";
+    const string EndTag = "end ";
+
+    static readonly UTF8Encoding Utf8Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    internal static byte[] Write(IReadOnlyDictionary<string, int> values)
+    {
+        var keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        var text = new StringBuilder();
+        text.Append(Header).Append('\n');
+        foreach (var key in keys)
+        {
+            AppendEscaped(text, key);
+            text.Append('=').Append(values[key].ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        var body = Utf8Strict.GetBytes(text.ToString());
+        var end = Encoding.ASCII.GetBytes(EndTag + Digest(body) + "\n");
+        var all = new byte[body.Length + end.Length];
+        body.CopyTo(all, 0);
+        end.CopyTo(all, body.Length);
+        return all;
+    }
+
+    /// <summary>Reads a whole file; on failure <paramref name="reason"/> says why in a few words.</summary>
+    internal static bool TryRead(byte[] bytes, out Dictionary<string, int> values, out string reason)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        string text;
+        try { text = Utf8Strict.GetString(bytes); }
+        catch (DecoderFallbackException) { reason = "it is not valid text"; return false; }
+
+        if (text.Length == 0) { reason = "it is empty"; return false; }
+        var firstBreak = text.IndexOf('\n');
+        var first = firstBreak < 0 ? text : text[..firstBreak];
+        if (first != Header)
+        {
+            reason = first.StartsWith(HeaderTag + " ", StringComparison.Ordinal)
+                ? "it has an unknown format version (" + Shorten(first[(HeaderTag.Length + 1)..]) + ")"
+                : "its first line is not the preference header";
+            return false;
+        }
+        if (text[^1] != '\n') { reason = "it is truncated (its last line is cut off)"; return false; }
+
+        var lastStart = text.LastIndexOf('\n', text.Length - 2) + 1;
+        var last = text[lastStart..^1];
+        if (lastStart == 0 || !last.StartsWith(EndTag, StringComparison.Ordinal))
+        {
+            reason = "it is truncated (no end line)";
+            return false;
+        }
+        var bodyLength = Utf8Strict.GetByteCount(text.AsSpan(0, lastStart));
+        if (!string.Equals(last[EndTag.Length..], Digest(bytes.AsSpan(0, bodyLength)), StringComparison.Ordinal))
+        {
+            reason = "its checksum does not match its contents";
+            return false;
+        }
+
+        var lines = text[(firstBreak + 1)..lastStart].Split('\n');
+        for (var i = 0; i < lines.Length - 1; i++)
+        {
+            var line = lines[i];
+            var lineNumber = i + 2;
+            var eq = line.IndexOf('=');
+            if (eq < 0) { reason = "line " + lineNumber + " is not key=value"; return false; }
+            if (!TryUnescape(line.AsSpan(0, eq), out var key))
+            {
+                reason = "line " + lineNumber + " has a badly escaped key";
+                return false;
+            }
+            var valueText = line[(eq + 1)..];
+            if (!int.TryParse(valueText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                reason = "line " + lineNumber + " holds '" + Shorten(valueText) + "', not a whole number";
+                return false;
+            }
+            if (!values.TryAdd(key, value))
+            {
+                reason = "line " + lineNumber + " repeats a key";
+                return false;
+            }
+        }
+        reason = "";
+        return true;
+    }
+
+    static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "...";
+
+    static void AppendEscaped(StringBuilder text, string key)
+    {
+        for (var i = 0; i < key.Length; i++)
+        {
+            var c = key[i];
+            if (c == '\\') text.Append("\\\\");
+            else if (c == '=') text.Append("\\e");
+            else if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1]))
+            {
+                text.Append(c).Append(key[i + 1]);
+                i++;
+            }
+            else if (char.IsControl(c) || char.IsSurrogate(c))
+                text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else text.Append(c);
+        }
+    }
+
+    static bool TryUnescape(ReadOnlySpan<char> escaped, out string key)
+    {
+        key = "";
+        var text = new StringBuilder(escaped.Length);
+        for (var i = 0; i < escaped.Length; i++)
+        {
+            var c = escaped[i];
+            if (char.IsControl(c)) return false;
+            if (c != '\\') { text.Append(c); continue; }
+            if (++i >= escaped.Length) return false;
+            switch (escaped[i])
+            {
+                case '\\': text.Append('\\'); break;
+                case 'e': text.Append('='); break;
+                case 'u':
+                    if (i + 4 >= escaped.Length) return false;
+                    if (!ushort.TryParse(escaped.Slice(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+                        return false;
+                    text.Append((char)code);
+                    i += 4;
+                    break;
+                default: return false;
+            }
+        }
+        key = text.ToString();
+        return true;
+    }
+}

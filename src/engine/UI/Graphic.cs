@@ -1,0 +1,21 @@
+namespace TankGunner.Engine;
+
+/// <summary>
+/// Something a screen-interface element draws (a picture or text). One graphic per object. A graphic
+/// with <see cref="raycastTarget"/> takes the pointer inside its rectangle: it passes a press to the
+/// nearest button or slider on its object or above it, or, with none, simply blocks what lies under it.
+/// </summary>
+public abstract class Graphic : Component
+{
+    /// <summary>Base colour (a tint for pictures).</summary>
+    public Color color = Color.white;
+
+    /// <summary>Whether this graphic takes the pointer.</summary>
+    public bool raycastTarget = true;
+
+    internal Color stateTint = Color.white;
+    internal Texture2D? stateTexture;
+
+    /// <summary>The colour to draw with: <see cref="color"/> times the tint of a button or slider showing its state through this graphic.</summary>
+    public Color drawColor => color * stateTint;
+}

@@ -1,0 +1,23 @@
+using System.Drawing;
+
+namespace TankGunner.Engine;
+
+/// <summary>One texture drawn by <see cref="ImmediateGui.DrawTexture(RectangleF, Texture2D, Color)"/>.</summary>
+public readonly struct GuiDrawCommand
+{
+    internal GuiDrawCommand(RectangleF rect, Texture2D texture, Color tint)
+    {
+        this.rect = rect;
+        this.texture = texture;
+        this.tint = tint;
+    }
+
+    /// <summary>Where, in screen pixels: X, Y the top-left corner, y down.</summary>
+    public RectangleF rect { get; }
+
+    /// <summary>The picture.</summary>
+    public Texture2D texture { get; }
+
+    /// <summary>The tint it is multiplied by.</summary>
+    public Color tint { get; }
+}

@@ -1,0 +1,143 @@
+using TankGunner.Engine;
+using Xunit;
+
+namespace TankGunner.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    sealed class Timed : Behaviour
+    {
+        public readonly List<string> steps = new();
+        public int ticks;
+
+        public IEnumerable<Wait> TwoSteps(float seconds)
+        {
+            steps.Add("first");
+            yield return Wait.Seconds(seconds);
+            steps.Add("second");
+        }
+
+        public IEnumerable<Wait> EveryFrame()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return Wait.NextFrame;
+            }
+        }
+
+        public void Ping() => steps.Add("ping@" + Time.frameCount);
+    }
+
+    static (World w, Timed t) Make()
+    {
+        var w = Fixture.NewWorld();
+        var t = new GameObject("R").AddComponent<Timed>();
+        w.Frame(1.0 / 60);
+        return (w, t);
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_the_rest_after_the_wait_in_scaled_time()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        t.StartRoutine(t.TwoSteps(0.5f));
+        Assert.Equal(new[] { "first" }, t.steps);
+        w.time.timeScale = 0;
+        w.Frames(120);
+        Assert.Equal(new[] { "first" }, t.steps);
+        w.time.timeScale = 1;
+        w.Frames(29);
+        Assert.Equal(new[] { "first" }, t.steps);
+        w.Frames(2);
+        Assert.Equal(new[] { "first", "second" }, t.steps);
+    }
+
+    [Theory]
+    [InlineData("disable component", true)]
+    [InlineData("deactivate object", false)]
+    [InlineData("deactivate parent", false)]
+    [InlineData("destroy object", false)]
+    public void Routines_survive_disabling_and_end_with_deactivation_or_destruction(string action, bool keepsRunning)
+    {
+        using var w = Fixture.NewWorld();
+        var parent = new GameObject("P");
+        var t = parent.CreateChild("R").AddComponent<Timed>();
+        w.Frame(1.0 / 60);
+        t.StartRoutine(t.EveryFrame());
+        w.Frames(3);
+        Assert.Equal(4, t.ticks);
+        switch (action)
+        {
+            case "disable component": t.enabled = false; break;
+            case "deactivate object": t.gameObject.SetActive(false); break;
+            case "deactivate parent": parent.SetActive(false); break;
+            case "destroy object": w.Destroy(t.gameObject); break;
+        }
+        w.Frames(3);
+        if (keepsRunning) Assert.Equal(7, t.ticks);
+        else Assert.InRange(t.ticks, 4, 5);
+        // Reactivating does not bring a dropped routine back.
+        if (action != "destroy object") { parent.SetActive(true); t.gameObject.SetActive(true); t.enabled = true; }
+        var before = t.ticks;
+        w.Frames(2);
+        Assert.Equal(keepsRunning ? before + 2 : before, t.ticks);
+    }
+
+    [Fact]
+    public void Scheduled_operations_run_after_their_delay_and_can_be_asked_about_and_cancelled_by_name()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        t.Schedule(nameof(Timed.Ping), 0.1f);
+        t.Schedule(nameof(Timed.Ping), 0.2f);
+        Assert.True(t.IsScheduled(nameof(Timed.Ping)));
+        w.Frames(7);
+        Assert.Single(t.steps);
+        Assert.True(t.IsScheduled(nameof(Timed.Ping)));
+        t.CancelScheduled(nameof(Timed.Ping));
+        Assert.False(t.IsScheduled(nameof(Timed.Ping)));
+        w.Frames(30);
+        Assert.Single(t.steps);
+    }
+
+    [Fact]
+    public void Scheduled_runs_keep_going_when_disabled_and_end_with_the_object()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        t.Schedule(nameof(Timed.Ping), 0.05f);
+        t.enabled = false;
+        w.Frames(5);
+        Assert.Single(t.steps);
+
+        t.Schedule(nameof(Timed.Ping), 0.05f);
+        w.Destroy(t.gameObject);
+        w.Frames(10);
+        Assert.Single(t.steps);
+        Assert.False(t.IsScheduled(nameof(Timed.Ping)));
+    }
+
+    [Fact]
+    public void Unknown_operation_name_is_a_clear_error()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        var e = Assert.Throws<ArgumentException>(() => t.Schedule("NoSuchThing", 1f));
+        Assert.Contains("NoSuchThing", e.Message);
+    }
+
+    [Fact]
+    public void A_waiting_routine_allocates_nothing_per_frame()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        for (int i = 0; i < 60; i++) t.StartRoutine(t.TwoSteps(1000f));
+        t.StartRoutine(t.EveryFrame());
+        w.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

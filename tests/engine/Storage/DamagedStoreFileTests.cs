@@ -1,0 +1,139 @@
+using Xunit;
+using System.Text;
+using TankGunner.Engine;
+
+namespace TankGunner.Engine.Tests.Storage;
+
+public class DamagedStoreFileTests
+{
+    const string Header = "tank-gunner-prefs 1\n";
+
+    /// <summary>Turns the good file (level=2, name\e=7) into a damaged one.</summary>
+    static byte[] Damage(string how, byte[] good) => how switch
+    {
+        "edited value" => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(good).Replace("level=", "level=9")),
+        "cut in half" => good[..(good.Length / 2)],
+        "cut before the end line" => good[..(Encoding.UTF8.GetString(good).LastIndexOf("end ", StringComparison.Ordinal))],
+        "last byte missing" => good[..^1],
+        "empty" => Array.Empty<byte>(),
+        "not text" => new byte[] { 0x74, 0x61, 0xFF, 0xFE, 0x0A },
+        "other header" => StoreFolder.Sealed("some-other-format 1\nlevel=2\n"),
+        "future version" => StoreFolder.Sealed("tank-gunner-prefs 2\nlevel=2\n"),
+        "word for a value" => StoreFolder.Sealed(Header + "level=two\n"),
+        "fraction for a value" => StoreFolder.Sealed(Header + "level=2.5\n"),
+        "value beyond int" => StoreFolder.Sealed(Header + "level=2147483648\n"),
+        "line without =" => StoreFolder.Sealed(Header + "level\n"),
+        "bad key escape" => StoreFolder.Sealed(Header + "lev\\xel=2\n"),
+        "repeated key" => StoreFolder.Sealed(Header + "level=2\nlevel=3\n"),
+        "over 1 MiB" => StoreFolder.Sealed(Header + "level=2\n" + new string('x', PreferenceStore.MaxFileBytes) + "=1\n"),
+        _ => throw new ArgumentException(how),
+    };
+
+    public static TheoryData<string> Damages => new()
+    {
+        "edited value", "cut in half", "cut before the end line", "last byte missing", "empty", "not text",
+        "other header", "future version", "word for a value", "fraction for a value", "value beyond int",
+        "line without =", "bad key escape", "repeated key", "over 1 MiB",
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Damaged_file_is_set_aside_and_the_store_starts_from_the_backup(string how)
+    {
+        using var folder = new StoreFolder();
+        folder.SaveGenerations(("level", 1), ("name=", 7), ("level", 2));
+        var damaged = Damage(how, File.ReadAllBytes(folder.Main));
+        File.WriteAllBytes(folder.Main, damaged);
+
+        using var store = folder.Open();
+
+        Assert.Equal(1, store.GetInt("level"));
+        Assert.Equal(7, store.GetInt("name="));
+        var error = Assert.Single(folder.log.Lines);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains(folder.Main + " is unusable (", error.text);
+        Assert.Contains("backup", error.text);
+        var aside = Assert.Single(folder.Aside(folder.Main));
+        Assert.Matches(@"\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Contains(aside, error.text);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+
+        store.Dispose();
+        using var reopened = folder.Open();
+        Assert.Equal(1, reopened.GetInt("level"));
+        Assert.Single(folder.log.Lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Damaged_file_with_a_damaged_backup_starts_empty(string how)
+    {
+        using var folder = new StoreFolder();
+        folder.SaveGenerations(("level", 1), ("level", 2));
+        File.WriteAllBytes(folder.Main, Damage(how, File.ReadAllBytes(folder.Main)));
+        File.WriteAllBytes(folder.Backup, Damage(how, File.ReadAllBytes(folder.Backup)));
+
+        using (var store = folder.Open())
+        {
+            Assert.False(store.HasKey("level"));
+            Assert.True(store.savesToDisk);
+            store.SetInt("level", 5);
+        }
+
+        var error = Assert.Single(folder.log.Lines);
+        Assert.Contains("starts empty", error.text);
+        Assert.Single(folder.Aside(folder.Main));
+        Assert.Single(folder.Aside(folder.Backup));
+        using var reopened = folder.Open();
+        Assert.Equal(5, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void Damaged_file_without_a_backup_starts_empty()
+    {
+        using var folder = new StoreFolder();
+        File.WriteAllText(folder.Main, Header + "level=3\n");
+
+        using var store = folder.Open();
+
+        Assert.False(store.HasKey("level"));
+        var error = Assert.Single(folder.log.Lines);
+        Assert.Contains("truncated", error.text);
+        Assert.Contains("no backup", error.text);
+        Assert.Single(folder.Aside(folder.Main));
+    }
+
+    [Fact]
+    public void Every_damaged_file_set_aside_keeps_its_own_copy()
+    {
+        using var folder = new StoreFolder();
+        for (var i = 0; i < 2; i++)
+        {
+            File.WriteAllText(folder.Main, "garbage " + i);
+            folder.Open().Dispose();
+        }
+        var aside = folder.Aside(folder.Main);
+        Assert.Equal(2, aside.Length);
+        Assert.Equal(new[] { "garbage 0", "garbage 1" }, aside.Select(File.ReadAllText).Order().ToArray());
+    }
+
+    [Fact]
+    public void Unreadable_file_is_left_alone_and_the_store_runs_in_memory()
+    {
+        using var folder = new StoreFolder();
+        Directory.CreateDirectory(folder.Main);
+
+        using (var store = folder.Open())
+        {
+            Assert.False(store.savesToDisk);
+            store.SetInt("level", 4);
+            Assert.Equal(4, store.GetInt("level"));
+            store.Save();
+        }
+
+        var error = Assert.Single(folder.log.Lines);
+        Assert.Contains("Cannot read", error.text);
+        Assert.True(Directory.Exists(folder.Main));
+        Assert.Empty(folder.Aside(folder.Main));
+    }
+}

@@ -1,0 +1,72 @@
+using Xunit;
+using System.Security.Cryptography;
+using System.Text;
+using TankGunner.Engine;
+
+namespace TankGunner.Engine.Tests.Storage;
+
+/// <summary>A fresh temporary folder for one test, with a capturing log and file helpers.</summary>
+sealed class StoreFolder : IDisposable
+{
+    public readonly string path = Path.Combine(Path.GetTempPath(), "tg-store-" + Guid.NewGuid().ToString("N"));
+    public readonly Log log = new() { writeToConsole = false };
+
+    public StoreFolder()
+    {
+        Directory.CreateDirectory(path);
+        log.StartCapture();
+    }
+
+    public string Main => Path.Combine(path, PreferenceStore.FileName);
+    public string Backup => Main + PreferenceStore.BackupSuffix;
+
+    public PreferenceStore Open() => PreferenceStore.Open(path, log);
+
+    public IReadOnlyList<LogLine> Errors => log.Lines.Where(l => l.level == LogLevel.Error).ToArray();
+
+    /// <summary>Saves each of <paramref name="generations"/> in turn, so the last is the main file and the one before it the backup.</summary>
+    public void SaveGenerations(params (string key, int value)[] generations)
+    {
+        using var store = Open();
+        foreach (var (key, value) in generations)
+        {
+            store.SetInt(key, value);
+            store.Save();
+        }
+    }
+
+    public string[] Aside(string file) => Directory.GetFiles(path, Path.GetFileName(file) + ".corrupt-*");
+
+    /// <summary>A store file with a correct end line, so only its body can be at fault.</summary>
+    public static byte[] Sealed(string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var end = Encoding.ASCII.GetBytes("end " + Convert.ToHexStringLower(SHA256.HashData(bytes)) + "\n");
+        return bytes.Concat(end).ToArray();
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        if (!Directory.Exists(path)) { if (File.Exists(path)) File.Delete(path); return; }
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.GetDirectories(path, "*", SearchOption.AllDirectories).Append(path))
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Directory.Delete(path, recursive: true);
+    }
+}
+
+/// <summary>
+/// A test that needs folder permissions to stop writes; a privileged user (root) writes through
+/// them, so there it is skipped.
+/// </summary>
+sealed class UnprivilegedFactAttribute : FactAttribute
+{
+    public UnprivilegedFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            Skip = "folder permission bits are a POSIX feature";
+        else if (Environment.IsPrivilegedProcess)
+            Skip = "running as a privileged user, whom folder permissions do not stop from writing";
+    }
+}
