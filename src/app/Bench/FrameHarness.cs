@@ -37,8 +37,16 @@ internal static class FrameHarness
         }
         else
         {
-            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0].GetChunks());
+            if (o.scene != BenchScene.Name)
+            {
+                Console.Error.WriteLine($"Usage error: --bench-raw draws only the \"{BenchScene.Name}\" scene (see --help)");
+                return AppCommandLine.UsageError;
+            }
             Measure(world, host, WarmupFrames, null);
+            // The raw side draws the HUD as the engine laid it out, without a layout of its own.
+            var hud = new List<ScreenDrawCommand>();
+            ScreenDrawing.Collect(world, hud);
+            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0].GetChunks(), hud);
             rawBench.Run(WarmupFrames, null);
             for (int round = 0; round < Rounds; round++)
             {

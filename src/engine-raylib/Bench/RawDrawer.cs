@@ -16,6 +16,7 @@ public sealed class RawDrawer : IDisposable
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
+    readonly ScreenPass screen;
     readonly BillboardPass billboards = new();
     int width, height;
 
@@ -26,6 +27,7 @@ public sealed class RawDrawer : IDisposable
         lit = new LitProgram();
         sky = new SkyPass();
         font.Load(log);
+        screen = new ScreenPass(textures, font);
     }
 
     /// <summary>Draw calls and triangles of the frame so far.</summary>
@@ -136,35 +138,7 @@ public sealed class RawDrawer : IDisposable
     }
 
     /// <summary>Draws flat commands on top (rectangles, render textures, text).</summary>
-    public void DrawScreen(List<ScreenDrawCommand> commands)
-    {
-        uint last = uint.MaxValue;
-        foreach (var c in commands)
-        {
-            uint used = c.kind == ScreenDrawKind.Text ? 1u : 0u;
-            var dest = new RL.Rectangle(c.rect.x, height - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
-            var tint = Convert.ToRaylib(c.color);
-            if (c.kind == ScreenDrawKind.Rect) RL.Raylib.DrawRectangleRec(dest, tint);
-            else if (c.kind == ScreenDrawKind.RenderTexture && c.renderTexture is not null && textures.TryTarget(c.renderTexture, out var rt))
-            {
-                used = rt.Texture.Id;
-                RL.Raylib.DrawTexturePro(rt.Texture, new RL.Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0f, tint);
-            }
-            else if (c.kind == ScreenDrawKind.Text && c.text is not null)
-            {
-                var size = font.Measure(c.text, c.fontSize);
-                int col = (int)c.alignment % 3, row = (int)c.alignment / 3;
-                float x = dest.X + (dest.Width - size.X) * col * 0.5f;
-                float y = dest.Y + (dest.Height - size.Y) * row * 0.5f;
-                font.Draw(c.text, new Vector2(MathF.Round(x), MathF.Round(y)), c.fontSize, tint);
-            }
-            if (used != last)
-            {
-                drawCalls++;
-                last = used;
-            }
-        }
-    }
+    public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, height);
 
     /// <summary>Shows the frame.</summary>
     public void EndFrame() => RL.Raylib.EndDrawing();

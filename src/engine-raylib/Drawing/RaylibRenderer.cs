@@ -18,6 +18,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
+    readonly ScreenPass screen;
+    readonly WorldOverlayPass overlays;
+    Billboard[] frameBillboards = new Billboard[256];
+    int billboardCount;
+    readonly List<ScreenDrawCommand> screenCommands = new();
     readonly BillboardPass billboards;
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
@@ -33,6 +38,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
         font.Load(log);
+        screen = new ScreenPass(textures, font);
+        overlays = new WorldOverlayPass(textures, font);
         billboards = new BillboardPass();
     }
 
@@ -45,11 +52,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var rw = world.rendering;
         rw.stats.Reset();
         billboards.BeginFrame();
+        GatherBillboards(world);
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
         for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i]);
-        DrawScreen(rw);
+        DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
     }
@@ -149,7 +157,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             rw.stats.drawCalls++;
         }
         DrawSeeThrough(rw.stats, eye);
-        var (calls, tris) = billboards.Draw(rw.billboards.Items, cam.cullingMask, frustum, eye, t.rotation, textures);
+        overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
+        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam.cullingMask, eye);
+        var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;
         rw.stats.triangles += tris;
 
@@ -162,6 +172,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.DisableScissorTest();
         RL.Rlgl.Viewport(0, 0, fbW, fbH);
         if (target is not null) RL.Raylib.EndTextureMode();
+    }
+
+    // Particles of every live system and the squares sent this frame, in one list for every camera.
+    void GatherBillboards(World world)
+    {
+        int n = 0;
+        foreach (var b in world.rendering.billboards.Items) Put(ref n, b);
+        foreach (var ps in world.effects.particleSystems)
+        {
+            var particles = ps.particles;
+            if (particles.Length == 0) continue;
+            var toWorld = ps.particleToWorld;
+            int layer = ps.gameObject.layer;
+            var blend = ps.additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
+            foreach (ref readonly var p in particles)
+            {
+                Put(ref n, new Billboard
+                {
+                    position = Vector3.Transform(p.position, toWorld),
+                    size = p.size,
+                    color = p.color,
+                    texture = ps.texture,
+                    blend = blend,
+                    layer = layer,
+                });
+            }
+        }
+        billboardCount = n;
+    }
+
+    void Put(ref int n, in Billboard b)
+    {
+        if (n == frameBillboards.Length) Array.Resize(ref frameBillboards, n * 2);
+        frameBillboards[n++] = b;
     }
 
     void Collect(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
@@ -245,65 +289,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    void DrawScreen(RenderWorld rw)
+    void DrawScreen(World world)
     {
-        var items = rw.screen.Items;
-        float h = rw.screenHeight;
-        uint lastTexture = uint.MaxValue;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var c = ref items[i];
-            var dest = new RL.Rectangle(c.rect.x, h - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
-            var tint = Convert.ToRaylib(c.color);
-            uint used;
-            switch (c.kind)
-            {
-                case ScreenDrawKind.Rect when c.texture is not null:
-                {
-                    var tex = textures.Get(c.texture);
-                    var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
-                    RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
-                    used = tex.Id;
-                    break;
-                }
-                case ScreenDrawKind.Rect:
-                    RL.Raylib.DrawRectangleRec(dest, tint);
-                    used = 0;
-                    break;
-                case ScreenDrawKind.RenderTexture:
-                {
-                    if (c.renderTexture is null || !textures.TryTarget(c.renderTexture, out var rt)) continue;
-                    // Render targets are stored bottom row first, so they are read upside down.
-                    var src = new RL.Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-                    RL.Raylib.DrawTexturePro(rt.Texture, src, dest, Vector2.Zero, 0f, tint);
-                    used = rt.Texture.Id;
-                    break;
-                }
-                default:
-                {
-                    if (string.IsNullOrEmpty(c.text)) continue;
-                    float size = c.fontSize > 0 ? c.fontSize : 16f;
-                    var measured = font.Measure(c.text, size);
-                    var at = Align(dest, measured, c.alignment);
-                    font.Draw(c.text, at, size, tint);
-                    used = 1;
-                    break;
-                }
-            }
-            if (used != lastTexture)
-            {
-                rw.stats.drawCalls++;
-                lastTexture = used;
-            }
-        }
-    }
-
-    static Vector2 Align(RL.Rectangle r, Vector2 size, TextAlignment a)
-    {
-        int col = (int)a % 3, row = (int)a / 3;
-        float x = col switch { 0 => r.X, 1 => r.X + (r.Width - size.X) * 0.5f, _ => r.X + r.Width - size.X };
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - size.Y) * 0.5f, _ => r.Y + r.Height - size.Y };
-        return new Vector2(MathF.Round(x), MathF.Round(y));
+        screenCommands.Clear();
+        ScreenDrawing.Collect(world, screenCommands);
+        world.rendering.stats.drawCalls += screen.Draw(screenCommands, world.rendering.screenHeight);
     }
 
     /// <summary>Unloads every native resource, in the reverse order of loading.</summary>
