@@ -16,17 +16,18 @@ internal static class FrameHarness
 
     public static int Run(World world, AppOptions o)
     {
-        if (world.scenes.IndexOf(o.scene) < 0)
+        var scene = o.scene ?? BenchScene.Name;
+        if (world.scenes.IndexOf(scene) < 0)
         {
-            Console.Error.WriteLine($"Usage error: no scene named \"{o.scene}\" (see --help)");
+            Console.Error.WriteLine($"Usage error: no scene named \"{scene}\" (see --help)");
             return AppCommandLine.UsageError;
         }
         int frames = o.frames ?? 600;
-        world.LoadFirstScene(o.scene);
+        world.LoadFirstScene(scene);
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
         var log = world.log;
-        log.Diagnostic($"bench: scene {o.scene}, {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
+        log.Diagnostic($"bench: scene {scene}, {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
 
         var engine = new FrameStats();
         var raw = new FrameStats();
@@ -37,7 +38,7 @@ internal static class FrameHarness
         }
         else
         {
-            if (o.scene != BenchScene.Name)
+            if (scene != BenchScene.Name)
             {
                 Console.Error.WriteLine($"Usage error: --bench-raw draws only the \"{BenchScene.Name}\" scene (see --help)");
                 return AppCommandLine.UsageError;

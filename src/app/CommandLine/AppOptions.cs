@@ -21,5 +21,5 @@ internal sealed class AppOptions
 
     public bool bench;
     public bool benchRaw;
-    public string scene = BenchScene.Name;
+    public string? scene;
 }

@@ -43,7 +43,7 @@ internal static class AppMain
 
     static int RunWindowed(World world, AppOptions o, InputScript? script)
     {
-        WorldSetup.LoadStartScene(world, o);
+        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
         host.Run(o.frames, o.seconds, script is null ? null : new ScriptPlayer(script, world));

@@ -8,7 +8,7 @@ internal static class HeadlessRun
     public static int Run(World world, AppOptions o, InputScript? script)
     {
         using var host = new HeadlessHost(world, o.width, o.height, captureLog: false) { frameTime = o.frameTime };
-        WorldSetup.LoadStartScene(world, o);
+        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
         if (script is not null) host.Run(script, o.frames, o.seconds);
         else if (o.frames is int n) host.RunFrames(n);
         else if (o.seconds is double s) host.RunSeconds(s);

@@ -17,9 +17,15 @@ internal static class WorldSetup
         return world;
     }
 
-    /// <summary>Loads the first registered scene (build index 0).</summary>
-    public static void LoadStartScene(World world, AppOptions o)
+    /// <summary>Loads the scene asked for, else the first registered one (build index 0); false for an unknown name.</summary>
+    public static bool LoadStartScene(World world, AppOptions o)
     {
-        world.LoadFirstScene(world.scenes.NameOf(0));
+        if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0)
+        {
+            Console.Error.WriteLine($"Usage error: no scene named \"{o.scene}\" (see --help)");
+            return false;
+        }
+        world.LoadFirstScene(o.scene ?? world.scenes.NameOf(0));
+        return true;
     }
 }

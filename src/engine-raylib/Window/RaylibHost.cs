@@ -43,6 +43,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window; false (with one error line) when there is no display.</summary>
     public bool Open()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive opening a window with no display to open it on.
+            world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
+            return false;
+        }
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
