@@ -18,7 +18,7 @@ public class WindowScreenshotTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             var script = Path.Combine(dir.FullName, "shot.txt");
             File.WriteAllText(script, $"wait 10\nscreenshot {shot}\nwait 2\nquit\n");
-            var args = new[] { "--scene", "bench", "--script", script, "--width", "640", "--height", "360" };
+            var args = new[] { "--scene", "bench", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
             var run = xvfb is not null
                 ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
                 : GameProcess.Run(args);
