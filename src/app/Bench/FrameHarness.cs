@@ -80,7 +80,7 @@ internal static class FrameHarness
                 into.Add((now - last) * 1000.0 / Stopwatch.Frequency, stats.drawCalls, stats.triangles, stats.visibleObjects);
             last = now;
         };
-        host.Run(host.frames + frames + 1);
+        host.Run(frames + 1);
         host.beforeFrame = null;
     }
 }

@@ -61,20 +61,13 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky is a quad given straight in clip space, pushed to the far end of the depth range, so it is
-    // drawn after the opaque meshes and only where nothing else was (depth testing skips the rest).
+    // The sky is a grid over the view given straight in clip space, pushed to the far end of the depth
+    // range, so it is drawn after the opaque meshes and only where nothing else was. The smooth gradient
+    // and the fog at the horizon are worked out at the grid's corners; only the sharp parts (disc,
+    // stars, cloud edges) per pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        void main()
-        {
-            gl_Position = vec4(vertexPosition.xy, 1.0 - 4e-7, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        uniform vec4 viewport;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
@@ -83,6 +76,30 @@ internal static class ShaderSources
         uniform vec3 horizon;
         uniform vec3 ground;
         uniform float sharpness;
+        uniform vec4 fog;
+        out vec3 fragDir;
+        out vec3 fragSky;
+        out float fragFog;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy;
+            vec3 dir = camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y;
+            float e = normalize(dir).y;
+            vec3 col;
+            if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
+            else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
+            fragDir = dir;
+            fragSky = col;
+            fragFog = (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w;
+            gl_Position = vec4(ndc, 1.0 - 4e-7, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        in vec3 fragSky;
+        in float fragFog;
         uniform vec4 disc;
         uniform vec4 discColor;
         uniform float stars;
@@ -107,58 +124,47 @@ internal static class ShaderSources
             float i = floor(x);
             float f = fract(x);
             float u = f * f * (3.0 - 2.0 * f);
-            float w = scale;
-            float h0 = hash(vec3(mod(i, w), 1.7, 3.1));
-            float h1 = hash(vec3(mod(i + 1.0, w), 1.7, 3.1));
+            float h0 = hash(vec3(mod(i, scale), 1.7, 3.1));
+            float h1 = hash(vec3(mod(i + 1.0, scale), 1.7, 3.1));
             return mix(h0, h1, u);
         }
 
         void main()
         {
-            vec2 ndc = ((gl_FragCoord.xy - viewport.xy) / viewport.zw) * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
-            float e = dir.y;
-            vec3 col;
-            if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
-            else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
-
-            if (stars > 0.0 && e > 0.0)
+            vec3 col = fragSky;
+            if (cloudCount > 0 || stars > 0.0 || disc.w > -1.5)
             {
-                vec3 cell = floor(dir * 180.0);
-                float h = hash(cell);
-                float lum = step(1.0 - stars * 0.08, h) * smoothstep(0.0, 0.25, e);
-                col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
-            }
-
-            for (int i = 0; i < cloudCount; i++)
-            {
-                vec4 b = clouds[i];
-                // Bands are tested in sine space first so most pixels skip the inverse trigonometry.
-                if (e < cloudBounds[i].x || e > cloudBounds[i].y) continue;
-                float d = abs(asin(e) - b.x) / b.y;
-                if (d < 1.0)
+                vec3 dir = normalize(fragDir);
+                float e = dir.y;
+                if (stars > 0.0 && e > 0.0)
                 {
+                    vec3 cell = floor(dir * 180.0);
+                    float h = hash(cell);
+                    float lum = step(1.0 - stars * 0.08, h) * smoothstep(0.0, 0.25, e);
+                    col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
+                }
+                for (int i = 0; i < cloudCount; i++)
+                {
+                    // Bands are tested in sine space first so most pixels skip the inverse trigonometry.
+                    if (e < cloudBounds[i].x || e > cloudBounds[i].y) continue;
+                    vec4 b = clouds[i];
+                    float d = abs(asin(e) - b.x) / b.y;
                     float az = (atan(dir.z, dir.x) + 3.14159265) / 6.2831853;
                     float a = fract(az + b.w);
                     float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
                     float cover = smoothstep(1.0 - b.z - 0.08, 1.0 - b.z + 0.08, n);
-                    float profile = 1.0 - d * d;
-                    col = mix(col, cloudColors[i].rgb, cloudColors[i].a * cover * profile);
+                    col = mix(col, cloudColors[i].rgb, cloudColors[i].a * cover * (1.0 - d * d));
+                }
+                if (disc.w > -1.5)
+                {
+                    float c = dot(dir, disc.xyz);
+                    float g = max(c, 0.0);
+                    g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
+                    col += discColor.rgb * discColor.a * g;
+                    col = mix(col, discColor.rgb, smoothstep(disc.w - 0.00015, disc.w + 0.00015, c));
                 }
             }
-
-            if (disc.w > -1.5)
-            {
-                float c = dot(dir, disc.xyz);
-                float edge = smoothstep(disc.w - 0.00015, disc.w + 0.00015, c);
-                float g = max(c, 0.0);
-                g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
-                col += discColor.rgb * discColor.a * g;
-                col = mix(col, discColor.rgb, edge);
-            }
-
-            if (fog.w > 0.0) col = mix(col, fog.rgb, (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(mix(col, fog.rgb, fragFog), 1.0);
         }
         """;
 }

@@ -9,7 +9,7 @@ internal sealed class SkyPass : IDisposable
     readonly RL.Shader shader;
     RL.Material material;
     RL.Mesh quad;
-    readonly int viewport, camRight, camUp, camForward, tanHalf, zenith, horizon, ground, sharpness;
+    readonly int camRight, camUp, camForward, tanHalf, zenith, horizon, ground, sharpness;
     readonly int disc, discColor, stars, cloudCount, clouds, cloudColors, cloudBounds, fog;
     readonly Vector4[] bandData = new Vector4[SkyMaterial.MaxCloudBands];
     readonly Vector4[] bandColors = new Vector4[SkyMaterial.MaxCloudBands];
@@ -18,7 +18,6 @@ internal sealed class SkyPass : IDisposable
     public SkyPass()
     {
         shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        viewport = Loc("viewport");
         camRight = Loc("camRight");
         camUp = Loc("camUp");
         camForward = Loc("camForward");
@@ -40,20 +39,29 @@ internal sealed class SkyPass : IDisposable
         quad = MakeQuad();
     }
 
+    const int GridCells = 24;
+
     // A mesh of its own rather than raylib's shared batch: refilling that buffer mid-frame makes a
     // software renderer finish everything drawn so far before going on.
     static unsafe RL.Mesh MakeQuad()
     {
-        var m = new RL.Mesh(4, 2);
+        int n = GridCells + 1;
+        var m = new RL.Mesh(n * n, GridCells * GridCells * 2);
         m.AllocVertices();
         m.AllocIndices();
         var v = m.VerticesAs<Vector3>();
-        v[0] = new Vector3(-1, -1, 0);
-        v[1] = new Vector3(1, -1, 0);
-        v[2] = new Vector3(1, 1, 0);
-        v[3] = new Vector3(-1, 1, 0);
-        var i = m.IndicesAs<ushort>();
-        i[0] = 0; i[1] = 1; i[2] = 2; i[3] = 0; i[4] = 2; i[5] = 3;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                v[y * n + x] = new Vector3(x * 2f / GridCells - 1f, y * 2f / GridCells - 1f, 0);
+        var idx = m.IndicesAs<ushort>();
+        int k = 0;
+        for (int y = 0; y < GridCells; y++)
+            for (int x = 0; x < GridCells; x++)
+            {
+                int a = y * n + x;
+                idx[k++] = (ushort)a; idx[k++] = (ushort)(a + 1); idx[k++] = (ushort)(a + n + 1);
+                idx[k++] = (ushort)a; idx[k++] = (ushort)(a + n + 1); idx[k++] = (ushort)(a + n);
+            }
         RL.Raylib.UploadMesh(ref m, false);
         return m;
     }
@@ -70,7 +78,6 @@ internal sealed class SkyPass : IDisposable
     {
         float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
-        Set(viewport, new Vector4(glViewport.x, glViewport.y, glViewport.width, glViewport.height));
         Set(camRight, Vector3.Transform(Vector3.UnitX, view));
         Set(camUp, Vector3.Transform(Vector3.UnitY, view));
         Set(camForward, Vector3.Transform(Vector3.UnitZ, view));
