@@ -50,6 +50,7 @@ public sealed class RaylibHost : IDisposable
             world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
             return false;
         }
+        var terrainReady = PrepareTerrain();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -60,18 +61,26 @@ public sealed class RaylibHost : IDisposable
             world.log.Error("Window: cannot open a window (no display?); --headless runs without one.");
             return false;
         }
-        open = true;
-        // Escape is the game's back key, not a way out of the window.
+        open = true;        // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
         renderer = new RaylibRenderer(world.log);
-        world.renderer = renderer;
-        world.input.source = input;
+        terrainReady.Wait();
+        world.renderer = renderer;        world.input.source = input;
         world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
-        world.audio.sink = audio;
-        return true;
+        world.audio.sink = audio;        return true;
+    }
+
+    // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.
+    Task PrepareTerrain()
+    {
+        var terrains = world.rendering.terrains.ToArray();
+        return terrains.Length == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var t in terrains) t.GetChunks();
+        });
     }
 
     /// <summary>
