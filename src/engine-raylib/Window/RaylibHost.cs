@@ -61,16 +61,19 @@ public sealed class RaylibHost : IDisposable
             world.log.Error("Window: cannot open a window (no display?); --headless runs without one.");
             return false;
         }
-        open = true;        // Escape is the game's back key, not a way out of the window.
+        open = true;
+        // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
         renderer = new RaylibRenderer(world.log);
         terrainReady.Wait();
-        world.renderer = renderer;        world.input.source = input;
+        world.renderer = renderer;
+        world.input.source = input;
         world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
-        world.audio.sink = audio;        return true;
+        world.audio.sink = audio;
+        return true;
     }
 
     // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.
