@@ -121,8 +121,7 @@ public sealed class RawDrawer : IDisposable
         RL.Rlgl.EnableColorBlend();
         if (view.sky is not null)
         {
-            sky.Draw(view.sky, view.rotation, view.fieldOfView, new Rect(0, 0, w, h), settings, view.fog, time);
-            drawCalls++;
+            drawCalls += sky.Draw(view.sky, view.rotation, view.fieldOfView, new Rect(0, 0, w, h), settings, view.fog, time);
         }
         var (calls, tris) = this.billboards.Draw(billboards, view.mask, frustum, view.position, view.rotation, textures);
         drawCalls += calls;

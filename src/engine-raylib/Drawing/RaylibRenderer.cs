@@ -153,8 +153,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawOpaque(rw.stats);
         if (skyMaterial is not null)
         {
-            sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
-            rw.stats.drawCalls++;
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);

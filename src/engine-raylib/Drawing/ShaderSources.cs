@@ -1,8 +1,20 @@
 namespace TankGunner.Engine.Raylib;
 
-/// <summary>The GLSL 330 programs: the one lit shader every mesh uses, and the sky pass.</summary>
+/// <summary>
+/// The GLSL 330 programs: the one lit shader every mesh uses, and the sky pass. Each is compiled in a
+/// few variants from the same source, switched by <c>#define</c>s: a software renderer runs both sides
+/// of a branch for every pixel, so features a draw does not use are left out when compiling instead.
+/// </summary>
 internal static class ShaderSources
 {
+    /// <summary>A source with feature switches placed after its version line.</summary>
+    public static string WithDefines(string source, params string[] defines)
+    {
+        int end = source.IndexOf('\n') + 1;
+        var head = string.Concat(defines.Select(d => "#define " + d + "\n"));
+        return source[..end] + head + source[end..];
+    }
+
     // Every mesh is drawn instanced, so one program serves both single objects and batches. Light and
     // fog are worked out per vertex: the models are low-poly and the ground is finely split, so it looks
     // the same, and a software renderer spends its time per pixel.
@@ -56,15 +68,17 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = fragAlbedo;
-            if (surface.z > 0.5) albedo *= texture(texture0, fragUv);
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragUv);
+        #endif
             finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, fragVisible), albedo.a);
         }
         """;
 
     // The sky is a grid over the view given straight in clip space, pushed to the far end of the depth
-    // range, so it is drawn after the opaque meshes and only where nothing else was. The smooth gradient
-    // and the fog at the horizon are worked out at the grid's corners; only the sharp parts (disc,
-    // stars, cloud edges) per pixel.
+    // range, so it is drawn after the opaque meshes and only where nothing else was. Its gradient and
+    // the fog at the horizon are worked out at the grid's corners; stars, when a sky has them, per pixel.
+    // Cloud bands and the disc are meshes of their own over just the part of the sky they cover.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -79,7 +93,6 @@ internal static class ShaderSources
         uniform vec4 fog;
         out vec3 fragDir;
         out vec3 fragSky;
-        out float fragFog;
         void main()
         {
             vec2 ndc = vertexPosition.xy;
@@ -89,8 +102,7 @@ internal static class ShaderSources
             if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
             else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
             fragDir = dir;
-            fragSky = col;
-            fragFog = (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w;
+            fragSky = mix(col, fog.rgb, (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w);
             gl_Position = vec4(ndc, 1.0 - 4e-7, 1.0);
         }
         """;
@@ -99,15 +111,7 @@ internal static class ShaderSources
         #version 330
         in vec3 fragDir;
         in vec3 fragSky;
-        in float fragFog;
-        uniform vec4 disc;
-        uniform vec4 discColor;
         uniform float stars;
-        uniform int cloudCount;
-        uniform vec4 clouds[4];
-        uniform vec4 cloudColors[4];
-        uniform vec2 cloudBounds[4];
-        uniform vec4 fog;
         out vec4 finalColor;
 
         float hash(vec3 p)
@@ -117,6 +121,63 @@ internal static class ShaderSources
             return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
         }
 
+        void main()
+        {
+            vec3 col = fragSky;
+        #ifdef STARS
+            vec3 dir = normalize(fragDir);
+            vec3 cell = floor(dir * 180.0);
+            float lum = step(1.0 - stars * 0.08, hash(cell)) * smoothstep(0.0, 0.25, dir.y);
+            col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
+        #endif
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    // Shared by the sky's own meshes: a direction placed on the far plane through the camera's
+    // rotation and projection alone.
+    const string SkyPlace = """
+        uniform mat4 skyView;
+        uniform mat4 skyProjection;
+        vec4 place(vec3 dir)
+        {
+            vec4 p = skyProjection * (skyView * vec4(dir, 0.0));
+            p.z = p.w * (1.0 - 4e-7);
+            return p;
+        }
+        """;
+
+    // A cloud band is a ring around the horizon; x of its coordinates runs once round, y across the band.
+    public const string CloudVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform vec4 fog;
+        out vec2 fragBand;
+        out float fragFog;
+        """ + SkyPlace + """
+        void main()
+        {
+            fragBand = vertexTexCoord;
+            fragFog = (1.0 - smoothstep(-0.02, 0.18, normalize(vertexPosition).y)) * fog.w;
+            gl_Position = place(vertexPosition);
+        }
+        """;
+
+    public const string CloudFragment = """
+        #version 330
+        in vec2 fragBand;
+        in float fragFog;
+        uniform vec4 band;
+        uniform vec4 bandColor;
+        uniform vec4 fog;
+        out vec4 finalColor;
+
+        float hash(float i)
+        {
+            return fract(sin(i * 127.1 + 311.7) * 43758.5453);
+        }
+
         float ring(float a, float scale)
         {
             // Smooth noise around the horizon that wraps at a full turn.
@@ -124,47 +185,52 @@ internal static class ShaderSources
             float i = floor(x);
             float f = fract(x);
             float u = f * f * (3.0 - 2.0 * f);
-            float h0 = hash(vec3(mod(i, scale), 1.7, 3.1));
-            float h1 = hash(vec3(mod(i + 1.0, scale), 1.7, 3.1));
-            return mix(h0, h1, u);
+            return mix(hash(mod(i, scale)), hash(mod(i + 1.0, scale)), u);
         }
 
         void main()
         {
-            vec3 col = fragSky;
-            if (cloudCount > 0 || stars > 0.0 || disc.w > -1.5)
-            {
-                vec3 dir = normalize(fragDir);
-                float e = dir.y;
-                if (stars > 0.0 && e > 0.0)
-                {
-                    vec3 cell = floor(dir * 180.0);
-                    float h = hash(cell);
-                    float lum = step(1.0 - stars * 0.08, h) * smoothstep(0.0, 0.25, e);
-                    col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
-                }
-                for (int i = 0; i < cloudCount; i++)
-                {
-                    // Bands are tested in sine space first so most pixels skip the inverse trigonometry.
-                    if (e < cloudBounds[i].x || e > cloudBounds[i].y) continue;
-                    vec4 b = clouds[i];
-                    float d = abs(asin(e) - b.x) / b.y;
-                    float az = (atan(dir.z, dir.x) + 3.14159265) / 6.2831853;
-                    float a = fract(az + b.w);
-                    float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
-                    float cover = smoothstep(1.0 - b.z - 0.08, 1.0 - b.z + 0.08, n);
-                    col = mix(col, cloudColors[i].rgb, cloudColors[i].a * cover * (1.0 - d * d));
-                }
-                if (disc.w > -1.5)
-                {
-                    float c = dot(dir, disc.xyz);
-                    float g = max(c, 0.0);
-                    g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
-                    col += discColor.rgb * discColor.a * g;
-                    col = mix(col, discColor.rgb, smoothstep(disc.w - 0.00015, disc.w + 0.00015, c));
-                }
-            }
-            finalColor = vec4(mix(col, fog.rgb, fragFog), 1.0);
+            float a = fract(fragBand.x + band.y);
+            float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
+            float cover = smoothstep(1.0 - band.x - 0.08, 1.0 - band.x + 0.08, n);
+            float alpha = bandColor.a * cover * (1.0 - fragBand.y * fragBand.y);
+            finalColor = vec4(mix(bandColor.rgb, fog.rgb, fragFog), alpha);
+        }
+        """;
+
+    // The disc is a square around its direction, wide enough for the glow; colour comes premultiplied.
+    public const string DiscVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 discDir;
+        uniform vec3 discRight;
+        uniform vec3 discUp;
+        uniform float discExtent;
+        out vec3 fragDir;
+        """ + SkyPlace + """
+        void main()
+        {
+            vec3 dir = discDir + (discRight * vertexPosition.x + discUp * vertexPosition.y) * discExtent;
+            fragDir = dir;
+            gl_Position = place(dir);
+        }
+        """;
+
+    public const string DiscFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec3 discDir;
+        uniform vec4 discColor;
+        uniform float discCos;
+        out vec4 finalColor;
+        void main()
+        {
+            float c = dot(normalize(fragDir), discDir);
+            float g = max(c, 0.0);
+            g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
+            float edge = smoothstep(discCos - 0.00015, discCos + 0.00015, c);
+            vec3 glow = discColor.rgb * discColor.a * g;
+            finalColor = vec4(discColor.rgb * edge + glow * (1.0 - edge), edge);
         }
         """;
 }
