@@ -4,9 +4,11 @@ using RL = Raylib_cs;
 namespace TankGunner.Engine.Raylib;
 
 /// <summary>
-/// Draws a world through raylib: each live camera by depth (sky or clear, then the meshes and terrain
-/// its mask lets through, culled by frustum and fog distance and batched into instanced draws, then
-/// see-through meshes and camera-facing squares back to front), then the flat screen drawing on top.
+/// Draws a world through raylib: each live camera by depth, those with a target texture first (clear,
+/// then the meshes and terrain its mask lets through, culled by frustum and fog distance and batched
+/// into instanced draws nearest first, then the sky behind them, then see-through meshes, world-space
+/// canvases, lines and camera-facing squares back to front), then the screen interface and the
+/// immediate-mode textures on top.
 /// Create it after the window opens; dispose it before the window closes.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -56,7 +58,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
-        for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i]);
+        // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
+        // the screen shows them; then the screen's cameras by depth.
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is not null) DrawCamera(world, cams[i]);
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null) DrawCamera(world, cams[i]);
         DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
