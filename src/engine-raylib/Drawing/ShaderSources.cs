@@ -93,6 +93,7 @@ internal static class ShaderSources
         uniform vec4 fog;
         out vec3 fragDir;
         out vec3 fragSky;
+        out float fragClear;
         void main()
         {
             vec2 ndc = vertexPosition.xy;
@@ -101,8 +102,10 @@ internal static class ShaderSources
             vec3 col;
             if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
             else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
+            float fogged = (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w;
             fragDir = dir;
-            fragSky = mix(col, fog.rgb, (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w);
+            fragSky = mix(col, fog.rgb, fogged);
+            fragClear = (1.0 - fogged) * smoothstep(0.0, 0.2, e);
             gl_Position = vec4(ndc, 1.0 - 4e-7, 1.0);
         }
         """;
@@ -111,6 +114,7 @@ internal static class ShaderSources
         #version 330
         in vec3 fragDir;
         in vec3 fragSky;
+        in float fragClear;
         uniform float stars;
         out vec4 finalColor;
 
@@ -125,10 +129,13 @@ internal static class ShaderSources
         {
             vec3 col = fragSky;
         #ifdef STARS
-            vec3 dir = normalize(fragDir);
-            vec3 cell = floor(dir * 180.0);
-            float lum = step(1.0 - stars * 0.08, hash(cell)) * smoothstep(0.0, 0.25, dir.y);
-            col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
+            // One possible star per cell of a grid over directions, a small round dot at a spot of its own.
+            vec3 p = normalize(fragDir) * 150.0;
+            vec3 cell = floor(p);
+            vec3 spot = cell + 0.25 + 0.5 * vec3(hash(cell + 3.1), hash(cell + 5.7), hash(cell + 9.3));
+            float dot = 1.0 - smoothstep(0.1, 0.3, length(p - spot));
+            float lit = step(1.0 - stars * 0.04, hash(cell));
+            col += vec3(lit * dot * (0.45 + 0.55 * hash(cell + 7.0)) * fragClear);
         #endif
             finalColor = vec4(col, 1.0);
         }
