@@ -29,7 +29,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
-            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene",
+            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--autoplay",
         })
             Assert.Contains(option, run.output);
     }

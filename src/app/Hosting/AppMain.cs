@@ -24,6 +24,7 @@ internal static class AppMain
             }
         }
         using var world = WorldSetup.Create(o);
+        if (o.autoplay) TankGunner.Game.AutoGunner.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);

@@ -31,30 +31,45 @@ public static class GamePlayScene
             sun.AddComponent<Light>();
         }
 
+        var effects = new GameObject("EffectTemplates");
+        effects.SetActive(false);
+        var fx = EffectTemplates.Build(effects);
+
         var player = new GameObject("Player");
         GameObject mainCamera;
+        PlayerRig rig;
         {
             mainCamera = player.CreateChild("Main Camera");
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
                 mainCamera.AddComponent<Skybox>();
+                rig = PlayerRig.Build(mainCamera, fx);
             }
 
             var tank = player.CreateChild("Tank");
             {
+                // A trigger for ramming contacts only: shells and enemy rays pass through it.
                 var playerTank = tank.CreateChild("PlayerTank");
                 {
+                    playerTank.layer = Layers.IgnoreRaycast;
                     playerTank.AddComponent<GameOver>();
+                    var body = playerTank.AddComponent<CapsuleCollider>();
+                    body.isTrigger = true;
+                    body.radius = 3f;
+                    body.height = 8f;
+                    body.direction = 2;
                 }
             }
         }
 
         var enemies = new GameObject("Enemies");
         {
-            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n);
-            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n);
+            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n, rig, firstLevel == 1);
+            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n, rig, firstLevel == 1);
         }
+
+        if (firstLevel == 1) Scenery.BuildFirstEnvironment();
 
         for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
         {
@@ -101,6 +116,8 @@ public static class GamePlayScene
                         music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
                     }
                 }
+
+                Hud.Build(canvasInput, controls, score, rig);
             }
         }
 
@@ -122,10 +139,11 @@ public static class GamePlayScene
         }
     }
 
-    /// <summary>A group holds one enemy; until the enemies are built it holds a stand-in.</summary>
-    static void EnemyGroup(GameObject parent, string name)
+    /// <summary>A group holds one enemy; a group not yet placed in its environment holds a stand-in.</summary>
+    static void EnemyGroup(GameObject parent, string name, PlayerRig rig, bool firstEnvironment)
     {
         var group = parent.CreateChild(name);
+        if (firstEnvironment && Enemies.TryBuild(group, rig.shakeHolder)) return;
         group.CreateChild("EnemyStandIn");
     }
 }
