@@ -12,7 +12,7 @@ namespace TankGunner.Game;
 static class MenuWidgets
 {
     public static readonly Color ScreenColour = Color.FromBytes(18, 26, 22, 235);
-    public static readonly Color PanelColour = Color.FromBytes(30, 40, 34, 240);
+    public static readonly Color PanelColour = Color.FromBytes(30, 40, 34);
     public static readonly Color TextColour = Color.FromBytes(240, 236, 220);
 
     public static readonly Vector2 TopLeft = new(0f, 1f);

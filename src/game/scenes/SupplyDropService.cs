@@ -41,7 +41,7 @@ public static class SupplyDropService
                 {
                     var chute = Box(drop, "Parachute", new(0, 75), new(200, 150));
                     chute.AddComponent(new Image { texture = MenuPictures.Parachute });
-                    var box = Box(drop, "Crate", new(0, -90), new(120, 120));
+                    var box = Box(drop, "Crate", new(0, -55), new(120, 120));
                     box.AddComponent(new Image { texture = MenuPictures.Crate });
                 }
                 var ground = Box(clip, "Ground", new(0, -300), new(1280, 120));
