@@ -1,0 +1,131 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The two gameplay scenes: "GamePlay" plays levels 1 to 25, "GamePlay1" levels 26 to 50. Both hold
+/// the player rig, every enemy group their levels wake, one content group per level, the controls
+/// panel with the music button, and the loader with the nine skies.
+/// </summary>
+public static class GamePlayScene
+{
+    public static void BuildFirstEnvironment(Scene scene) => Build(firstLevel: 1, envGroups: 17, postGroups: 9);
+
+    public static void BuildSecondEnvironment(Scene scene) => Build(firstLevel: 26, envGroups: 27, postGroups: 14);
+
+    const int LevelsPerScene = 25;
+
+    static void Build(int firstLevel, int envGroups, int postGroups)
+    {
+        // Far enough for the enemies seen from 400 to 500 units away to stay visible.
+        var settings = World.Current!.rendering.settings;
+        settings.fog = true;
+        settings.fogMode = FogMode.Linear;
+        settings.fogStartDistance = 150f;
+        settings.fogEndDistance = 1000f;
+
+        var sun = new GameObject("Directional Light");
+        {
+            sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);
+            sun.AddComponent<Light>();
+        }
+
+        var player = new GameObject("Player");
+        GameObject mainCamera;
+        {
+            mainCamera = player.CreateChild("Main Camera");
+            {
+                mainCamera.tag = "MainCamera";
+                mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
+                mainCamera.AddComponent<Skybox>();
+            }
+
+            var tank = player.CreateChild("Tank");
+            {
+                var playerTank = tank.CreateChild("PlayerTank");
+                {
+                    playerTank.AddComponent<GameOver>();
+                }
+            }
+        }
+
+        var enemies = new GameObject("Enemies");
+        {
+            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n);
+            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n);
+        }
+
+        for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
+        {
+            var holder = new GameObject("Level" + level);
+            {
+                var content = holder.CreateChild("L" + level);
+                content.SetActive(false);
+            }
+        }
+
+        var canvasInput = new GameObject("CanvasInput");
+        {
+            canvasInput.AddComponent<Canvas>();
+
+            var controls = canvasInput.CreateChild("PanelControls");
+            {
+                controls.AddComponent<RectTransform>().Stretch();
+
+                var score = controls.CreateChild("imgscore");
+                {
+                    var rect = score.AddComponent<RectTransform>();
+                    rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
+                    rect.anchoredPosition = new Vector2(20f, -20f);
+                    rect.sizeDelta = new Vector2(220f, 64f);
+                    score.AddComponent<Image>().color = Color.FromBytes(0, 0, 0, 140);
+
+                    // Hidden until the level start has read the sound setting.
+                    var music = score.CreateChild("btntogglebgmusic");
+                    {
+                        music.SetActive(false);
+                        var musicRect = music.AddComponent<RectTransform>();
+                        musicRect.anchorMin = musicRect.anchorMax = musicRect.pivot = new Vector2(0f, 0.5f);
+                        musicRect.anchoredPosition = new Vector2(230f, 0f);
+                        musicRect.sizeDelta = new Vector2(56f, 56f);
+                        music.AddComponent<Image>();
+                        var source = music.AddComponent<AudioSource>();
+                        source.clip = BackgroundMusic.Clip;
+                        source.loop = true;
+                        source.playOnAwake = false;
+                        source.volume = 0.5f;
+                        var toggle = music.AddComponent<bgMusicBackG>();
+                        toggle.onbgm = MusicButtonIcons.On();
+                        toggle.offbgm = MusicButtonIcons.Off();
+                        music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
+                    }
+                }
+            }
+        }
+
+        var loaderObject = new GameObject("GamePlayLoader");
+        {
+            var loader = loaderObject.AddComponent<GampPlayLoader>();
+            loader.enemyParant = enemies;
+            loader.maincam4sky = mainCamera;
+            loader.Player_Trans = player.transform;
+            loader.skyDawnDusk = Skies.Create(Sky.skyDawnDusk);
+            loader.skyOvercast = Skies.Create(Sky.skyOvercast);
+            loader.skySunny1 = Skies.Create(Sky.skySunny1);
+            loader.skySunny2 = Skies.Create(Sky.skySunny2);
+            loader.skySunny3 = Skies.Create(Sky.skySunny3);
+            loader.overcastSkybox = Skies.Create(Sky.overcastSkybox);
+            loader.Eeriesky = Skies.Create(Sky.Eeriesky);
+            loader.moonshinesky = Skies.Create(Sky.moonshinesky);
+            loader.starrynightsky = Skies.Create(Sky.starrynightsky);
+        }
+    }
+
+    /// <summary>A group holds one enemy; until the enemies are built it holds a stand-in.</summary>
+    static void EnemyGroup(GameObject parent, string name)
+    {
+        var group = parent.CreateChild(name);
+        group.CreateChild("EnemyStandIn");
+    }
+}

@@ -1,0 +1,24 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>The game's scenes in build order: the start-up scene at index 0, the main menu, the two gameplay scenes.</summary>
+public static class GameScenes
+{
+    public const string StartUp = "StartUp";
+    public const string MainMenu = "MainMenu";
+    public const string GamePlay = "GamePlay";
+    public const string GamePlay1 = "GamePlay1";
+
+    /// <summary>Registers every scene with <paramref name="world"/>, in build order.</summary>
+    public static void RegisterAll(World world)
+    {
+        world.scenes.Register(StartUp, StartUpScene.Build);
+        world.scenes.Register(MainMenu, StandInMainMenuScene.Build);
+        world.scenes.Register(GamePlay, GamePlayScene.BuildFirstEnvironment);
+        world.scenes.Register(GamePlay1, GamePlayScene.BuildSecondEnvironment);
+    }
+
+    /// <summary>The gameplay scene that plays <paramref name="level"/>: "GamePlay" below 26, else "GamePlay1".</summary>
+    public static string ForLevel(int level) => level < 26 ? GamePlay : GamePlay1;
+}

@@ -1,0 +1,20 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>The scene at build index 0: it boots, then hands over to the main menu.</summary>
+public static class StartUpScene
+{
+    public static void Build(Scene scene)
+    {
+        var boot = new GameObject("GameLoader");
+        {
+            var loader = boot.AddComponent<GameLoader>();
+            loader.shootlimit = LevelRules.shootlimit;
+            loader.timelimit = LevelRules.timelimit;
+            loader.Buletlimit = LevelRules.Buletlimit;
+            loader.Healthlimit = LevelRules.Healthlimit;
+            boot.AddComponent<LoadMainMenuAfterBoot>();
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The boot sequence of the start-up scene: applies the stored sound setting, loads the progress
+/// (writing first-run defaults for missing keys) and copies the four rule tables into shared state.
+/// </summary>
+public sealed class GameLoader : Behaviour
+{
+    public static int CurretnLevel;
+    public static int MaxLevel;
+
+    public static int[] LevelFinishNeedShoot = new int[PPs.TOTAL_LEVEL];
+    public static int[] LevelFinishTime = new int[PPs.TOTAL_LEVEL];
+    public static int[] LevelGivenBullet = new int[PPs.TOTAL_LEVEL];
+    public static int[] LevelPlayerHealth = new int[PPs.TOTAL_LEVEL];
+
+    public int[] shootlimit = Array.Empty<int>();
+    public int[] timelimit = Array.Empty<int>();
+    public int[] Buletlimit = Array.Empty<int>();
+    public int[] Healthlimit = Array.Empty<int>();
+
+    protected override void Start()
+    {
+        AssignAudioSettings();
+        setGet_CurrentLevel();
+        serGet_MaxLevel();
+        LevelFinishNeedShoot = new int[PPs.TOTAL_LEVEL];
+        LevelFinishTime = new int[PPs.TOTAL_LEVEL];
+        LevelGivenBullet = new int[PPs.TOTAL_LEVEL];
+        LevelPlayerHealth = new int[PPs.TOTAL_LEVEL];
+        AssignLevelFinshTime();
+        AssignInputSettings();
+        AssignCameraTogg();
+    }
+
+    public void AssignAudioSettings()
+    {
+        if (Prefs.HasKey(PPs.PPAUDIO_TOGGLE))
+        {
+            Audio.masterVolume = Prefs.GetInt(PPs.PPAUDIO_TOGGLE);
+            return;
+        }
+        Prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
+        Audio.masterVolume = 1f;
+        Prefs.Save();
+    }
+
+    public void setGet_CurrentLevel() => CurretnLevel = ReadLevel(PPs.PPCURR_LEVEL);
+
+    public void serGet_MaxLevel() => MaxLevel = ReadLevel(PPs.PPMAX_LEVEL);
+
+    /// <summary>
+    /// A stored level outside 1..TOTAL_LEVEL (a damaged or hand-edited store) would index the rule
+    /// tables out of range later on, so it is treated like a missing key.
+    /// </summary>
+    int ReadLevel(string key)
+    {
+        if (Prefs.HasKey(key))
+        {
+            int stored = Prefs.GetInt(key);
+            if (stored is >= 1 and <= PPs.TOTAL_LEVEL) return stored;
+            Log.Error($"Stored level {stored} under {key} is outside 1..{PPs.TOTAL_LEVEL}; using 1.");
+        }
+        Prefs.SetInt(key, 1);
+        Prefs.Save();
+        return 1;
+    }
+
+    public void AssignLevelFinshTime()
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            LevelFinishTime[i] = timelimit[i];
+            LevelFinishNeedShoot[i] = shootlimit[i];
+            LevelGivenBullet[i] = Buletlimit[i];
+            LevelPlayerHealth[i] = Healthlimit[i];
+        }
+    }
+
+    public void AssignInputSettings()
+    {
+        if (Prefs.HasKey(PPs.PPINPUT_TOGGLE)) return;
+        Prefs.SetInt(PPs.PPINPUT_TOGGLE, 0);
+        Prefs.Save();
+    }
+
+    public void AssignCameraTogg()
+    {
+        if (Prefs.HasKey(PPs.PPSHSCORECMN)) return;
+        Prefs.SetInt(PPs.PPSHSCORECMN, 1);
+        Prefs.Save();
+    }
+
+    public void OnClickBackToMM() => Scenes.Load(0);
+}
