@@ -10,8 +10,8 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class Radar : Behaviour
 {
-    const string ShownLayer = "radarlayer";
-    const string HiddenLayer = "invisiable";
+    public const string ShownLayer = "radarlayer";
+    public const string HiddenLayer = "invisiable";
 
     public GameObject[] trackedObjects = Array.Empty<GameObject>();
     public List<GameObject> radarObj = new();

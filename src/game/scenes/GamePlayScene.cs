@@ -31,8 +31,12 @@ public static class GamePlayScene
             sun.AddComponent<Light>();
         }
 
+        RadarDisplay.DefineLayers(World.Current);
+
         var player = new GameObject("Player");
         GameObject mainCamera;
+        GameOver referee;
+        Radar radar;
         {
             mainCamera = player.CreateChild("Main Camera");
             {
@@ -45,9 +49,13 @@ public static class GamePlayScene
             {
                 var playerTank = tank.CreateChild("PlayerTank");
                 {
-                    playerTank.AddComponent<GameOver>();
+                    referee = playerTank.AddComponent<GameOver>();
+                    MatchReferee.Equip(referee);
                 }
+                DamageOverlay.Build(tank);
             }
+
+            radar = RadarDisplay.Centre(player);
         }
 
         var enemies = new GameObject("Enemies");
@@ -55,6 +63,8 @@ public static class GamePlayScene
             for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n);
             for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n);
         }
+        RadarDisplay.Track(radar, enemies);
+        var radarPicture = RadarDisplay.RadarCamera(mainCamera);
 
         for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
         {
@@ -101,8 +111,17 @@ public static class GamePlayScene
                         music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
                     }
                 }
+
+                MatchHud.Controls(controls, referee);
+                RadarDisplay.Screen(controls, radarPicture);
             }
+
+            MatchHud.LevelDisplay(canvasInput);
         }
+
+        ResultPanel.Build();
+
+        new GameObject("AdmobManager").AddComponent<AdmobManager>();
 
         var loaderObject = new GameObject("GamePlayLoader");
         {
