@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world pose may have changed; readers compare it to a stored value.</summary>
     internal int poseVersion;
 
+    /// <summary>How many live colliders sit on this transform's object; the physics system hears when such a transform starts to move.</summary>
+    internal int colliderCount;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     /// <summary>The scene object this transform places.</summary>
@@ -278,6 +281,7 @@ public sealed class Transform
         if (dirty) { poseVersion++; return; }
         dirty = true;
         poseVersion++;
+        if (colliderCount > 0) gameObject.world.physics.PoseChanged(this);
         foreach (var c in children) c.MarkDirtyFromParent();
     }
 
@@ -287,6 +291,7 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         poseVersion++;
+        if (colliderCount > 0) gameObject.world.physics.PoseChanged(this);
         foreach (var c in children) c.MarkDirtyFromParent();
     }
 
