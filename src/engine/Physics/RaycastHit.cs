@@ -17,8 +17,11 @@ public struct RaycastHit
     /// <summary>The collider hit.</summary>
     public Collider collider { get; internal set; }
 
-    /// <summary>The transform of the collider hit.</summary>
-    public readonly Transform transform => collider.transform;
+    /// <summary>
+    /// The transform of what was hit: the body's when the collider belongs to one (a turret's armour
+    /// reports the tank), else the collider's own.
+    /// </summary>
+    public readonly Transform transform => rigidbody?.transform ?? collider.transform;
 
     /// <summary>The body the collider belongs to (on its object or an ancestor), or null.</summary>
     public Rigidbody? rigidbody { get; internal set; }

@@ -143,7 +143,8 @@ public class RaycastTests
         Sphere("rock", new Vector3(0, 0, 20), 1f);
 
         Assert.True(world.physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
-        Assert.Equal("armour", hit.transform.gameObject.name);
+        Assert.Equal("armour", hit.collider.gameObject.name);
+        Assert.Same(tank.transform, hit.transform);
         Assert.Same(body, hit.rigidbody);
         Assert.Same(tank, hit.rigidbody!.gameObject);
 
