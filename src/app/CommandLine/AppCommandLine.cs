@@ -32,6 +32,7 @@ internal static class AppCommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Four-sample anti-aliasing (off by default; costly on a software renderer)." };
         var bench = new Option<bool>("--bench") { Description = "Frame-time harness: a fixed camera sweep over a scene, then frame-time figures." };
         var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var scene = new Option<string>("--scene") { Description = $"Scene for the harness (default \"{BenchScene.Name}\").", HelpName = "NAME", DefaultValueFactory = _ => BenchScene.Name };
 
         Positive(frames, "--frames");
@@ -48,7 +49,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -83,6 +84,7 @@ internal static class AppCommandLine
             bench = result.GetValue(bench),
             benchRaw = result.GetValue(benchRaw),
             scene = result.GetValue(scene) ?? BenchScene.Name,
+            autoplay = result.GetValue(autoplay),
         };
     }
 

@@ -22,4 +22,6 @@ internal sealed class AppOptions
     public bool bench;
     public bool benchRaw;
     public string scene = BenchScene.Name;
+
+    public bool autoplay;
 }

@@ -9,6 +9,7 @@ internal static class AppMain
     public static int Run(AppOptions o)
     {
         using var world = WorldSetup.Create(o);
+        if (o.autoplay) TankGunner.Game.AutoGunner.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);

@@ -124,6 +124,22 @@ public sealed class Camera : Component
         return ViewportPointToDirection(new Vector2(vx, vy));
     }
 
+    /// <summary>
+    /// The ray from the camera's position through a screen point in pixels from the lower-left of the
+    /// screen (z is ignored), with this camera's vertical field of view and the aspect of the input's
+    /// screen size, so it matches the touches the player makes.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector3 screenPoint)
+    {
+        var input = world.input;
+        float w = input.screenWidth, h = input.screenHeight;
+        float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float nx = screenPoint.X / w * 2f - 1f;
+        float ny = screenPoint.Y / h * 2f - 1f;
+        var local = new Vector3(nx * tv * (w / h), ny * tv, 1f);
+        return new Ray(transform.position, Vector3.Transform(local, transform.rotation));
+    }
+
     /// <summary>The world direction through a viewport point (0..1 from the lower-left), normalised.</summary>
     public Vector3 ViewportPointToDirection(Vector2 viewportPoint)
     {

@@ -1,11 +1,116 @@
+using System.Globalization;
+using System.Numerics;
 using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>An enemy's gunner; enabled, it is awake. Holds the per-level values the level start stores.</summary>
+/// <summary>
+/// An enemy's gunner, disabled until the player's crosshair has rested on the enemy long enough. Awake,
+/// it turns the enemy's upper part toward the shared aim point and casts a ray along its barrel every
+/// frame; a ray that meets the player with the damage gate open costs one health point and closes the
+/// gate for a second. A moving enemy stops while it aims and drives on four seconds later.
+/// </summary>
 public sealed class EnemyTendency : Behaviour
 {
     public static float Time_EnemeStartShoot = 10.0f;
     public static float bulletRoundFifMin = 5.0f;
     public static float bulletRoundFifMax = -5.0f;
+
+    internal Transform playerTrans = null!;
+    internal Transform targetToShootTrans = null!;
+    internal Vector3 lookPos;
+    internal Animator Enemy_anim = null!;
+    internal RaycastHit hit;
+    internal GameObject tankUpperPart = null!;
+    internal LineRenderer laserline = null!;
+    internal bool CanDemage;
+
+    public GameObject? ShakeCamera_;
+
+    protected override void Start()
+    {
+        CanDemage = true;
+        laserline = GetComponent<LineRenderer>()!;
+        playerTrans = Find("Player")!.transform;
+        tankUpperPart = transform.Find("EnemyTank")!.Find("UpperBase_")!.gameObject;
+    }
+
+    protected override void OnEnable()
+    {
+        var mainCamera = Find("Player")!.transform.Find("Main Camera")!;
+        var aimPoint = Find("bulletRoundFig")!.transform;
+        // The level's spread is drawn but the aim point stays on the camera.
+        _ = Random.Range(bulletRoundFifMin, bulletRoundFifMax);
+        aimPoint.position = mainCamera.position;
+        targetToShootTrans = aimPoint;
+        Log.Diagnostic("Enable..");
+        if (name == "EnemyTp1") TakeAimToPlayer();
+    }
+
+    protected override void Update()
+    {
+        var upper = tankUpperPart.transform;
+        lookPos = targetToShootTrans.position - upper.position;
+        var wanted = MathEx.LookRotation(lookPos, Vector3.UnitY);
+        upper.rotation = Quaternion.Slerp(upper.rotation, wanted, Math.Clamp(2f * Time.deltaTime, 0f, 1f));
+        shoot_gunLogic();
+    }
+
+    public void TakeAimToPlayer()
+    {
+        GetComponent<enemyNavMesh>()!.enabled = false;
+        GetComponent<NavMeshAgent>()!.enabled = false;
+        Enemy_anim = GetComponent<Animator>()!;
+        Enemy_anim.SetBool("isAlerted", true);
+    }
+
+    public void LeavAimToShootPlayer()
+    {
+        if (CompareTag("Enemydeadbody") || name != "EnemyTp1") return;
+        GetComponent<enemyNavMesh>()!.enabled = true;
+        GetComponent<NavMeshAgent>()!.enabled = true;
+        Enemy_anim = GetComponent<Animator>()!;
+        Enemy_anim.SetBool("isAlerted", false);
+        enabled = false;
+    }
+
+    public void shoot_gunLogic()
+    {
+        var muzzle = tankUpperPart.transform.Find("UpperBase")!.Find("EnemyStartBullPos")!;
+        var direction = muzzle.forward;
+        var from = muzzle.position;
+        bool struck = Physics.Raycast(from, direction, out hit);
+        if (struck && hit.collider.CompareTag("Player") && CanDemage)
+        {
+            ShakeCamera_!.transform.Find("ShakeCamera")!.gameObject.SetActive(true);
+            CanDemage = false;
+            GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
+            Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
+            StartRoutine(WaitforPlayerDamage());
+            StartRoutine(shotEffect());
+            playerTrans.Find("Main Camera")!.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!.Play();
+            laserline.SetPosition(0, from);
+            laserline.SetPosition(1, hit.point);
+        }
+        StartRoutine(waitToDisablePlayer());
+    }
+
+    IEnumerable<Wait> WaitforPlayerDamage()
+    {
+        yield return Wait.Seconds(1f);
+        CanDemage = true;
+    }
+
+    IEnumerable<Wait> shotEffect()
+    {
+        laserline.enabled = true;
+        yield return Wait.Seconds(0.7f);
+        laserline.enabled = false;
+    }
+
+    IEnumerable<Wait> waitToDisablePlayer()
+    {
+        yield return Wait.Seconds(4f);
+        LeavAimToShootPlayer();
+    }
 }

@@ -45,6 +45,7 @@ public sealed partial class GampPlayLoader : Behaviour
         GameOver.isGameOver = false;
         GameOver.isLevelFinish = false;
         PlayerTank().GetComponent<GameOver>()!.tmr = timer;
+        PlayerTank().GetComponent<CapsuleCollider>()!.enabled = true;
         Time.timeScale = 1f;
         LoadCurrentLevel(GameLoader.CurretnLevel);
         setBgMusic();

@@ -31,10 +31,15 @@ public static class GamePlayScene
             sun.AddComponent<Light>();
         }
 
+        var effects = new GameObject("EffectTemplates");
+        effects.SetActive(false);
+        var fx = EffectTemplates.Build(effects);
+
         RadarDisplay.DefineLayers(World.Current);
 
         var player = new GameObject("Player");
         GameObject mainCamera;
+        PlayerRig rig;
         GameOver referee;
         Radar radar;
         {
@@ -43,14 +48,22 @@ public static class GamePlayScene
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
                 mainCamera.AddComponent<Skybox>();
+                rig = PlayerRig.Build(mainCamera, fx);
             }
 
             var tank = player.CreateChild("Tank");
             {
+                // A trigger for ramming contacts only: shells and enemy rays pass through it.
                 var playerTank = tank.CreateChild("PlayerTank");
                 {
+                    playerTank.layer = Layers.IgnoreRaycast;
                     referee = playerTank.AddComponent<GameOver>();
-                    MatchReferee.Equip(referee);
+                    MatchReferee.Equip(referee, rig.shakeHolder);
+                    var body = playerTank.AddComponent<CapsuleCollider>();
+                    body.isTrigger = true;
+                    body.radius = 3f;
+                    body.height = 8f;
+                    body.direction = 2;
                 }
                 DamageOverlay.Build(tank);
             }
@@ -60,11 +73,13 @@ public static class GamePlayScene
 
         var enemies = new GameObject("Enemies");
         {
-            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n);
-            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n);
+            for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n, rig, firstLevel == 1);
+            for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n, rig, firstLevel == 1);
         }
         RadarDisplay.Track(radar, enemies);
-        var radarPicture = RadarDisplay.RadarCamera(mainCamera);
+        var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
+
+        if (firstLevel == 1) Scenery.BuildFirstEnvironment();
 
         for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
         {
@@ -112,6 +127,7 @@ public static class GamePlayScene
                     }
                 }
 
+                Hud.Build(canvasInput, controls, score, rig);
                 MatchHud.Controls(controls, referee);
                 RadarDisplay.Screen(controls, radarPicture);
             }
@@ -141,10 +157,11 @@ public static class GamePlayScene
         }
     }
 
-    /// <summary>A group holds one enemy; until the enemies are built it holds a stand-in.</summary>
-    static void EnemyGroup(GameObject parent, string name)
+    /// <summary>A group holds one enemy; a group not yet placed in its environment holds a stand-in.</summary>
+    static void EnemyGroup(GameObject parent, string name, PlayerRig rig, bool firstEnvironment)
     {
         var group = parent.CreateChild(name);
+        if (firstEnvironment && Enemies.TryBuild(group, rig.shakeHolder)) return;
         group.CreateChild("EnemyStandIn");
     }
 }

@@ -20,7 +20,7 @@ public static class RadarDisplay
     const float ViewMargin = 1.08f;
 
     const int PictureSize = 256;
-    const float ScreenSize = 210f;
+    const float ScreenSize = 200f;
     const float BlipRadius = 9f;
 
     static Mesh? blipMesh, sweepMesh;
@@ -75,9 +75,10 @@ public static class RadarDisplay
 
     /// <summary>
     /// "RadarCamera": held over the main camera, it draws the radar layer only, into the picture it
-    /// returns; the sweep hangs in front of it. The main camera stops drawing both radar layers.
+    /// returns; the sweep hangs in front of it. The main camera, and the shake camera that stands in
+    /// for it, stop drawing both radar layers.
     /// </summary>
-    public static RenderTexture RadarCamera(GameObject mainCamera)
+    public static RenderTexture RadarCamera(GameObject mainCamera, GameObject shakeHolder)
     {
         var picture = new RenderTexture(PictureSize, PictureSize, "radar");
         var radarCamera = new GameObject("RadarCamera");
@@ -104,18 +105,19 @@ public static class RadarDisplay
                 sweep.AddComponent<RadarRotation>();
             }
         }
-        mainCamera.GetComponent<Camera>()!.cullingMask &= ~RadarMask;
+        foreach (var view in mainCamera.GetComponents<Camera>()) view.cullingMask &= ~RadarMask;
+        foreach (var view in shakeHolder.GetComponentsInChildren<Camera>(includeInactive: true)) view.cullingMask &= ~RadarMask;
         return picture;
     }
 
-    /// <summary>"RadarDisplay" in the top-right corner of the controls: the picture framed by the round bezel.</summary>
+    /// <summary>"RadarDisplay" in the top-right corner of the controls, under the shells left: the picture framed by the round bezel.</summary>
     public static void Screen(GameObject controls, RenderTexture picture)
     {
         var display = controls.CreateChild("RadarDisplay");
         {
             var rect = display.AddComponent<RectTransform>();
             rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1f, 1f);
-            rect.anchoredPosition = new Vector2(-16f, -16f);
+            rect.anchoredPosition = new Vector2(-24f, -88f);
             rect.sizeDelta = new Vector2(ScreenSize, ScreenSize);
             var view = display.AddComponent<Image>();
             view.renderTexture = picture;

@@ -49,11 +49,13 @@ public class LevelStartTests
         GameOver.isLevelFinish = true;
         world.time.timeScale = 0f;
         var tank = world.Find("PlayerTank")!;
+        tank.GetComponent<CapsuleCollider>()!.enabled = false;
         world.Frame(GameFixture.FrameTime);
 
         Assert.False(GameOver.isGameOver);
         Assert.False(GameOver.isLevelFinish);
         Assert.Equal(1f, world.time.timeScale);
+        Assert.True(tank.GetComponent<CapsuleCollider>()!.enabled);
         Assert.Equal((float)GameLoader.LevelFinishTime[6], tank.GetComponent<GameOver>()!.tmr);
     }
 

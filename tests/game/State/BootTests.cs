@@ -109,7 +109,6 @@ public class BootTests
         Assert.Equal(GameScenes.MainMenu, world.scenes.currentName);
     }
 
-
     public static TheoryData<string, int> DamagedLevels() => new()
     {
         { "curr", 0 }, { "curr", 51 }, { "curr", -4 }, { "curr", int.MaxValue },

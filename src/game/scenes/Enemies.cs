@@ -1,0 +1,162 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// Builds the one enemy of an enemy group: a low-poly tank whose first-child chain runs hull → turret →
+/// barrel → muzzle, its world-space health bar, its gunner (asleep), and for the moving kind
+/// ("EnemyTp1") its navigation agent and patrol target between "startp" and "starte".
+/// </summary>
+public static class Enemies
+{
+    /// <summary>How much the model is scaled up from its own units.</summary>
+    public const float ModelScale = 1.4f;
+
+    static Mesh? hull, turret, barrel, beacon;
+    static readonly Material Paint = new("EnemyPaint");
+    static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
+    static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
+
+    /// <summary>
+    /// Builds the enemy of the first environment's group <paramref name="group"/> if that group has a
+    /// placement, with the hit points the current level gives it; false leaves the group empty.
+    /// </summary>
+    public static bool TryBuild(GameObject group, GameObject shakeHolder)
+    {
+        var at = Array.Find(FirstEnvironment.Enemies, e => e.group == group.name);
+        if (at is null) return false;
+        Build(group, at, EnemyHitPoints.For(GameLoader.CurretnLevel, group.name), shakeHolder);
+        return true;
+    }
+
+    public static void Build(GameObject group, EnemyPlacement at, int hitPoints, GameObject shakeHolder)
+    {
+        var ground = FirstEnvironment.Height(at.position.X, at.position.Y);
+        var enemy = group.CreateChild(at.moving ? "EnemyTp1" : "EnemyPost");
+        // Built asleep, so no hook runs before every piece is in place.
+        enemy.SetActive(false);
+        enemy.tag = "Enemybody";
+        enemy.transform.localPosition = new Vector3(at.position.X, ground, at.position.Y);
+        enemy.transform.localRotation = MathEx.Euler(0f, at.heading, 0f);
+        {
+            var tank = enemy.CreateChild("EnemyTank");
+            tank.transform.localScale = new Vector3(ModelScale);
+            Draw(tank, hull ??= TankModels.Hull(), Paint);
+            {
+                var upper = tank.CreateChild("UpperBase_");
+                upper.transform.localPosition = TankModels.TurretMount;
+                Draw(upper, turret ??= TankModels.Turret(), Paint);
+                {
+                    var gun = upper.CreateChild("UpperBase");
+                    gun.transform.localPosition = TankModels.BarrelMount;
+                    Draw(gun, barrel ??= TankModels.Barrel(), Paint);
+                    {
+                        gun.CreateChild("EnemyStartBullPos").transform.localPosition = TankModels.Muzzle;
+                    }
+                    var lamp = upper.CreateChild("Beacon");
+                    lamp.transform.localPosition = new Vector3(-0.9f, 1.5f, -1.2f);
+                    lamp.transform.localScale = Vector3.Zero;
+                    Draw(lamp, beacon ??= TankModels.Beacon(), Lamp);
+                }
+            }
+            HealthBar(enemy, hitPoints);
+
+            var box = enemy.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, 2.3f, 0f);
+            box.size = new Vector3(8.2f, 4.8f, 15f);
+            var laser = enemy.AddComponent<LineRenderer>();
+            laser.startWidth = 0.35f;
+            laser.endWidth = 0.15f;
+            laser.startColor = new Color(1f, 0.25f, 0.1f, 1f);
+            laser.endColor = new Color(1f, 0.6f, 0.2f, 0.7f);
+            laser.additive = true;
+            laser.enabled = false;
+            var voice = enemy.AddComponent<AudioSource>();
+            voice.playOnAwake = false;
+            enemy.AddComponent<Animator>().states.AddRange(States());
+            enemy.AddComponent<EnemyHealth>().EnemyMaxHealth = hitPoints;
+            var gunner = enemy.AddComponent<EnemyTendency>();
+            gunner.ShakeCamera_ = shakeHolder;
+            gunner.enabled = false;
+        }
+
+        if (at.moving) Patrol(group, enemy, at);
+        enemy.SetActive(true);
+    }
+
+    static void Patrol(GameObject group, GameObject enemy, EnemyPlacement at)
+    {
+        var agent = enemy.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.acceleration = 3f;
+        agent.angularSpeed = 70f;
+        var follower = enemy.AddComponent<enemyNavMesh>();
+
+        var ends = group.CreateChild("EnemyPatrol");
+        {
+            var target = ends.CreateChild("EnemyTarget");
+            target.layer = Layers.IgnoreRaycast;
+            target.transform.localPosition = Ground(at.patrolEnd!.Value);
+            var trigger = target.AddComponent<SphereCollider>();
+            trigger.isTrigger = true;
+            trigger.radius = 4f;
+            target.AddComponent<enemyNavMeshTarget>();
+            follower.target = target.transform;
+
+            ends.CreateChild("startp").transform.localPosition = Ground(at.patrolStart!.Value);
+            ends.CreateChild("starte").transform.localPosition = Ground(at.patrolEnd!.Value);
+        }
+    }
+
+    static Vector3 Ground(Vector2 p) => new(p.X, FirstEnvironment.Height(p.X, p.Y) + 1f, p.Y);
+
+    /// <summary>The bar over the tank: a world-space canvas that turns to the camera, its slider full at the enemy's hit points.</summary>
+    static void HealthBar(GameObject enemy, int hitPoints)
+    {
+        var canvasObject = enemy.CreateChild("EnemyHealthCanv");
+        canvasObject.transform.localPosition = new Vector3(0f, 10.5f, 0f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        var area = canvasObject.AddComponent<RectTransform>();
+        area.sizeDelta = new Vector2(7f, 0.9f);
+        canvasObject.AddComponent<FaceMainCamera>();
+        {
+            var sliderObject = canvasObject.CreateChild("Slider");
+            sliderObject.AddComponent<RectTransform>().Stretch();
+            sliderObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+            {
+                var fill = sliderObject.CreateChild("Fill");
+                var fillRect = fill.AddComponent<RectTransform>();
+                fillRect.Stretch();
+                fill.AddComponent<Image>().color = new Color(0.9f, 0.2f, 0.12f);
+                var slider = sliderObject.AddComponent<Slider>();
+                slider.interactable = false;
+                slider.fillRect = fillRect;
+                slider.minValue = 0f;
+                slider.maxValue = hitPoints;
+                slider.value = hitPoints;
+            }
+        }
+    }
+
+    /// <summary>Alerted lights the roof lamp; dead sinks the hull a little askew and chars it.</summary>
+    static AnimatorState[] States() =>
+    [
+        new AnimatorState("Dead").When("isDead")
+            .Pose("EnemyTank", localPosition: new Vector3(0f, -0.7f, 0f), localRotation: MathEx.Euler(4f, 0f, 3f))
+            .OnEnter(static go =>
+            {
+                foreach (var r in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.material = Charred;
+            }),
+        new AnimatorState("Alerted").When("isAlerted").Pose("EnemyTank/UpperBase_/Beacon", localScale: Vector3.One),
+        new AnimatorState("Idle").Pose("EnemyTank/UpperBase_/Beacon", localScale: Vector3.Zero),
+    ];
+
+    static void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+    }
+}

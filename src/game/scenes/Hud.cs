@@ -1,0 +1,132 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The controls panel's turret pieces: the fire button "btnshoot" (Space presses it too), the shells
+/// left, the score against the target, the zoom slider in the lower-left quarter (the mouse wheel
+/// moves it), the scope overlay shown while zoomed in far, and the crosshair.
+/// </summary>
+public static class Hud
+{
+    static readonly Color Ink = new(1f, 0.96f, 0.85f);
+    static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.55f);
+
+    public static void Build(GameObject canvasInput, GameObject controls, GameObject scorePlate, PlayerRig rig)
+    {
+        if (canvasInput.GetComponent<Canvas>() is null) canvasInput.AddComponent<Canvas>();
+        if (controls.GetComponent<RectTransform>() is null) controls.AddComponent<RectTransform>().Stretch();
+
+        var scope = controls.CreateChild("CanvUI");
+        {
+            scope.transform.SetSiblingIndex(0);
+            scope.AddComponent<RectTransform>().Stretch();
+            var mask = scope.AddComponent<Image>();
+            mask.texture = ScopeTexture.Create();
+            mask.raycastTarget = false;
+            scope.SetActive(false);
+        }
+
+        var fire = controls.CreateChild("btnshoot");
+        {
+            Place(fire, anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f), at: new Vector2(-40f, 40f), size: new Vector2(150f, 150f));
+            var face = fire.AddComponent<Image>();
+            face.color = new Color(0.75f, 0.16f, 0.1f, 0.9f);
+            face.texture = DiscTexture.Create();
+            var button = fire.AddComponent<Button>();
+            button.targetGraphic = face;
+            button.onClick.Add(rig.gun.OnClickgun_fire);
+            fire.AddComponent<FireKey>();
+            var label = fire.CreateChild("FireLabel");
+            {
+                label.AddComponent<RectTransform>().Stretch();
+                Label(label, "FIRE", 30, TextAnchor.MiddleCenter);
+            }
+        }
+
+        var shells = controls.CreateChild("imgshells");
+        {
+            Place(shells, anchor: new Vector2(1f, 1f), pivot: new Vector2(1f, 1f), at: new Vector2(-24f, -20f), size: new Vector2(200f, 56f));
+            shells.AddComponent<Image>().color = Plate;
+            var caption = shells.CreateChild("ShellsLabel");
+            {
+                Place(caption, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(12f, 0f), size: new Vector2(110f, 40f));
+                Label(caption, "SHELLS", 22, TextAnchor.MiddleLeft);
+            }
+            var count = shells.CreateChild("txtShootCount");
+            {
+                Place(count, anchor: new Vector2(1f, 0.5f), pivot: new Vector2(1f, 0.5f), at: new Vector2(-12f, 0f), size: new Vector2(80f, 44f));
+                rig.gun.txtShootCount = Label(count, "", 32, TextAnchor.MiddleRight);
+            }
+        }
+
+        {
+            if (scorePlate.GetComponent<RectTransform>() is null)
+                Place(scorePlate, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f), at: new Vector2(20f, -20f), size: new Vector2(220f, 64f));
+            if (scorePlate.GetComponent<Image>() is null) scorePlate.AddComponent<Image>().color = Plate;
+            var score = scorePlate.CreateChild("txtscore");
+            {
+                Place(score, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(14f, 0f), size: new Vector2(140f, 44f));
+                Label(score, "", 32, TextAnchor.MiddleLeft);
+                score.AddComponent<ScoreCollectin>();
+            }
+        }
+
+        var zoom = controls.CreateChild("sliderzoom");
+        {
+            Place(zoom, anchor: Vector2.Zero, pivot: Vector2.Zero, at: new Vector2(40f, 60f), size: new Vector2(320f, 36f));
+            zoom.AddComponent<Image>().color = Plate;
+            var fill = zoom.CreateChild("Fill");
+            var fillRect = fill.AddComponent<RectTransform>();
+            fillRect.Stretch();
+            fill.AddComponent<Image>().color = new Color(0.55f, 0.75f, 0.45f, 0.7f);
+            var knob = zoom.CreateChild("Handle");
+            var knobRect = knob.AddComponent<RectTransform>();
+            knobRect.sizeDelta = new Vector2(26f, 12f);
+            var knobFace = knob.AddComponent<Image>();
+            knobFace.color = Ink;
+            var slider = zoom.AddComponent<Slider>();
+            slider.direction = SliderDirection.RightToLeft;
+            slider.minValue = 8f;
+            slider.maxValue = 60f;
+            slider.fillRect = fillRect;
+            slider.handleRect = knobRect;
+            slider.targetGraphic = knobFace;
+            slider.value = 60f;
+            zoom.AddComponent<ZoomWheel>();
+            var caption = zoom.CreateChild("ZoomLabel");
+            {
+                Place(caption, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0f), at: new Vector2(0f, 6f), size: new Vector2(200f, 28f));
+                Label(caption, "ZOOM", 20, TextAnchor.LowerLeft);
+            }
+            rig.zoom.sliderZoom = slider;
+            rig.zoom.CanvUI = scope;
+        }
+
+        var crosshair = controls.CreateChild("crosshair");
+        {
+            crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
+        }
+    }
+
+    static void Place(GameObject go, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size)
+    {
+        var r = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        r.anchorMin = anchor;
+        r.anchorMax = anchor;
+        r.pivot = pivot;
+        r.anchoredPosition = at;
+        r.sizeDelta = size;
+    }
+
+    static Text Label(GameObject go, string text, int size, TextAnchor alignment)
+    {
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = alignment;
+        t.color = Ink;
+        return t;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// A bot that plays the turret through the same input a person uses. It picks the nearest living enemy
+/// the camera can see, drags the view to bring the crosshair onto it (wiggling the finger by a hair
+/// while the rig eases in, since the rig only moves while the finger does), lifts, checks that the
+/// centre of the screen is on the enemy, and clicks "btnshoot"; then it starts over. It reads the scene
+/// to decide but writes nothing but pointer events.
+/// </summary>
+public sealed class AutoGunner : IInputSource
+{
+    enum Step { Choose, Dragging, Settle, Fire, AfterShot }
+
+    readonly World world;
+    Step step = Step.Choose;
+    GameObject? target;
+    int frames;
+    int aims;
+    Vector2 pointer;
+    Quaternion lastView;
+    bool wiggle;
+
+    /// <summary>Frames to wait after a shot before looking again, so the hit has played out.</summary>
+    public int framesAfterShot = 30;
+
+    /// <summary>Frames the crosshair must rest steady on the target before the bot fires.</summary>
+    public int steadyFrames = 20;
+
+    /// <summary>How many shots the bot has fired.</summary>
+    public int shots { get; private set; }
+
+    public AutoGunner(World world) => this.world = world;
+
+    /// <summary>Makes the bot the input source of <paramref name="world"/>.</summary>
+    public static AutoGunner Attach(World world)
+    {
+        var bot = new AutoGunner(world);
+        world.input.source = bot;
+        return bot;
+    }
+
+    public void Poll(InputState input)
+    {
+        var view = world.rendering.mainCamera;
+        if (view is null || world.Find("btnshoot") is null)
+        {
+            Reset(input);
+            return;
+        }
+        frames++;
+        switch (step)
+        {
+            case Step.Choose:
+                target = NearestVisibleEnemy(view);
+                if (target is null) return;
+                aims = 0;
+                BeginDrag(input, view);
+                break;
+            case Step.Dragging:
+                Drag(input, view);
+                break;
+            case Step.Settle:
+                if (!Alive(target)) { step = Step.Choose; return; }
+                if (CrosshairOn(view) == target)
+                {
+                    if (frames >= steadyFrames) step = Step.Fire;
+                }
+                else if (++aims < 6) BeginDrag(input, view);
+                else step = Step.Choose;
+                break;
+            case Step.Fire:
+                if (world.ui.Click("btnshoot")) shots++;
+                step = Step.AfterShot;
+                frames = 0;
+                break;
+            case Step.AfterShot:
+                if (frames < framesAfterShot) return;
+                step = Alive(target) ? Step.Settle : Step.Choose;
+                frames = steadyFrames;
+                break;
+        }
+    }
+
+    void Reset(InputState input)
+    {
+        if (step == Step.Dragging) input.PointerUp();
+        step = Step.Choose;
+        target = null;
+    }
+
+    void BeginDrag(InputState input, Camera view)
+    {
+        int w = input.screenWidth, h = input.screenHeight;
+        var (dYaw, dPitch) = TurnTo(view, AimPoint(target!));
+        float dx = Math.Clamp(dYaw, -160f, 160f) * w / 180f;
+        float dy = dPitch * h / -90f;
+        float lowest = 0.55f * h;
+        float startY = Math.Min(lowest + MathF.Max(0f, -dy), 0.98f * h);
+        if (startY + dy < lowest) dy = lowest - startY;
+        var start = new Vector2(0.5f * w - dx * 0.5f, startY);
+        pointer = start + new Vector2(dx, dy);
+        input.PointerDown(start);
+        input.PointerMove(pointer);
+        lastView = view.transform.rotation;
+        frames = 0;
+        step = Step.Dragging;
+    }
+
+    void Drag(InputState input, Camera view)
+    {
+        var now = view.transform.rotation;
+        bool still = MathEx.Angle(now, lastView) < 0.002f;
+        lastView = now;
+        if ((still && frames > 4) || frames > 240)
+        {
+            input.PointerUp(pointer);
+            frames = 0;
+            step = Step.Settle;
+            return;
+        }
+        wiggle = !wiggle;
+        input.PointerMove(pointer + new Vector2(0f, wiggle ? 0.001f : 0f));
+    }
+
+    /// <summary>The yaw and pitch, in degrees, from the view's current direction to <paramref name="point"/>.</summary>
+    static (float yaw, float pitch) TurnTo(Camera view, Vector3 point)
+    {
+        var (yawNow, pitchNow) = Angles(view.transform.forward);
+        var (yawWanted, pitchWanted) = Angles(point - view.transform.position);
+        float dYaw = MathF.IEEERemainder(yawWanted - yawNow, 360f);
+        pitchWanted = Math.Clamp(pitchWanted, -26f, 20f);
+        return (dYaw, pitchWanted - pitchNow);
+    }
+
+    /// <summary>Yaw to the right of +z and pitch downward, in degrees.</summary>
+    static (float yaw, float pitch) Angles(Vector3 d)
+    {
+        d = Vector3.Normalize(d);
+        return (MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg, -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathEx.Rad2Deg);
+    }
+
+    static Vector3 AimPoint(GameObject enemy)
+    {
+        var box = enemy.GetComponent<BoxCollider>();
+        return box is null ? enemy.transform.position : enemy.transform.TransformPoint(box.center);
+    }
+
+    static bool Alive(GameObject? enemy) => enemy is not null && enemy.activeInHierarchy && enemy.CompareTag("Enemybody");
+
+    GameObject? NearestVisibleEnemy(Camera view)
+    {
+        var eye = view.transform.position;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+        {
+            var aim = AimPoint(enemy);
+            float distance = Vector3.Distance(eye, aim);
+            if (distance >= bestDistance) continue;
+            if (!world.physics.Raycast(eye, aim - eye, out var hit)) continue;
+            if (BodyOf(hit) != enemy) continue;
+            best = enemy;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    GameObject? CrosshairOn(Camera view)
+    {
+        var input = world.input;
+        var ray = view.ScreenPointToRay(new Vector3(input.screenWidth / 2, input.screenHeight / 2, 0f));
+        return world.physics.Raycast(ray.origin, ray.direction, out var hit) ? BodyOf(hit) : null;
+    }
+
+    static GameObject BodyOf(RaycastHit hit) => hit.transform.gameObject;
+}

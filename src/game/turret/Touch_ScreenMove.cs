@@ -1,0 +1,48 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// Turns the aiming rig with a one-finger drag: the drag sets yaw and pitch targets relative to where
+/// the touch began (a full screen width is 180° of yaw, a full height 90° of pitch), and the rig eases
+/// toward them in the frames the finger moves. The lower-left quarter of the screen is left to the zoom
+/// slider.
+/// </summary>
+public sealed class Touch_ScreenMove : Behaviour
+{
+    internal Vector3 firstpoint;
+    internal Vector3 secondpoint;
+    internal float xAngle;
+    internal float yAngle;
+    internal float xAngTemp;
+    internal float yAngTemp;
+
+    protected override void Start()
+    {
+        xAngle = 0f;
+        yAngle = 0f;
+        transform.rotation = MathEx.Euler(0f, 0f, 0f);
+    }
+
+    protected override void Update()
+    {
+        if (Input.touchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.phase == TouchPhase.Began)
+        {
+            firstpoint = new Vector3(touch.position, 0f);
+            xAngTemp = xAngle;
+            yAngTemp = yAngle;
+        }
+        if (touch.phase != TouchPhase.Moved) return;
+
+        secondpoint = new Vector3(touch.position, 0f);
+        int w = Input.screenWidth, h = Input.screenHeight;
+        if (secondpoint.X < w / 2 && secondpoint.Y < h / 2) return;
+        xAngle = xAngTemp + (secondpoint.X - firstpoint.X) * 180f / w;
+        yAngle = Math.Clamp(yAngTemp + (secondpoint.Y - firstpoint.Y) * -90f / h, -26f, 20f);
+        var wanted = MathEx.Euler(yAngle, xAngle, 0f);
+        transform.rotation = Quaternion.Lerp(transform.rotation, wanted, Math.Clamp(5f * Time.smoothDeltaTime, 0f, 1f));
+    }
+}

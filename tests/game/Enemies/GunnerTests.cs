@@ -1,0 +1,167 @@
+using System.Numerics;
+using TankGunner.Engine;
+using Xunit;
+using TankGunner.Game;
+
+namespace TankGunner.Game.Tests;
+
+public class GunnerTests
+{
+    static (Arena arena, GameObject enemy, EnemyTendency gunner) Range(bool moving = false, float distance = 60f)
+    {
+        var arena = new Arena();
+        var enemy = arena.AddEnemy(moving ? "Enemy_Env1" : "Enemy_Post1", new Vector2(0f, distance), moving: moving);
+        arena.Run(1);
+        GameOver.PlayerHealth_ = 10f;
+        return (arena, enemy, enemy.GetComponent<EnemyTendency>()!);
+    }
+
+    [Fact]
+    public void One_gunner_on_target_hurts_at_most_once_per_second_and_shows_each_hit()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        gunner.enabled = true;
+        var times = new List<double>();
+        float last = GameOver.PlayerHealth_;
+        for (int i = 0; i < 64 * 5; i++)
+        {
+            arena.Run(1);
+            if (GameOver.PlayerHealth_ == last) continue;
+            Assert.Equal(last - 1f, GameOver.PlayerHealth_);
+            last = GameOver.PlayerHealth_;
+            times.Add(arena.world.time.timeAsDouble);
+            if (times.Count == 1)
+            {
+                Assert.True(enemy.GetComponent<LineRenderer>()!.enabled);
+                Assert.True(arena.rig.shakeHolder.transform.Find("ShakeCamera")!.gameObject.activeSelf);
+                Assert.True(arena.mainCamera.transform.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!.isPlaying);
+            }
+        }
+        Assert.InRange(times.Count, 4, 5);
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 1.0 - 1e-6, 1.0 + 2.0 / 64);
+        Assert.Contains("PLAYER HEALTHHHHHHHHHHHHHHH 9", arena.world.log.Texts);
+        Assert.Contains("Enable..", arena.world.log.Texts);
+    }
+
+    [Fact]
+    public void Laser_shows_for_seven_tenths_of_a_second_and_a_blocked_ray_does_nothing()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        var laser = enemy.GetComponent<LineRenderer>()!;
+        var wall = arena.AddBox("Wall", "Untagged", new Vector3(0f, 4f, 30f), new Vector3(30f, 12f, 1f));
+        gunner.enabled = true;
+        arena.RunSeconds(2f);
+        Assert.Equal(10f, GameOver.PlayerHealth_);
+        Assert.True(gunner.CanDemage);
+        Assert.False(laser.enabled);
+
+        arena.world.DestroyImmediate(wall);
+        arena.Run(1);
+        Assert.Equal(9f, GameOver.PlayerHealth_);
+        Assert.True(laser.enabled);
+        arena.RunSeconds(0.6875f);
+        Assert.True(laser.enabled);
+        arena.Run(1);
+        Assert.False(laser.enabled);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_the_turret_stands_but_an_open_gate_still_lands_one_hit()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        var turret = enemy.transform.Find("EnemyTank")!.Find("UpperBase_")!;
+        turret.rotation = MathEx.Euler(0f, 150f, 0f);
+        arena.Run(1);
+        var pose = turret.rotation;
+        arena.world.time.timeScale = 0f;
+        var wall = arena.AddBox("Wall", "Untagged", new Vector3(0f, 4f, 30f), new Vector3(30f, 12f, 1f));
+        gunner.enabled = true;
+        arena.Run(30);
+        Assert.True(MathEx.Angle(pose, turret.rotation) < 1e-4f);
+
+        turret.rotation = MathEx.LookRotation(arena.Eye - turret.position);
+        arena.world.DestroyImmediate(wall);
+        arena.Run(60);
+        Assert.Equal(9f, GameOver.PlayerHealth_);
+        Assert.False(gunner.CanDemage);
+
+        arena.world.time.timeScale = 1f;
+        arena.RunSeconds(1.05f);
+        Assert.Equal(8f, GameOver.PlayerHealth_);
+    }
+
+    [Fact]
+    public void Moving_enemy_stops_while_it_aims_and_drives_on_four_seconds_later()
+    {
+        var (arena, enemy, gunner) = Range(moving: true);
+        using var _ = arena;
+        var agent = enemy.GetComponent<NavMeshAgent>()!;
+        var follow = enemy.GetComponent<enemyNavMesh>()!;
+        var anim = enemy.GetComponent<Animator>()!;
+        gunner.enabled = true;
+        arena.Run(1);
+        Assert.False(agent.enabled);
+        Assert.False(follow.enabled);
+        Assert.True(anim.GetBool("isAlerted"));
+
+        arena.RunSeconds(3.9f);
+        Assert.True(gunner.enabled);
+        arena.RunSeconds(0.2f);
+        Assert.False(gunner.enabled);
+        Assert.True(agent.enabled);
+        Assert.True(follow.enabled);
+        Assert.False(anim.GetBool("isAlerted"));
+
+        gunner.enabled = true;
+        arena.Run(2);
+        Assert.False(gunner.enabled);
+    }
+
+    [Fact]
+    public void Moving_enemy_destroyed_while_aiming_keeps_its_navigation_off()
+    {
+        var (arena, enemy, gunner) = Range(moving: true);
+        using var _ = arena;
+        gunner.enabled = true;
+        arena.RunSeconds(1f);
+        arena.Look(enemy.transform.TransformPoint(enemy.GetComponent<BoxCollider>()!.center));
+        arena.PressFire();
+        Assert.Equal("Enemydeadbody", enemy.tag);
+        enemy.transform.parent!.gameObject.SetActive(true);
+        arena.RunSeconds(5f);
+        Assert.False(enemy.GetComponent<NavMeshAgent>()!.enabled);
+        Assert.False(enemy.GetComponent<enemyNavMesh>()!.enabled);
+    }
+
+    [Fact]
+    public void Stationary_enemy_never_leaves_its_aim()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        gunner.enabled = true;
+        arena.RunSeconds(6f);
+        Assert.True(gunner.enabled);
+        Assert.False(enemy.GetComponent<Animator>()!.GetBool("isAlerted"));
+    }
+
+    [Fact]
+    public void Waking_a_second_gunner_moves_the_shared_aim_point_to_the_camera()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        var aim = arena.world.Find("bulletRoundFig")!.transform;
+        gunner.enabled = true;
+        arena.Run(1);
+        Assert.Equal(arena.Eye, aim.position);
+        arena.player.transform.position = new Vector3(5f, 0f, 0f);
+        arena.Run(1);
+        Assert.NotEqual(arena.Eye, aim.position);
+        var second = arena.AddEnemy("Enemy_Post2", new Vector2(40f, 60f));
+        arena.Run(1);
+        second.GetComponent<EnemyTendency>()!.enabled = true;
+        Assert.Equal(arena.Eye, aim.position);
+    }
+}
