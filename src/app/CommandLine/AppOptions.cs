@@ -21,7 +21,7 @@ internal sealed class AppOptions
 
     public bool bench;
     public bool benchRaw;
-    public string scene = BenchScene.Name;
+    public string? scene;
 
     public bool autoplay;
 }
