@@ -6,9 +6,6 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain rectangle.</summary>
     public Texture2D? texture;
 
-    /// <summary>When set, the image shows this camera picture (its latest frame) in place of <see cref="texture"/>.</summary>
-    public RenderTexture? renderTexture;
-
     /// <summary>How much of the picture shows, 0..1, filled from the left.</summary>
     public float fillAmount = 1f;
 

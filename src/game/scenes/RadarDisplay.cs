@@ -120,7 +120,7 @@ public static class RadarDisplay
             rect.anchoredPosition = new Vector2(-24f, -88f);
             rect.sizeDelta = new Vector2(ScreenSize, ScreenSize);
             var view = display.AddComponent<Image>();
-            view.renderTexture = picture;
+            view.texture = picture.texture;
             view.raycastTarget = false;
 
             var bezel = display.CreateChild("RadarBezel");

@@ -49,7 +49,7 @@ public class RadarSceneTests
         var radarCamera = world.Find("RadarCamera")!.GetComponent<Camera>()!;
         Assert.Equal(radarBit, radarCamera.cullingMask);
         Assert.True(radarCamera.orthographic);
-        Assert.Same(radarCamera.targetTexture, world.Find("RadarDisplay")!.GetComponent<Image>()!.renderTexture);
+        Assert.Same(radarCamera.targetTexture!.texture, world.Find("RadarDisplay")!.GetComponent<Image>()!.texture);
         foreach (var view in world.FindAllWithTag("MainCamera").Select(g => g.GetComponent<Camera>()!).Append(world.Find("ShakeCamera_")!.GetComponentInChildren<Camera>(includeInactive: true)!))
             Assert.Equal(0, view.cullingMask & (radarBit | hiddenBit));
 
