@@ -72,7 +72,8 @@ public class OfflineAdNetworkTests
         f.RunSeconds(OfflineAdFixture.FrameTime);
         Assert.True(f.Showing(OfflineAdOverlay.CardName));
         Assert.False(ad.IsLoaded());
-        Assert.Equal(HouseCards.All[0].tip, f.network.overlay.cardTipText);
+        Assert.Equal(HouseCards.All[0].tip, f.network.overlay.cardTipText.Replace('\n', ' '));
+        Assert.All(f.network.overlay.cardTipText.Split('\n'), line => Assert.InRange(line.Length, 1, 44));
 
         int before = f.frames.updates;
         f.ClickAt(new Vector2(40, 40));

@@ -20,6 +20,9 @@ public sealed class OfflineAdOverlay
     /// <summary>Drawn above every game canvas.</summary>
     public const int SortingOrder = 1000;
 
+    /// <summary>Letters per line of a tip: text is drawn as given, so the card breaks it itself.</summary>
+    const int TipLineLength = 44;
+
     static readonly Color Ink = new(0.93f, 0.95f, 0.88f);
     static readonly Color Olive = new(0.22f, 0.27f, 0.16f);
     static readonly Color Sand = new(0.86f, 0.74f, 0.42f);
@@ -132,7 +135,7 @@ public sealed class OfflineAdOverlay
     internal void ShowCard(HouseCard house, Action bodyPressed, Action closed)
     {
         cardTitle.text = house.title;
-        cardTip.text = house.tip;
+        cardTip.text = Wrap(house.tip, TipLineLength);
         onCardBody = bodyPressed;
         onCardClosed = closed;
         card.SetActive(true);
@@ -164,6 +167,29 @@ public sealed class OfflineAdOverlay
         int w = input.screenWidth, h = input.screenHeight;
         float pixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
         bannerRect.sizeDelta = new Vector2(0f, pixels / canvas.ScaleFor(w, h));
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> letters at spaces (a longer word keeps a line of its own).</summary>
+    internal static string Wrap(string text, int width)
+    {
+        var lines = new System.Text.StringBuilder(text.Length + 8);
+        int lineLength = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > width)
+            {
+                lines.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                lines.Append(' ');
+                lineLength++;
+            }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
     }
 
     static Text Label(GameObject parent, string name, int size, TextAnchor alignment)
