@@ -81,6 +81,7 @@ public sealed class OfflineAdNetwork : IAdNetworkClient
 
     internal void BeginLoad(OfflineAd ad)
     {
+        // The overlay's root carries the pump that answers loads, so it must exist once one is asked for.
         _ = overlay;
         loadsRequested++;
         ad.loadSerial++;
