@@ -54,6 +54,19 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void Plain_banner_component_loads_the_sample_unit_at_the_bottom_before_its_first_frame()
+    {
+        var holder = new GameObject("Banner").AddComponent<bannerads>();
+        Assert.Null(holder.bannerAd);
+        f.RunSeconds(OfflineAdFixture.FrameTime);
+        var banner = (OfflineBanner)holder.bannerAd!;
+        Assert.Equal((AdSettings.sampleBannerUnitId, AdSize.SmartBanner, AdPosition.Bottom), (banner.unitId, banner.size, banner.position));
+
+        f.RunSeconds(2);
+        Assert.True(banner.isVisible);
+    }
+
+    [Fact]
     public void Failed_loads_are_logged_with_the_message_and_not_retried()
     {
         f.network.behaviour = AdBehaviour.Fail;
