@@ -407,19 +407,7 @@ public sealed class World : IDisposable
         go.activeInHierarchyFlag = want;
         StructureChanged();
         var comps = go.components;
-        if (want)
-        {
-            for (int i = 0; i < comps.Count && go.activeInHierarchyFlag; i++)
-            {
-                var c = comps[i];
-                if (c is Behaviour { awoken: false } b)
-                {
-                    b.awoken = true;
-                    Call(b, Hook.Awake);
-                }
-                RefreshComponent(c);
-            }
-        }
+        if (want) WakeComponents(go);
         else
         {
             for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
@@ -685,6 +673,14 @@ public sealed class World : IDisposable
     void WakeForLoad(GameObject go)
     {
         if (!go.activeInHierarchyFlag) return;
+        WakeComponents(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) WakeForLoad(children[i].gameObject);
+    }
+
+    /// <summary>Runs "created" (first time) then the enabled set-up of each component of a newly active object, in order.</summary>
+    void WakeComponents(GameObject go)
+    {
         var comps = go.components;
         for (int i = 0; i < comps.Count && go.activeInHierarchyFlag; i++)
         {
@@ -696,8 +692,6 @@ public sealed class World : IDisposable
             }
             RefreshComponent(c);
         }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) WakeForLoad(children[i].gameObject);
     }
 
     /// <inheritdoc />
