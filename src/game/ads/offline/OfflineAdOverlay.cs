@@ -63,7 +63,9 @@ public sealed class OfflineAdOverlay
 
             card = root.CreateChild(CardName);
             card.AddComponent<RectTransform>().Stretch();
-            card.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.82f);
+            var backdrop = card.AddComponent<Image>();
+            backdrop.color = new Color(0f, 0f, 0f, 0.82f);
+            backdrop.holdsPointer = true;
             {
                 var panel = card.CreateChild(CardPanelName);
                 var panelRect = panel.AddComponent<RectTransform>();
