@@ -11,13 +11,18 @@ namespace TankGunner.Game;
 /// every show. A show plays the clip for <see cref="clipSeconds"/>, with a countdown and a skip
 /// button, and reports its one result at the start of the next frame. Everything runs on unscaled
 /// time, because the game is frozen while an offer is up.
+/// <para>
+/// <see cref="behaviour"/> follows the <c>--ads</c> switch: with <see cref="AdBehaviour.Fail"/> videos
+/// load but every show fails, so the game's failure path can be seen; with <see cref="AdBehaviour.None"/>
+/// no video ever loads.
+/// </para>
 /// </summary>
 public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
 {
     /// <summary>The only placement this service serves.</summary>
     public const string Placement = "rewardedVideo";
 
-    public RewardedVideoFill fill = RewardedVideoFill.Fill;
+    public AdBehaviour behaviour = AdBehaviour.Fill;
     public float loadSeconds = 1.5f;
     public float clipSeconds = 5f;
     public Text? countdown;
@@ -55,7 +60,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
         loadLeft -= dt;
         if (loadLeft > 0f) return;
         // With no fill the network keeps trying, as a real one does.
-        if (fill == RewardedVideoFill.None) BeginLoad();
+        if (behaviour == AdBehaviour.None) BeginLoad();
         else ready = true;
     }
 
@@ -71,7 +76,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
             return;
         }
         ready = false;
-        if (fill == RewardedVideoFill.Fail)
+        if (behaviour == AdBehaviour.Fail)
         {
             BeginLoad();
             Deliver(resultCallback, ShowResult.Failed);

@@ -28,12 +28,16 @@ static class MenuWidgets
         return holder;
     }
 
-    /// <summary>A screen covering its holder, with a background that takes the pointer so nothing under it is pressed.</summary>
-    public static GameObject Screen(GameObject holder, string name, Color background, bool active)
+    /// <summary>
+    /// A screen covering its holder, with a background that takes the pointer so nothing under it is
+    /// pressed; one that <paramref name="holdsPointer"/> also keeps touches, the wheel and Space from
+    /// the game underneath while it is up.
+    /// </summary>
+    public static GameObject Screen(GameObject holder, string name, Color background, bool active, bool holdsPointer = false)
     {
         var screen = holder.CreateChild(name);
         screen.AddComponent<RectTransform>().Stretch();
-        screen.AddComponent(new Image { color = background });
+        screen.AddComponent(new Image { color = background, holdsPointer = holdsPointer });
         screen.SetActive(active);
         return screen;
     }

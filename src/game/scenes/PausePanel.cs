@@ -15,7 +15,8 @@ public static class PausePanel
         var handler = Holder("PlayPauseExit", 100);
         handler.AddComponent<PlayPauseExit>();
         {
-            var panel = Screen(handler, "PausePanel", Color.FromBytes(0, 0, 0, 160), active: false);
+            // Holding the pointer keeps Space from firing and drags from aiming while the game is paused.
+            var panel = Screen(handler, "PausePanel", Color.FromBytes(0, 0, 0, 160), active: false, holdsPointer: true);
             var pause = panel.AddComponent<UIPlayPauseExit>();
             var dialog = Box(panel, "Dialog", Vector2.Zero, new(560, 360));
             {

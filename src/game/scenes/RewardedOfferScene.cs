@@ -31,7 +31,7 @@ public static class RewardedOfferScene
     {
         var holder = Holder("CanvRewardedVid", 60);
         {
-            var panel = Screen(holder, "RewardedVidPanel", Color.FromBytes(0, 0, 0, 150), active: false);
+            var panel = Screen(holder, "RewardedVidPanel", Color.FromBytes(0, 0, 0, 150), active: false, holdsPointer: true);
             var offer = panel.AddComponent<RewardedVid>();
             offer.RevardValue = RewardShells;
             offer.service = SupplyDropService.Ensure();

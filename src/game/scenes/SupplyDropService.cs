@@ -16,9 +16,6 @@ public static class SupplyDropService
     const float CrateFrom = 260f;
     const float CrateTo = -40f;
 
-    /// <summary>How the next service made behaves; the <c>--ads</c> switch sets it before the first scene loads.</summary>
-    public static RewardedVideoFill fill = RewardedVideoFill.Fill;
-
     /// <summary>The live service of the current world, made now when there is none yet.</summary>
     public static OfflineRewardedVideo Ensure()
     {
@@ -33,7 +30,7 @@ public static class SupplyDropService
         GameObject drop;
         Button skip;
         {
-            var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false);
+            var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false, holdsPointer: true);
             {
                 Label(clip, "txtAd", "AD", new(50, -30), new(80, 40), 24, anchor: TopLeft);
                 Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, -70), new(800, 80), 60, anchor: Top);
@@ -53,7 +50,7 @@ public static class SupplyDropService
 
         // Added once its clip exists: outside a scene build, the service starts at once.
         var service = holder.AddComponent<OfflineRewardedVideo>();
-        service.fill = fill;
+        service.behaviour = AdSettings.behaviour;
         service.countdown = countdown;
         service.crate = drop.GetComponent<RectTransform>();
         service.crateFrom = CrateFrom;

@@ -4,18 +4,21 @@ using Xunit;
 
 namespace TankGunner.Game.Tests.Ads;
 
-public class OfflineRewardedVideoTests
+public sealed class OfflineRewardedVideoTests : IDisposable
 {
     const string Placement = "rewardedVideo";
 
     readonly List<ShowResult> results = new();
 
-    static (World world, OfflineRewardedVideo service) NewService(RewardedVideoFill fill = RewardedVideoFill.Fill)
+    public void Dispose() => AdSettings.behaviour = AdBehaviour.Fill;
+
+    /// <summary>A service made under the <c>--ads</c> setting <paramref name="behaviour"/>.</summary>
+    static (World world, OfflineRewardedVideo service) NewService(AdBehaviour behaviour = AdBehaviour.Fill)
     {
         var world = GameFixture.NewWorld();
-        world.input.SetScreenSize(1280, 720);
+        AdSettings.behaviour = behaviour;
         var service = SupplyDropService.Ensure();
-        service.fill = fill;
+        Assert.Equal(behaviour, service.behaviour);
         return (world, service);
     }
 
@@ -81,13 +84,13 @@ public class OfflineRewardedVideoTests
     }
 
     [Theory]
-    [InlineData(RewardedVideoFill.Fill, false, "rewardedVideo")]
-    [InlineData(RewardedVideoFill.Fill, true, "otherPlacement")]
-    [InlineData(RewardedVideoFill.Fail, true, "rewardedVideo")]
-    [InlineData(RewardedVideoFill.None, true, "rewardedVideo")]
-    public void A_show_that_cannot_play_reports_failed_once(RewardedVideoFill fill, bool waitForLoad, string placement)
+    [InlineData(AdBehaviour.Fill, false, "rewardedVideo")]
+    [InlineData(AdBehaviour.Fill, true, "otherPlacement")]
+    [InlineData(AdBehaviour.Fail, true, "rewardedVideo")]
+    [InlineData(AdBehaviour.None, true, "rewardedVideo")]
+    public void A_show_that_cannot_play_reports_failed_once(AdBehaviour behaviour, bool waitForLoad, string placement)
     {
-        var (world, service) = NewService(fill);
+        var (world, service) = NewService(behaviour);
         using var _ = world;
         if (waitForLoad) RunSeconds(world, service.loadSeconds + 0.1);
 
@@ -118,7 +121,7 @@ public class OfflineRewardedVideoTests
     [Fact]
     public void With_no_fill_the_placement_never_becomes_ready()
     {
-        var (world, service) = NewService(RewardedVideoFill.None);
+        var (world, service) = NewService(AdBehaviour.None);
         using var _ = world;
         RunSeconds(world, service.loadSeconds * 4);
         Assert.False(service.IsReady(Placement));

@@ -123,12 +123,12 @@ public class RewardedOfferTests
     }
 
     [Theory]
-    [InlineData(RewardedVideoFill.Fail, "The ad failed to be shown.")]
-    [InlineData(RewardedVideoFill.None, null)]
-    public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward(RewardedVideoFill fill, string? errorLine)
+    [InlineData(AdBehaviour.Fail, "The ad failed to be shown.")]
+    [InlineData(AdBehaviour.None, null)]
+    public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward(AdBehaviour behaviour, string? errorLine)
     {
         using var world = PlayLevel(given: 10, fired: 8);
-        Service(world).fill = fill;
+        Service(world).behaviour = behaviour;
         OpenOffer(world);
         int before = world.log.Lines.Count;
 

@@ -37,6 +37,11 @@ public class PauseTests
         Assert.True(world.PausePanel().activeInHierarchy);
         Assert.Equal(0f, world.time.timeScale);
 
+        // Space would press the fire button underneath.
+        world.input.PressKey(Key.Space);
+        world.Frames(3);
+        Assert.Equal(0, PlayerTendency.playerBulletCount);
+
         world.Tap("btnResume");
         Assert.False(world.PausePanel().activeSelf);
         Assert.Equal(1f, world.time.timeScale);
