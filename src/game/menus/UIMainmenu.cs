@@ -56,7 +56,7 @@ public sealed class UIMainmenu : Behaviour
 
     public void OnClickLevels()
     {
-        AdmobManager.Instance?.ShowInterstitial();
+        AdmobManager.Instance!.ShowInterstitial();
         Open("CanvLevels");
     }
 

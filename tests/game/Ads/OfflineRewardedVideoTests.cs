@@ -1,5 +1,6 @@
 using TankGunner.Engine;
 using TankGunner.Game;
+using TankGunner.Game.Tests.Menus;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Ads;
@@ -9,6 +10,8 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     const string Placement = "rewardedVideo";
 
     readonly List<ShowResult> results = new();
+
+    public OfflineRewardedVideoTests() => MenuFixture.FreshRun();
 
     public void Dispose() => AdSettings.behaviour = AdBehaviour.Fill;
 

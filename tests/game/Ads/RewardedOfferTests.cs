@@ -11,8 +11,7 @@ public class RewardedOfferTests
 
     public RewardedOfferTests()
     {
-        GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
+        MenuFixture.FreshRun();
     }
 
     /// <summary>Level 8 running with <paramref name="given"/> shells allotted and <paramref name="fired"/> fired.</summary>
@@ -98,6 +97,26 @@ public class RewardedOfferTests
         // Replaying the level in the same run keeps the raised allotment.
         world.StartLevel(Level);
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
+    }
+
+    [Fact]
+    public void A_reward_during_the_out_of_shells_countdown_does_not_stop_it()
+    {
+        using var world = PlayLevel(given: 4, fired: 3);
+        GameLoader.LevelFinishNeedShoot[Level - 1] = 99;
+        PlayerTendency.playerBulletCount = 4;
+        world.Frame(GameFixture.FrameTime);
+        OpenOffer(world);
+        Assert.False(GameOver.isGameOver);
+
+        world.Tap("btnWatch");
+        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        Assert.Equal(9, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.Equal(1f, world.time.timeScale);
+        RunSeconds(world, 2);
+
+        Assert.True(GameOver.isGameOver);
+        Assert.Equal("Missile Finished", GameOver.strReason4GameOver);
     }
 
     [Fact]

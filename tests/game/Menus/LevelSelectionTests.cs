@@ -8,8 +8,7 @@ public class LevelSelectionTests
 {
     public LevelSelectionTests()
     {
-        GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
+        MenuFixture.FreshRun();
     }
 
     static Transform Container(World world, string holder) => world.ScreenOf(holder).transform.Find("LevelButtons")!;

@@ -1,5 +1,6 @@
 using TankGunner.Engine;
 using TankGunner.Game;
+using TankGunner.Game.Tests.Ads;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Menus;
@@ -8,8 +9,7 @@ public class MainMenuTests
 {
     public MainMenuTests()
     {
-        GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
+        MenuFixture.FreshRun();
     }
 
     static Image SoundPicture(World world) => world.ScreenOf("MainMneuCanv").transform.Find("btnSound")!.GetComponent<Image>()!;
@@ -92,6 +92,25 @@ public class MainMenuTests
         string backTo = holder == "CanvLevels" ? "CanvEnvSelection" : "MainMneuCanv";
         Assert.True(world.ScreenOf(backTo).activeSelf);
         Assert.DoesNotContain(world.log.Lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_levels_button_asks_for_an_interstitial_and_opens_the_levels_screen_in_the_same_step()
+    {
+        using var world = GameFixture.NewWorld();
+        var ads = new ScriptedAdClient(world);
+        AdNetwork.Install(ads);
+        world.OpenMainMenu();
+        var ad = Assert.Single(ads.interstitials);
+        Assert.Empty(ad.loadTimes);
+
+        Assert.True(world.ui.Click("btnLevels"));
+        world.Frame(GameFixture.FrameTime);
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.Single(ad.loadTimes);
+        Assert.True(world.ScreenOf("CanvLevels").activeSelf);
+        Assert.False(world.ScreenOf("MainMneuCanv").activeSelf);
     }
 
     [Fact]

@@ -7,6 +7,15 @@ namespace TankGunner.Game.Tests.Menus;
 /// <summary>Driving the menus as a player does: clicks on named elements, the back key, and the screens' states.</summary>
 static class MenuFixture
 {
+    /// <summary>The run's shared state as a fresh start has it, with the offline ad network answering normally.</summary>
+    public static void FreshRun()
+    {
+        GameFixture.ResetSharedState();
+        PlayPauseExit.PPE_obj = null;
+        AdNetwork.Install(null);
+        AdSettings.behaviour = AdBehaviour.Fill;
+    }
+
     /// <summary>Boots with <paramref name="maxLevel"/> unlocked and <paramref name="sound"/> stored, and runs the main menu's first frame.</summary>
     public static void OpenMainMenu(this World world, int maxLevel = 1, int sound = 1)
     {

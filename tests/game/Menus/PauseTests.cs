@@ -8,8 +8,7 @@ public class PauseTests
 {
     public PauseTests()
     {
-        GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
+        MenuFixture.FreshRun();
     }
 
     static World PlayLevel(int level, int sound)

@@ -9,8 +9,7 @@ public class ScreenLayoutTests
 {
     public ScreenLayoutTests()
     {
-        GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
+        MenuFixture.FreshRun();
     }
 
     static readonly string[] MenuHolders =
