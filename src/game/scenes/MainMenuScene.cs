@@ -98,7 +98,7 @@ public static class MainMenuScene
             setting.sprtOnAudio = MenuPictures.SoundOn;
             setting.sprtOffAudio = MenuPictures.SoundOff;
             Label(panel, "txtTitle", "SETTINGS", TitleAt, new(900, 80), 52, anchor: Top);
-            Label(panel, "txtSound", "Sound", new(-90, 0), new(200, 60), 36, TextAnchor.MiddleRight);
+            Label(panel, "txtSound", "Sound", new(-110, 0), new(200, 60), 36, TextAnchor.MiddleRight);
             var sound = Button(panel, "btnSettingSound", "", new(60, 0), new(100, 100), menu.OnClickAudioToggle, MenuPictures.SoundOn);
             sound.onClick.Add(setting.ShowAudioState);
             setting.soundImage = sound.GetComponent<Image>();

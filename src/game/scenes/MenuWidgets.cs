@@ -18,6 +18,7 @@ static class MenuWidgets
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>An always-active root holding one screen-space canvas; its screens are its children.</summary>
     public static GameObject Holder(string name, int sortingOrder)

@@ -41,9 +41,12 @@ public static class SupplyDropService
                     var box = Box(drop, "Crate", new(0, -55), new(120, 120));
                     box.AddComponent(new Image { texture = MenuPictures.Crate });
                 }
-                var ground = Box(clip, "Ground", new(0, -300), new(1280, 120));
-                ground.AddComponent(new Image { color = Color.FromBytes(110, 130, 70) });
-                countdown = Label(clip, "txtCountdown", "", new(0, -300), new(600, 60), 36);
+                var ground = clip.CreateChild("Ground");
+                {
+                    ground.AddComponent(new RectTransform { anchorMin = Vector2.Zero, anchorMax = new(1f, 0f), pivot = new(0.5f, 0f), sizeDelta = new(0, 120) });
+                    ground.AddComponent(new Image { color = Color.FromBytes(110, 130, 70) });
+                }
+                countdown = Label(clip, "txtCountdown", "", new(0, 60), new(600, 60), 36, anchor: Bottom);
                 skip = Button(clip, "btnSkipVideo", "Skip", new(-100, -50), new(160, 56), onClick: null, anchor: TopRight);
             }
         }
