@@ -144,7 +144,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
-        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane * 2f)));
+        float farClip = Math.Max(far, cam.nearClipPlane * 2f);
+        if (cam.orthographic)
+        {
+            float h = cam.orthographicSize, w = h * aspect;
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, farClip));
+        }
+        else RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, farClip));
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(Convert.GlView(eye, t.rotation));
@@ -155,7 +161,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lightRgb = sun is null ? Vector3.Zero : Convert.Rgb(sun.color) * sun.intensity;
         lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings, cam.fog);
 
-        var frustum = new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        var frustum = cam.orthographic
+            ? Frustum.Orthographic(eye, t.rotation, cam.orthographicSize, aspect, cam.nearClipPlane, far)
+            : new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
         if (skyMaterial is not null)
