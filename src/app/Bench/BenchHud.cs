@@ -1,80 +1,105 @@
+using System.Numerics;
 using TankGunner.Engine;
 
 namespace TankGunner.App;
 
 /// <summary>
-/// The harness's heads-up display: the radar picture in a corner, text, two sliders with fill and handle,
-/// and three buttons, laid out from the window size each frame.
+/// The harness's heads-up display as a screen canvas: the radar picture in the top-right corner, score
+/// and level text, two sliders with fill and handle, three buttons and a crosshair.
 /// </summary>
-internal sealed class BenchHud : Behaviour
+internal static class BenchHud
 {
-    public RenderTexture? radar;
-
-    readonly List<ScreenDrawCommand> commands = new();
-
-    protected override void LateUpdate()
+    public static void Build(RenderTexture radar)
     {
-        commands.Clear();
-        Draw(commands, world.rendering.screenWidth, world.rendering.screenHeight, BenchClock.Frame(world), radar);
-        var screen = world.rendering.screen;
-        foreach (var c in commands) screen.Add(c);
-    }
-
-    static readonly string[] scores = BuildScores();
-
-    static string[] BuildScores()
-    {
-        var s = new string[100];
-        for (int i = 0; i < s.Length; i++) s[i] = "Score " + (i * 37).ToString();
-        return s;
-    }
-
-    /// <summary>Adds the HUD for one frame; shared with the raw drawing.</summary>
-    public static void Draw(List<ScreenDrawCommand> screen, float w, float h, int frame, RenderTexture? radar)
-    {
+        var canvasGo = new GameObject("HUD");
+        canvasGo.AddComponent<RectTransform>();
+        canvasGo.AddComponent(new Canvas { referenceResolution = new Vector2(1280, 720), matchWidthOrHeight = 0.5f });
         var panel = new Color(0f, 0f, 0f, 0.45f);
-        if (radar is not null)
-        {
-            AddRect(screen, new Rect(w - 276, h - 276, 266, 266), panel);
-            AddRenderTexture(screen, new Rect(w - 271, h - 271, 256, 256), radar, Color.white);
-        }
-        AddRect(screen, new Rect(10, h - 54, 300, 44), panel);
-        AddText(screen, new Rect(20, h - 50, 280, 36), scores[frame / 30 % scores.Length], 28, Color.white, TextAlignment.MiddleLeft);
-        AddText(screen, new Rect(10, h - 90, 300, 30), "Level 12  Shells 8/10", 22, new Color(1f, 0.9f, 0.5f), TextAlignment.MiddleLeft);
 
-        float zoom = 0.5f + 0.5f * MathF.Sin(frame * 0.02f);
-        Slider(screen, new Rect(20, 140, 260, 22), zoom, "Zoom");
-        Slider(screen, new Rect(20, 90, 260, 22), 0.7f, "Health");
+        var radarFrame = Element(canvasGo, "RadarFrame", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(266, 266));
+        radarFrame.AddComponent(new Image { color = panel });
+        var radarImage = Element(radarFrame, "Radar", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(256, 256));
+        radarImage.AddComponent(new Image { texture = radar.texture });
 
-        Button(screen, new Rect(w - 190, 30, 170, 70), "FIRE", new Color(0.75f, 0.2f, 0.15f), frame % 40 < 4);
-        Button(screen, new Rect(w - 370, 30, 160, 70), "Pause", new Color(0.25f, 0.3f, 0.4f), false);
-        Button(screen, new Rect(w - 540, 30, 150, 70), "Menu", new Color(0.3f, 0.3f, 0.3f, 0.6f), false);
+        var scorePanel = Element(canvasGo, "ScorePanel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(300, 44));
+        scorePanel.AddComponent(new Image { color = panel });
+        var score = Element(scorePanel, "txtScore", Vector2.Zero, Vector2.Zero, new Vector2(10, 0), new Vector2(280, 44));
+        score.AddComponent(new Text { text = "Score 0", fontSize = 28, alignment = TextAnchor.MiddleLeft });
+        score.AddComponent<BenchScoreText>();
+        var level = Element(canvasGo, "txtLevel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -60), new Vector2(300, 30));
+        level.AddComponent(new Text { text = "Level 12  Shells 8/10", fontSize = 22, alignment = TextAnchor.MiddleLeft, color = new Color(1f, 0.9f, 0.5f) });
 
-        // The crosshair.
-        AddRect(screen, new Rect(w / 2 - 14, h / 2 - 1, 28, 2), Color.white);
-        AddRect(screen, new Rect(w / 2 - 1, h / 2 - 14, 2, 28), Color.white);
+        var zoom = Slider(canvasGo, "ZoomSlider", new Vector2(20, 140), "Zoom", 0.5f);
+        zoom.gameObject.AddComponent<BenchZoomSway>();
+        Slider(canvasGo, "HealthSlider", new Vector2(20, 90), "Health", 0.7f);
+
+        Button(canvasGo, "btnFire", new Vector2(-20, 30), new Vector2(170, 70), "FIRE", new Color(0.75f, 0.2f, 0.15f));
+        Button(canvasGo, "btnPause", new Vector2(-200, 30), new Vector2(160, 70), "Pause", new Color(0.25f, 0.3f, 0.4f));
+        Button(canvasGo, "btnMenu", new Vector2(-370, 30), new Vector2(150, 70), "Menu", new Color(0.3f, 0.3f, 0.3f, 0.6f)).interactable = false;
+
+        var centre = new Vector2(0.5f, 0.5f);
+        Element(canvasGo, "CrossH", centre, centre, Vector2.Zero, new Vector2(28, 2)).AddComponent(new Image { raycastTarget = false });
+        Element(canvasGo, "CrossV", centre, centre, Vector2.Zero, new Vector2(2, 28)).AddComponent(new Image { raycastTarget = false });
     }
 
-    static void Slider(List<ScreenDrawCommand> screen, Rect r, float value, string label)
+    static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        AddRect(screen, r, new Color(0.15f, 0.15f, 0.15f, 0.8f));
-        AddRect(screen, new Rect(r.x + 2, r.y + 2, (r.width - 4) * value, r.height - 4), new Color(0.3f, 0.75f, 0.35f));
-        AddRect(screen, new Rect(r.x + (r.width - 12) * value, r.y - 6, 12, r.height + 12), Color.white);
-        AddText(screen, new Rect(r.x, r.y + r.height + 2, r.width, 22), label, 18, Color.white, TextAlignment.LowerLeft);
+        var go = parent.CreateChild(name);
+        go.AddComponent(new RectTransform { anchorMin = anchor, anchorMax = anchor, pivot = pivot, anchoredPosition = position, sizeDelta = size });
+        return go;
     }
 
-    static void Button(List<ScreenDrawCommand> screen, Rect r, string label, Color color, bool pressed)
+    static Slider Slider(GameObject canvas, string name, Vector2 position, string label, float value)
     {
-        AddRect(screen, r, pressed ? color * 0.7f : color);
-        AddText(screen, r, label, 26, Color.white, TextAlignment.MiddleCenter);
+        var go = Element(canvas, name, Vector2.Zero, Vector2.Zero, position, new Vector2(260, 22));
+        go.AddComponent(new Image { color = new Color(0.15f, 0.15f, 0.15f, 0.8f) });
+        var area = go.CreateChild("Fill Area");
+        area.AddComponent(new RectTransform { anchorMin = Vector2.Zero, anchorMax = Vector2.One, sizeDelta = new Vector2(-4, -4) });
+        var fill = area.CreateChild("Fill");
+        var fillRect = fill.AddComponent(new RectTransform { sizeDelta = Vector2.Zero });
+        fill.AddComponent(new Image { color = new Color(0.3f, 0.75f, 0.35f) });
+        var handle = go.CreateChild("Handle");
+        var handleRect = handle.AddComponent(new RectTransform { sizeDelta = new Vector2(12, 12) });
+        handle.AddComponent(new Image());
+        var caption = Element(go, "Label", new Vector2(0, 1), Vector2.Zero, new Vector2(0, 2), new Vector2(260, 22));
+        caption.AddComponent(new Text { text = label, fontSize = 18, alignment = TextAnchor.LowerLeft });
+        var slider = go.AddComponent(new Slider { fillRect = fillRect, handleRect = handleRect });
+        slider.SetValueWithoutNotify(value);
+        return slider;
     }
 
-    static void AddRect(List<ScreenDrawCommand> s, Rect r, Color c) =>
-        s.Add(new ScreenDrawCommand { kind = ScreenDrawKind.Rect, rect = r, color = c, uv = Rect.unit });
+    static Button Button(GameObject canvas, string name, Vector2 position, Vector2 size, string label, Color color)
+    {
+        var go = Element(canvas, name, new Vector2(1, 0), new Vector2(1, 0), position, size);
+        go.AddComponent(new Image { color = color });
+        var button = go.AddComponent<Button>();
+        var text = go.CreateChild("Text");
+        text.AddComponent<RectTransform>().Stretch();
+        text.AddComponent(new Text { text = label, fontSize = 26, alignment = TextAnchor.MiddleCenter });
+        return button;
+    }
+}
 
-    static void AddRenderTexture(List<ScreenDrawCommand> s, Rect r, RenderTexture t, Color c) =>
-        s.Add(new ScreenDrawCommand { kind = ScreenDrawKind.RenderTexture, rect = r, color = c, renderTexture = t, uv = Rect.unit });
+/// <summary>Counts the harness score up twice a second, so the HUD text changes as in play.</summary>
+internal sealed class BenchScoreText : Behaviour
+{
+    static readonly string[] scores = Enumerable.Range(0, 100).Select(i => "Score " + i * 37).ToArray();
+    Text? text;
 
-    static void AddText(List<ScreenDrawCommand> s, Rect r, string text, float size, Color c, TextAlignment a) =>
-        s.Add(new ScreenDrawCommand { kind = ScreenDrawKind.Text, rect = r, text = text, fontSize = size, color = c, alignment = a });
+    protected override void Start() => text = GetComponent<Text>();
+
+    protected override void Update()
+    {
+        if (text is not null) text.text = scores[BenchClock.Frame(world) / 30 % scores.Length];
+    }
+}
+
+/// <summary>Moves the zoom slider back and forth, as a player's zooming would.</summary>
+internal sealed class BenchZoomSway : Behaviour
+{
+    Slider? slider;
+
+    protected override void Start() => slider = GetComponent<Slider>();
+
+    protected override void Update() => slider?.SetValueWithoutNotify(0.5f + 0.5f * MathF.Sin(BenchClock.Frame(world) * 0.02f));
 }

@@ -90,8 +90,7 @@ internal static class BenchScene
         feeder.content = c;
         feeder.tanks = tanks.transform;
 
-        var hud = new GameObject("HUD").AddComponent<BenchHud>();
-        hud.radar = c.radarTexture;
+        BenchHud.Build(c.radarTexture);
     }
 
     static void Place(GameObject parent, string name, Mesh mesh, Material material, Matrix4x4 pose)

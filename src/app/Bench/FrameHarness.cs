@@ -16,17 +16,18 @@ internal static class FrameHarness
 
     public static int Run(World world, AppOptions o)
     {
-        if (world.scenes.IndexOf(o.scene) < 0)
+        var scene = o.scene ?? BenchScene.Name;
+        if (world.scenes.IndexOf(scene) < 0)
         {
-            Console.Error.WriteLine($"Usage error: no scene named \"{o.scene}\" (see --help)");
+            Console.Error.WriteLine($"Usage error: no scene named \"{scene}\" (see --help)");
             return AppCommandLine.UsageError;
         }
         int frames = o.frames ?? 600;
-        world.LoadFirstScene(o.scene);
+        world.LoadFirstScene(scene);
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
         var log = world.log;
-        log.Diagnostic($"bench: scene {o.scene}, {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
+        log.Diagnostic($"bench: scene {scene}, {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
 
         var engine = new FrameStats();
         var raw = new FrameStats();
@@ -37,8 +38,16 @@ internal static class FrameHarness
         }
         else
         {
-            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0].GetChunks());
+            if (scene != BenchScene.Name)
+            {
+                Console.Error.WriteLine($"Usage error: --bench-raw draws only the \"{BenchScene.Name}\" scene (see --help)");
+                return AppCommandLine.UsageError;
+            }
             Measure(world, host, WarmupFrames, null);
+            // The raw side draws the HUD as the engine laid it out, without a layout of its own.
+            var hud = new List<ScreenDrawCommand>();
+            ScreenDrawing.Collect(world, hud);
+            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0].GetChunks(), hud);
             rawBench.Run(WarmupFrames, null);
             for (int round = 0; round < Rounds; round++)
             {
@@ -71,7 +80,7 @@ internal static class FrameHarness
                 into.Add((now - last) * 1000.0 / Stopwatch.Frequency, stats.drawCalls, stats.triangles, stats.visibleObjects);
             last = now;
         };
-        host.Run(host.frames + frames + 1);
+        host.Run(frames + 1);
         host.beforeFrame = null;
     }
 }

@@ -20,11 +20,11 @@ internal sealed class RawBench : IDisposable
     readonly RawView main, radar;
     readonly RenderSettings settings = new();
     readonly TerrainChunk[] chunks;
-    readonly float[] lod = { 120f, 260f, 480f };
+    readonly float[] lod = { 80f, 180f, 360f };
     readonly Vector3 lightDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
     int frame;
 
-    public RawBench(Log log, BenchContent content, TerrainChunk[] terrainChunks)
+    public RawBench(Log log, BenchContent content, TerrainChunk[] terrainChunks, List<ScreenDrawCommand> hudCommands)
     {
         c = content;
         drawer = new RawDrawer(log);
@@ -44,6 +44,7 @@ internal sealed class RawBench : IDisposable
         settings.fogEndDistance = 520f;
         settings.ambientLight = new Color(0.38f, 0.4f, 0.45f);
         chunks = terrainChunks;
+        hud.AddRange(hudCommands);
         main = new RawView { fieldOfView = 60f, near = 0.5f, far = 1500f, mask = ~(1 << BenchContent.RadarLayer), sky = c.sky };
         radar = new RawView
         {
@@ -91,8 +92,6 @@ internal sealed class RawBench : IDisposable
         var light = new Vector3(0.85f);
         drawer.DrawView(main, settings, lightDir, light, instances, chunks, c.ground, Matrix4x4.Identity, lod, particles, t);
         drawer.DrawView(radar, settings, lightDir, light, instances, chunks, c.ground, Matrix4x4.Identity, lod, ReadOnlySpan<Billboard>.Empty, t);
-        hud.Clear();
-        BenchHud.Draw(hud, drawer.screenWidth, drawer.screenHeight, frame, c.radarTexture);
         drawer.DrawScreen(hud);
         drawer.EndFrame();
     }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using TankGunner.Game;
 
 namespace TankGunner.App;
 
@@ -32,8 +33,14 @@ internal static class AppCommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Four-sample anti-aliasing (off by default; costly on a software renderer)." };
         var bench = new Option<bool>("--bench") { Description = "Frame-time harness: a fixed camera sweep over a scene, then frame-time figures." };
         var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
+        var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
-        var scene = new Option<string>("--scene") { Description = $"Scene for the harness (default \"{BenchScene.Name}\").", HelpName = "NAME", DefaultValueFactory = _ => BenchScene.Name };
+        var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
+        ads.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && !AdSettings.TryParseBehaviour(v, out _))
+                r.AddError($"--ads must be fill, fail or none, not \"{v}\".");
+        });
 
         Positive(frames, "--frames");
         Positive(seconds, "--seconds");
@@ -43,13 +50,13 @@ internal static class AppCommandLine
         Positive(height, "--height");
         maxFps.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--max-fps must be 0 (uncapped) or more.");
+            if (TryValue<int>(r, out var v) && v < 0) r.AddError("--max-fps must be 0 (uncapped) or more.");
         });
 
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay, ads,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -83,8 +90,9 @@ internal static class AppCommandLine
             msaa = result.GetValue(msaa),
             bench = result.GetValue(bench),
             benchRaw = result.GetValue(benchRaw),
-            scene = result.GetValue(scene) ?? BenchScene.Name,
+            scene = result.GetValue(scene),
             autoplay = result.GetValue(autoplay),
+            ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
         };
     }
 
@@ -92,9 +100,24 @@ internal static class AppCommandLine
     {
         option.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<T>();
+            if (!TryValue<T>(r, out var v) || v is null) return;
             double d = v switch { int i => i, double x => x, _ => 1 };
-            if (v is not null && !(d > 0)) r.AddError($"{name} must be more than 0.");
+            if (!(d > 0)) r.AddError($"{name} must be more than 0.");
         });
+    }
+
+    // A value that does not convert is already reported by the parser; its validator has nothing to add.
+    static bool TryValue<T>(OptionResult r, out T? value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
     }
 }

@@ -21,7 +21,8 @@ internal sealed class AppOptions
 
     public bool bench;
     public bool benchRaw;
-    public string scene = BenchScene.Name;
+    public string? scene;
 
     public bool autoplay;
+    public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 }

@@ -8,13 +8,33 @@ internal static class AppMain
 {
     public static int Run(AppOptions o)
     {
+        InputScript? script = null;
+        if (o.script is not null && !(o.bench || o.benchRaw))
+        {
+            try { script = InputScript.Load(o.script); }
+            catch (ScriptError e)
+            {
+                Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+                return AppCommandLine.UsageError;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Script error: cannot read {o.script}: {e.Message}");
+                return AppCommandLine.UsageError;
+            }
+        }
         using var world = WorldSetup.Create(o);
         if (o.autoplay) TankGunner.Game.AutoGunner.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);
-            if (o.headless) return HeadlessRun.Run(world, o);
-            return RunWindowed(world, o);
+            if (o.headless) return HeadlessRun.Run(world, o, script);
+            return RunWindowed(world, o, script);
+        }
+        catch (ScriptError e)
+        {
+            Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+            return AppCommandLine.UsageError;
         }
         finally
         {
@@ -22,28 +42,12 @@ internal static class AppMain
         }
     }
 
-    static int RunWindowed(World world, AppOptions o)
+    static int RunWindowed(World world, AppOptions o, InputScript? script)
     {
-        WindowScriptRunner? script = null;
-        if (o.script is not null)
-        {
-            try { script = new WindowScriptRunner(InputScript.Parse(File.ReadAllText(o.script)), world); }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
-                return AppCommandLine.UsageError;
-            }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine($"Script error: cannot read {o.script}: {e.Message}");
-                return AppCommandLine.UsageError;
-            }
-        }
-        WorldSetup.LoadStartScene(world, o);
+        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
-        if (script is not null) host.beforeFrame = script.Step;
-        host.Run(o.frames, o.seconds);
+        host.Run(o.frames, o.seconds, script is null ? null : new ScriptPlayer(script, world));
         return 0;
     }
 }

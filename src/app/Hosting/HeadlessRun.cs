@@ -2,20 +2,17 @@ using TankGunner.Engine;
 
 namespace TankGunner.App;
 
-/// <summary>The run without a window: the start-up scene, frames of a fixed length, no drawing.</summary>
+/// <summary>The run without a window: the start-up scene on the headless host, a fixed frame time, no drawing.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(World world, AppOptions o)
+    public static int Run(World world, AppOptions o, InputScript? script)
     {
-        WorldSetup.LoadStartScene(world, o);
-        double elapsed = 0;
-        for (int frame = 0; !world.app.quitRequested; frame++)
-        {
-            if (o.frames is int n && frame >= n) break;
-            if (o.seconds is double s && elapsed >= s - 1e-9) break;
-            world.Frame(o.frameTime);
-            elapsed += o.frameTime;
-        }
+        using var host = new HeadlessHost(world, o.width, o.height, captureLog: false) { frameTime = o.frameTime };
+        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
+        if (script is not null) host.Run(script, o.frames, o.seconds);
+        else if (o.frames is int n) host.RunFrames(n);
+        else if (o.seconds is double s) host.RunSeconds(s);
+        else while (!host.quitRequested) host.Frame();
         return 0;
     }
 }

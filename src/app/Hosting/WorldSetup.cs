@@ -1,10 +1,12 @@
 using TankGunner.Engine;
+using TankGunner.Game;
 
 namespace TankGunner.App;
 
 /// <summary>
-/// Makes the world every host runs: the log (and its file), the scenes, the start-up scene. Hosts are
-/// chosen after this, so the windowed and headless runs start from the same world.
+/// Makes the world every host runs: the log (and its file), the preference store, the random seed and
+/// the scenes (the game's in build order, then the harness's test scene). Hosts are chosen after this,
+/// so the windowed and headless runs start from the same world.
 /// </summary>
 internal static class WorldSetup
 {
@@ -12,14 +14,39 @@ internal static class WorldSetup
     {
         var log = new Log();
         if (o.logFile is not null) log.OpenFile(o.logFile);
-        var world = new World(new WorldOptions { log = log });
+        var prefs = PreferenceStore.Open(o.prefsDir ?? PreferenceStore.DefaultDirectory(), log);
+        var world = new World(new WorldOptions { log = log, prefs = prefs });
+        if (o.seed is int seed) world.random.Reseed(seed);
+        AdSettings.behaviour = o.ads;
+        AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
+        GameScenes.RegisterAll(world);
         BenchScene.Register(world);
         return world;
     }
 
-    /// <summary>Loads the first registered scene (build index 0).</summary>
-    public static void LoadStartScene(World world, AppOptions o)
+    /// <summary>
+    /// Loads the scene asked for, else the start-up scene (build index 0), and arranges for
+    /// <c>--level</c>; false (after one usage line) for an unknown scene or a level outside 1..50.
+    /// </summary>
+    public static bool LoadStartScene(World world, AppOptions o)
     {
-        world.LoadFirstScene(world.scenes.NameOf(0));
+        if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0)
+        {
+            Console.Error.WriteLine($"Usage error: no scene named \"{o.scene}\" (see --help)");
+            return false;
+        }
+        if (o.level is int level)
+        {
+            if (level > PPs.TOTAL_LEVEL)
+            {
+                Console.Error.WriteLine($"Usage error: --level must be 1 to {PPs.TOTAL_LEVEL} (see --help)");
+                return false;
+            }
+            var shortcut = new GameObject("LevelShortcut");
+            shortcut.AddComponent<LevelShortcut>().level = level;
+            world.DontDestroyOnLoad(shortcut);
+        }
+        world.LoadFirstScene(o.scene ?? world.scenes.NameOf(0));
+        return true;
     }
 }

@@ -3,23 +3,28 @@ using RL = Raylib_cs;
 namespace TankGunner.Engine.Raylib;
 
 /// <summary>
-/// Sound through raylib's audio device. Each clip is uploaded once and gets several voices, so
-/// overlapping one-shots of the same clip do not cut each other off; the master volume scales every
-/// voice. Without a device everything is accepted and nothing is heard.
+/// The engine's audio sink on raylib's device. Each clip is uploaded once and plays through a small
+/// pool of voices sharing its samples, so overlapping one-shots of one clip don't cut each other off;
+/// the master volume scales every voice. Without a device every command is accepted and nothing is
+/// heard, after one diagnostic line.
 /// </summary>
-public sealed unsafe class RaylibAudio : IDisposable
+public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
-    /// <summary>Voices per clip: how many copies of one clip can sound at once.</summary>
-    public const int VoicesPerClip = 4;
+    /// <summary>The most voices one clip sounds at once; a further play takes over the one started longest ago.</summary>
+    public const int MaxVoicesPerClip = 8;
 
-    sealed class Clip
+    sealed class ClipVoices
     {
-        public RL.Sound[] voices = Array.Empty<RL.Sound>();
-        public int next;
+        public readonly List<RL.Sound> sounds = new();
+        public readonly List<int> owner = new();
+        public readonly List<long> started = new();
     }
 
-    readonly List<Clip> clips = new();
-    float master = 1f;
+    readonly Dictionary<AudioClip, ClipVoices> clips = new(ReferenceEqualityComparer.Instance);
+    readonly List<ClipVoices> clipOrder = new();
+    readonly Dictionary<int, (ClipVoices clip, int slot, bool loop)> voices = new();
+    readonly List<int> looping = new();
+    long plays;
     bool opened;
 
     /// <summary>Whether sound is really heard.</summary>
@@ -34,27 +39,17 @@ public sealed unsafe class RaylibAudio : IDisposable
         RL.Raylib.InitAudioDevice();
         available = RL.Raylib.IsAudioDeviceReady();
         if (!available) log.Diagnostic("Audio: no audio device; the game runs silent.");
-        else RL.Raylib.SetMasterVolume(master);
     }
 
-    /// <summary>Master volume, 0 to 1, applied to every voice.</summary>
-    public float masterVolume
+    /// <inheritdoc />
+    public void Upload(AudioClip clip)
     {
-        get => master;
-        set
-        {
-            master = Math.Clamp(value, 0f, 1f);
-            if (available) RL.Raylib.SetMasterVolume(master);
-        }
-    }
-
-    /// <summary>Uploads a clip of 32-bit float samples (interleaved channels) and returns its handle.</summary>
-    public int Upload(ReadOnlySpan<float> samples, int channels, int sampleRate)
-    {
-        if (channels < 1 || sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(channels));
-        var clip = new Clip();
-        clips.Add(clip);
-        if (!available || samples.Length < channels) return clips.Count - 1;
+        if (!available || clips.ContainsKey(clip)) return;
+        var voicesOfClip = new ClipVoices();
+        clips[clip] = voicesOfClip;
+        clipOrder.Add(voicesOfClip);
+        var samples = clip.samples.Span;
+        if (samples.Length < clip.channels) return;
         var pcm = new short[samples.Length];
         for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
         fixed (short* p = pcm)
@@ -62,69 +57,111 @@ public sealed unsafe class RaylibAudio : IDisposable
             var wave = new RL.Wave
             {
                 // raylib counts frames here (one sample per channel each), whatever the field is called.
-                SampleCount = (uint)(samples.Length / channels),
-                SampleRate = (uint)sampleRate,
+                SampleCount = (uint)clip.frameCount,
+                SampleRate = (uint)clip.sampleRate,
                 SampleSize = 16,
-                Channels = (uint)channels,
+                Channels = (uint)clip.channels,
                 Data = p,
             };
-            var first = RL.Raylib.LoadSoundFromWave(wave);
-            clip.voices = new RL.Sound[VoicesPerClip];
-            clip.voices[0] = first;
-            for (int v = 1; v < VoicesPerClip; v++) clip.voices[v] = RL.Raylib.LoadSoundAlias(first);
+            voicesOfClip.sounds.Add(RL.Raylib.LoadSoundFromWave(wave));
+            voicesOfClip.owner.Add(-1);
+            voicesOfClip.started.Add(0);
         }
-        return clips.Count - 1;
     }
 
-    /// <summary>Plays a clip on a free voice (else the one started longest ago) at a volume and pitch.</summary>
-    public void Play(int clip, float volume, float pitch = 1f, float pan = 0.5f)
+    /// <inheritdoc />
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!available || (uint)clip >= (uint)clips.Count) return;
+        if (!available) return;
+        Upload(clip);
         var c = clips[clip];
-        if (c.voices.Length == 0) return;
-        int pick = -1;
-        for (int i = 0; i < c.voices.Length; i++)
-        {
-            int v = (c.next + i) % c.voices.Length;
-            if (!RL.Raylib.IsSoundPlaying(c.voices[v])) { pick = v; break; }
-        }
-        if (pick < 0) pick = c.next;
-        c.next = (pick + 1) % c.voices.Length;
-        var s = c.voices[pick];
+        if (c.sounds.Count == 0) return;
+        int slot = FreeSlot(c);
+        if (c.owner[slot] >= 0) Forget(c.owner[slot]);
+        var s = c.sounds[slot];
+        c.owner[slot] = voice;
+        c.started[slot] = ++plays;
+        voices[voice] = (c, slot, loop);
+        if (loop) looping.Add(voice);
         RL.Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        RL.Raylib.SetSoundPitch(s, pitch);
-        RL.Raylib.SetSoundPan(s, pan);
+        RL.Raylib.SetSoundPitch(s, pitch > 0 ? pitch : 1f);
         RL.Raylib.PlaySound(s);
     }
 
-    /// <summary>Stops every voice of a clip.</summary>
-    public void Stop(int clip)
+    int FreeSlot(ClipVoices c)
     {
-        if (!available || (uint)clip >= (uint)clips.Count) return;
-        foreach (var s in clips[clip].voices) RL.Raylib.StopSound(s);
+        for (int i = 0; i < c.sounds.Count; i++)
+            if (c.owner[i] < 0 || !RL.Raylib.IsSoundPlaying(c.sounds[i]) && !IsLooping(c.owner[i])) return i;
+        if (c.sounds.Count < MaxVoicesPerClip)
+        {
+            c.sounds.Add(RL.Raylib.LoadSoundAlias(c.sounds[0]));
+            c.owner.Add(-1);
+            c.started.Add(0);
+            return c.sounds.Count - 1;
+        }
+        int oldest = 0;
+        for (int i = 1; i < c.sounds.Count; i++)
+            if (c.started[i] < c.started[oldest]) oldest = i;
+        return oldest;
     }
 
-    /// <summary>Whether any voice of a clip is sounding.</summary>
-    public bool IsPlaying(int clip)
+    bool IsLooping(int voice) => voices.TryGetValue(voice, out var v) && v.loop;
+
+    /// <inheritdoc />
+    public void SetVolume(int voice, float volume)
     {
-        if (!available || (uint)clip >= (uint)clips.Count) return false;
-        foreach (var s in clips[clip].voices)
-            if (RL.Raylib.IsSoundPlaying(s)) return true;
-        return false;
+        if (!available || !voices.TryGetValue(voice, out var v)) return;
+        RL.Raylib.SetSoundVolume(v.clip.sounds[v.slot], Math.Clamp(volume, 0f, 1f));
     }
 
-    /// <summary>Unloads every clip, newest first, then closes the device.</summary>
+    /// <inheritdoc />
+    public void Stop(int voice)
+    {
+        if (!available || !voices.TryGetValue(voice, out var v)) return;
+        RL.Raylib.StopSound(v.clip.sounds[v.slot]);
+        Forget(voice);
+    }
+
+    void Forget(int voice)
+    {
+        if (!voices.Remove(voice, out var v)) return;
+        if (v.clip.owner[v.slot] == voice) v.clip.owner[v.slot] = -1;
+        if (v.loop) looping.Remove(voice);
+    }
+
+    /// <inheritdoc />
+    public void SetMasterVolume(float volume)
+    {
+        if (available) RL.Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
+    /// <summary>Starts looping voices over when they reach their end; the host calls it once a frame.</summary>
+    public void Update()
+    {
+        if (!available) return;
+        for (int i = 0; i < looping.Count; i++)
+        {
+            var v = voices[looping[i]];
+            var s = v.clip.sounds[v.slot];
+            if (!RL.Raylib.IsSoundPlaying(s)) RL.Raylib.PlaySound(s);
+        }
+    }
+
+    /// <summary>Unloads every clip's voices, newest first, then closes the device.</summary>
     public void Dispose()
     {
         if (!opened) return;
         opened = false;
-        for (int i = clips.Count - 1; i >= 0; i--)
+        for (int i = clipOrder.Count - 1; i >= 0; i--)
         {
-            var v = clips[i].voices;
-            for (int k = v.Length - 1; k >= 1; k--) RL.Raylib.UnloadSoundAlias(v[k]);
-            if (v.Length > 0) RL.Raylib.UnloadSound(v[0]);
+            var s = clipOrder[i].sounds;
+            for (int k = s.Count - 1; k >= 1; k--) RL.Raylib.UnloadSoundAlias(s[k]);
+            if (s.Count > 0) RL.Raylib.UnloadSound(s[0]);
         }
+        clipOrder.Clear();
         clips.Clear();
+        voices.Clear();
+        looping.Clear();
         if (available) RL.Raylib.CloseAudioDevice();
         available = false;
     }

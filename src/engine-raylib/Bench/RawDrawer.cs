@@ -16,9 +16,8 @@ public sealed class RawDrawer : IDisposable
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
-    readonly RL.Texture2D dot;
-    float[] keys = new float[512];
-    int[] order = new int[512];
+    readonly ScreenPass screen;
+    readonly BillboardPass billboards = new();
     int width, height;
 
     /// <summary>Loads its own shaders and font; the window must be open.</summary>
@@ -28,9 +27,7 @@ public sealed class RawDrawer : IDisposable
         lit = new LitProgram();
         sky = new SkyPass();
         font.Load(log);
-        var img = RL.Raylib.GenImageGradientRadial(32, 32, 0f, RL.Color.White, RL.Color.Blank);
-        dot = RL.Raylib.LoadTextureFromImage(img);
-        RL.Raylib.UnloadImage(img);
+        screen = new ScreenPass(textures, font);
     }
 
     /// <summary>Draw calls and triangles of the frame so far.</summary>
@@ -55,6 +52,7 @@ public sealed class RawDrawer : IDisposable
         triangles = 0;
         width = RL.Raylib.GetScreenWidth();
         height = RL.Raylib.GetScreenHeight();
+        billboards.BeginFrame();
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
     }
@@ -74,12 +72,6 @@ public sealed class RawDrawer : IDisposable
         var bg = Convert.ToRaylib(view.background);
         RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         RL.Rlgl.ClearScreenBuffers();
-        var vp = new Rect(0, 0, w, h);
-        if (view.sky is not null)
-        {
-            sky.Draw(view.sky, view.rotation, view.fieldOfView, vp, new RL.Rectangle(0, 0, w, h), settings, time);
-            drawCalls++;
-        }
         RL.Rlgl.DrawRenderBatchActive();
 
         float far = view.fog ? MathF.Min(view.far, settings.FogFullDistance()) : view.far;
@@ -100,7 +92,7 @@ public sealed class RawDrawer : IDisposable
         {
             ref readonly var inst = ref instances[i];
             if ((view.mask & (1 << inst.layer)) == 0 || !frustum.Intersects(inst.worldBounds)) continue;
-            batches.Add(inst.mesh, inst.material, Convert.GlModel(inst.world));
+            batches.Add(inst.mesh, inst.material, Convert.GlModel(inst.world), Vector3.Distance(Vector3.Clamp(view.position, inst.worldBounds.min, inst.worldBounds.max), view.position));
         }
         if ((view.mask & 1) != 0)
         {
@@ -112,9 +104,12 @@ public sealed class RawDrawer : IDisposable
                 float d = Vector3.Distance(Vector3.Clamp(view.position, box.min, box.max), view.position);
                 int level = 0;
                 while (level < lodDistances.Length && d >= lodDistances[level]) level++;
-                batches.Add(chunk.levels[Math.Min(level, chunk.levels.Length - 1)], terrainMaterial, gl);
+                batches.Add(chunk.levels[Math.Min(level, chunk.levels.Length - 1)], terrainMaterial, gl, d);
             }
         }
+        batches.SortNearFirst();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
         foreach (var b in batches.Active)
         {
             if (!meshes.TryGet(b.mesh, out var gpu)) continue;
@@ -123,7 +118,14 @@ public sealed class RawDrawer : IDisposable
             drawCalls++;
             triangles += (long)gpu.TriangleCount * b.count;
         }
-        if ((view.mask & 1) != 0) DrawBillboards(view, frustum, billboards);
+        RL.Rlgl.EnableColorBlend();
+        if (view.sky is not null)
+        {
+            drawCalls += sky.Draw(view.sky, view.rotation, view.fieldOfView, new Rect(0, 0, w, h), settings, view.fog, time);
+        }
+        var (calls, tris) = this.billboards.Draw(billboards, view.mask, frustum, view.position, view.rotation, textures);
+        drawCalls += calls;
+        triangles += tris;
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -134,88 +136,8 @@ public sealed class RawDrawer : IDisposable
         if (view.target is not null) RL.Raylib.EndTextureMode();
     }
 
-    void DrawBillboards(RawView view, in Frustum frustum, ReadOnlySpan<Billboard> items)
-    {
-        if (keys.Length < items.Length)
-        {
-            keys = new float[items.Length];
-            order = new int[items.Length];
-        }
-        int n = 0;
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (!frustum.Intersects(items[i].position, items[i].size * 0.71f)) continue;
-            keys[n] = -Vector3.DistanceSquared(items[i].position, view.position);
-            order[n++] = i;
-        }
-        Array.Sort(keys, order, 0, n);
-        var right = Vector3.Transform(Vector3.UnitX, view.rotation);
-        var up = Vector3.Transform(Vector3.UnitY, view.rotation);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
-        RL.Rlgl.DisableBackfaceCulling();
-        RL.Rlgl.SetTexture(dot.Id);
-        var blend = MaterialBlend.Opaque;
-        for (int k = 0; k < n; k++)
-        {
-            ref readonly var b = ref items[order[k]];
-            var want = b.blend == MaterialBlend.Additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
-            if (want != blend)
-            {
-                RL.Rlgl.SetBlendMode(want == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-                blend = want;
-                drawCalls++;
-            }
-            float s = MathF.Sin(b.rotation * MathEx.Deg2Rad), c = MathF.Cos(b.rotation * MathEx.Deg2Rad);
-            var rr = (right * c + up * s) * (b.size * 0.5f);
-            var uu = (up * c - right * s) * (b.size * 0.5f);
-            var col = Convert.ToRaylib(b.color);
-            RL.Rlgl.Begin(RL.DrawMode.Quads);
-            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            var p = b.position - rr - uu; RL.Rlgl.TexCoord2f(0, 1); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            p = b.position + rr - uu; RL.Rlgl.TexCoord2f(1, 1); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            p = b.position + rr + uu; RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            p = b.position - rr + uu; RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            RL.Rlgl.End();
-            triangles += 2;
-        }
-        RL.Rlgl.SetTexture(0);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        RL.Rlgl.EnableBackfaceCulling();
-        RL.Rlgl.EnableDepthMask();
-    }
-
     /// <summary>Draws flat commands on top (rectangles, render textures, text).</summary>
-    public void DrawScreen(List<ScreenDrawCommand> commands)
-    {
-        uint last = uint.MaxValue;
-        foreach (var c in commands)
-        {
-            uint used = c.kind == ScreenDrawKind.Text ? 1u : 0u;
-            var dest = new RL.Rectangle(c.rect.x, height - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
-            var tint = Convert.ToRaylib(c.color);
-            if (c.kind == ScreenDrawKind.Rect) RL.Raylib.DrawRectangleRec(dest, tint);
-            else if (c.kind == ScreenDrawKind.RenderTexture && c.renderTexture is not null && textures.TryTarget(c.renderTexture, out var rt))
-            {
-                used = rt.Texture.Id;
-                RL.Raylib.DrawTexturePro(rt.Texture, new RL.Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0f, tint);
-            }
-            else if (c.kind == ScreenDrawKind.Text && c.text is not null)
-            {
-                var size = font.Measure(c.text, c.fontSize);
-                int col = (int)c.alignment % 3, row = (int)c.alignment / 3;
-                float x = dest.X + (dest.Width - size.X) * col * 0.5f;
-                float y = dest.Y + (dest.Height - size.Y) * row * 0.5f;
-                font.Draw(c.text, new Vector2(MathF.Round(x), MathF.Round(y)), c.fontSize, tint);
-            }
-            if (used != last)
-            {
-                drawCalls++;
-                last = used;
-            }
-        }
-    }
+    public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, height);
 
     /// <summary>Shows the frame.</summary>
     public void EndFrame() => RL.Raylib.EndDrawing();
@@ -225,7 +147,7 @@ public sealed class RawDrawer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
-        RL.Raylib.UnloadTexture(dot);
+        billboards.Dispose();
         font.Dispose();
         sky.Dispose();
         lit.Dispose();

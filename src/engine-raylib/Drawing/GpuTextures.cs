@@ -38,6 +38,38 @@ internal sealed class GpuTextures : IDisposable
         return e.texture;
     }
 
+    readonly Dictionary<Texture2D, Entry> premultiplied = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture with colour multiplied by alpha, for premultiplied blending.</summary>
+    public unsafe RL.Texture2D GetPremultiplied(Texture2D texture)
+    {
+        if (premultiplied.TryGetValue(texture, out var e) && e.version == texture.version) return e.texture;
+        var src = texture.pixels;
+        var pm = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            pm[i] = (byte)(src[i] * a / 255);
+            pm[i + 1] = (byte)(src[i + 1] * a / 255);
+            pm[i + 2] = (byte)(src[i + 2] * a / 255);
+            pm[i + 3] = (byte)a;
+        }
+        fixed (byte* p = pm)
+        {
+            if (e is null)
+            {
+                var image = new RL.Image { Width = texture.width, Height = texture.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8, Data = p };
+                e = new Entry { texture = RL.Raylib.LoadTextureFromImage(image) };
+                RL.Raylib.SetTextureFilter(e.texture, RL.TextureFilter.Bilinear);
+                premultiplied[texture] = e;
+                textureOrder.Add(e);
+            }
+            else RL.Raylib.UpdateTexture(e.texture, p);
+        }
+        e.version = texture.version;
+        return e.texture;
+    }
+
     public RL.RenderTexture2D Target(RenderTexture target)
     {
         if (!targets.TryGetValue(target, out var rt))
@@ -60,5 +92,6 @@ internal sealed class GpuTextures : IDisposable
         targets.Clear();
         textureOrder.Clear();
         textures.Clear();
+        premultiplied.Clear();
     }
 }

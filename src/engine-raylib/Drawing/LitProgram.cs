@@ -3,35 +3,62 @@ using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
 
-/// <summary>The lit shader with its uniform locations, and the raylib material that carries it.</summary>
+/// <summary>
+/// The lit shader in its two variants (with and without a texture) with their uniform locations, and
+/// the raylib material that carries whichever a draw needs.
+/// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    public readonly RL.Shader shader;
+    sealed class Variant
+    {
+        public RL.Shader shader;
+        public int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogParams, surface;
+    }
+
+    readonly Variant plain, textured;
     public RL.Material material;
     readonly RL.Texture2D white;
-    readonly int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogParams, surface;
 
     public LitProgram()
     {
-        shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        // Instanced drawing reads each instance's placement from this attribute.
-        shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        lightDirection = RL.Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColor = RL.Raylib.GetShaderLocation(shader, "lightColor");
-        ambientColor = RL.Raylib.GetShaderLocation(shader, "ambientColor");
-        viewPosition = RL.Raylib.GetShaderLocation(shader, "viewPosition");
-        fogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
-        fogParams = RL.Raylib.GetShaderLocation(shader, "fogParams");
-        surface = RL.Raylib.GetShaderLocation(shader, "surface");
+        plain = Load(ShaderSources.LitFragment);
+        textured = Load(ShaderSources.WithDefines(ShaderSources.LitFragment, "TEXTURED"));
         material = RL.Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = plain.shader;
         white = material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
     }
 
-    public bool ready => shader.Id != 0 && RL.Raylib.IsShaderValid(shader);
+    static Variant Load(string fragment)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+        // Instanced drawing reads each instance's placement from this attribute.
+        shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return new Variant
+        {
+            shader = shader,
+            lightDirection = RL.Raylib.GetShaderLocation(shader, "lightDirection"),
+            lightColor = RL.Raylib.GetShaderLocation(shader, "lightColor"),
+            ambientColor = RL.Raylib.GetShaderLocation(shader, "ambientColor"),
+            viewPosition = RL.Raylib.GetShaderLocation(shader, "viewPosition"),
+            fogColor = RL.Raylib.GetShaderLocation(shader, "fogColor"),
+            fogParams = RL.Raylib.GetShaderLocation(shader, "fogParams"),
+            surface = RL.Raylib.GetShaderLocation(shader, "surface"),
+        };
+    }
+
+    public bool ready => RL.Raylib.IsShaderValid(plain.shader) && RL.Raylib.IsShaderValid(textured.shader);
 
     public void SetScene(Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog = true)
     {
+        SetScene(plain, lightDir, lightRgb, ambient, eye, settings, fog);
+        SetScene(textured, lightDir, lightRgb, ambient, eye, settings, fog);
+    }
+
+    static void SetScene(Variant v, Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog)
+    {
+        var shader = v.shader;
+        int lightDirection = v.lightDirection, lightColor = v.lightColor, ambientColor = v.ambientColor;
+        int viewPosition = v.viewPosition, fogColor = v.fogColor, fogParams = v.fogParams;
         RL.Raylib.SetShaderValue(shader, lightDirection, lightDir, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, lightColor, lightRgb, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(shader, ambientColor, ambient, RL.ShaderUniformDataType.Vec3);
@@ -49,7 +76,10 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetSurface(Material m, RL.Texture2D? texture)
     {
-        RL.Raylib.SetShaderValue(shader, surface, new Vector2(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f), RL.ShaderUniformDataType.Vec2);
+        var v = texture is null ? plain : textured;
+        material.Shader = v.shader;
+        var flags = new Vector3(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f, texture is null ? 0f : 1f);
+        RL.Raylib.SetShaderValue(v.shader, v.surface, flags, RL.ShaderUniformDataType.Vec3);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = Convert.ToRaylib(m.color);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = texture ?? white;
     }
@@ -57,7 +87,9 @@ internal sealed unsafe class LitProgram : IDisposable
     public void Dispose()
     {
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = white;
-        // The material's shader is unloaded with it; the default texture is raylib's own and stays.
+        // The material unloads the shader it holds; the default texture is raylib's own and stays.
+        material.Shader = textured.shader;
         RL.Raylib.UnloadMaterial(material);
+        RL.Raylib.UnloadShader(plain.shader);
     }
 }

@@ -14,6 +14,7 @@ internal sealed class MeshBatches
         public Material material = null!;
         public Matrix4x4[] transforms = new Matrix4x4[8];
         public int count;
+        public float nearest;
     }
 
     readonly Dictionary<(Mesh, Material), Batch> byKey = new();
@@ -27,16 +28,41 @@ internal sealed class MeshBatches
         active.Clear();
     }
 
-    public void Add(Mesh mesh, Material material, in Matrix4x4 glModel)
+    public void Add(Mesh mesh, Material material, in Matrix4x4 glModel, float distance)
     {
         if (!byKey.TryGetValue((mesh, material), out var b))
         {
             b = new Batch { mesh = mesh, material = material };
             byKey[(mesh, material)] = b;
         }
-        if (b.count == 0) active.Add(b);
+        if (b.count == 0)
+        {
+            active.Add(b);
+            b.nearest = distance;
+        }
+        else if (distance < b.nearest) b.nearest = distance;
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.transforms.Length * 2);
         b.transforms[b.count++] = glModel;
+    }
+
+    /// <summary>
+    /// Orders the groups nearest first, so near ground and models fill the depth buffer before far ones
+    /// and hidden pixels are skipped; equal distances keep the order met.
+    /// </summary>
+    public void SortNearFirst()
+    {
+        // Insertion sort: few groups, and it keeps ties in order.
+        for (int i = 1; i < active.Count; i++)
+        {
+            var b = active[i];
+            int j = i - 1;
+            while (j >= 0 && active[j].nearest > b.nearest)
+            {
+                active[j + 1] = active[j];
+                j--;
+            }
+            active[j + 1] = b;
+        }
     }
 
     /// <summary>Forgets groups whose mesh no longer draws, so destroyed meshes are not kept alive.</summary>

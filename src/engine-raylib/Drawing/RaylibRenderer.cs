@@ -4,9 +4,11 @@ using RL = Raylib_cs;
 namespace TankGunner.Engine.Raylib;
 
 /// <summary>
-/// Draws a world through raylib: each live camera by depth (sky or clear, then the meshes and terrain
-/// its mask lets through, culled by frustum and fog distance and batched into instanced draws, then
-/// see-through meshes and camera-facing squares back to front), then the flat screen drawing on top.
+/// Draws a world through raylib: each live camera by depth, those with a target texture first (clear,
+/// then the meshes and terrain its mask lets through, culled by frustum and fog distance and batched
+/// into instanced draws nearest first, then the sky behind them, then see-through meshes, world-space
+/// canvases, lines and camera-facing squares back to front), then the screen interface and the
+/// immediate-mode textures on top.
 /// Create it after the window opens; dispose it before the window closes.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -18,10 +20,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
-    readonly RL.Texture2D dot;
+    readonly ScreenPass screen;
+    readonly WorldOverlayPass overlays;
+    Billboard[] frameBillboards = new Billboard[256];
+    int billboardCount;
+    readonly List<ScreenDrawCommand> screenCommands = new();
+    readonly BillboardPass billboards;
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
-    float[] billboardKeys = new float[256];
-    int[] billboardOrder = new int[256];
     readonly Matrix4x4[] single = new Matrix4x4[1];
     bool depthClearWarned;
     bool disposed;
@@ -35,9 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
         font.Load(log);
-        var img = RL.Raylib.GenImageGradientRadial(32, 32, 0f, RL.Color.White, RL.Color.Blank);
-        dot = RL.Raylib.LoadTextureFromImage(img);
-        RL.Raylib.UnloadImage(img);
+        screen = new ScreenPass(textures, font);
+        overlays = new WorldOverlayPass(textures, font);
+        billboards = new BillboardPass();
     }
 
     /// <summary>The font file in use, or "built-in".</summary>
@@ -48,11 +53,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var rw = world.rendering;
         rw.stats.Reset();
+        billboards.BeginFrame();
+        GatherBillboards(world);
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
-        for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i]);
-        DrawScreen(rw);
+        // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
+        // the screen shows them; then the screen's cameras by depth.
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is not null) DrawCamera(world, cams[i]);
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null) DrawCamera(world, cams[i]);
+        DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
     }
@@ -121,12 +133,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var bg = Convert.ToRaylib(cam.backgroundColor);
             RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
             RL.Rlgl.ClearScreenBuffers();
-            if (skyMaterial is not null)
-            {
-                var drawRect = new RL.Rectangle(pr.x, fbH - pr.y - pr.height, pr.width, pr.height);
-                sky.Draw(skyMaterial, cam.transform.rotation, cam.fieldOfView, pr, drawRect, rw.settings, world.time.timeAsDouble);
-                rw.stats.drawCalls++;
-            }
         }
         RL.Rlgl.DrawRenderBatchActive();
 
@@ -138,7 +144,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
-        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane * 2f)));
+        float farClip = Math.Max(far, cam.nearClipPlane * 2f);
+        if (cam.orthographic)
+        {
+            float h = cam.orthographicSize, w = h * aspect;
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, farClip));
+        }
+        else RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, farClip));
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(Convert.GlView(eye, t.rotation));
@@ -149,11 +161,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lightRgb = sun is null ? Vector3.Zero : Convert.Rgb(sun.color) * sun.intensity;
         lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings, cam.fog);
 
-        var frustum = new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        var frustum = cam.orthographic
+            ? Frustum.Orthographic(eye, t.rotation, cam.orthographicSize, aspect, cam.nearClipPlane, far)
+            : new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
+        if (skyMaterial is not null)
+        {
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+        }
         DrawSeeThrough(rw.stats, eye);
-        DrawBillboards(rw, cam, frustum, eye);
+        overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
+        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam.cullingMask, eye);
+        var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
+        rw.stats.drawCalls += calls;
+        rw.stats.triangles += tris;
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -164,6 +186,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.DisableScissorTest();
         RL.Rlgl.Viewport(0, 0, fbW, fbH);
         if (target is not null) RL.Raylib.EndTextureMode();
+    }
+
+    // Particles of every live system and the squares sent this frame, in one list for every camera.
+    void GatherBillboards(World world)
+    {
+        int n = 0;
+        foreach (var b in world.rendering.billboards.Items) Put(ref n, b);
+        foreach (var ps in world.effects.particleSystems)
+        {
+            var particles = ps.particles;
+            if (particles.Length == 0) continue;
+            var toWorld = ps.particleToWorld;
+            int layer = ps.gameObject.layer;
+            var blend = ps.additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
+            foreach (ref readonly var p in particles)
+            {
+                Put(ref n, new Billboard
+                {
+                    position = Vector3.Transform(p.position, toWorld),
+                    size = p.size,
+                    color = p.color,
+                    texture = ps.texture,
+                    blend = blend,
+                    layer = layer,
+                });
+            }
+        }
+        billboardCount = n;
+    }
+
+    void Put(ref int n, in Billboard b)
+    {
+        if (n == frameBillboards.Length) Array.Resize(ref frameBillboards, n * 2);
+        frameBillboards[n++] = b;
     }
 
     void Collect(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
@@ -182,7 +238,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (!frustum.Intersects(box)) continue;
             stats.visibleObjects++;
             if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
-            else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld));
+            else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), Distance(box, eye));
         }
         var terrains = rw.terrains;
         for (int i = 0; i < terrains.Count; i++)
@@ -198,15 +254,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 var box = chunks[c].localBounds.Transformed(toWorld);
                 if (!frustum.Intersects(box)) continue;
                 stats.visibleObjects++;
-                var nearest = Vector3.Clamp(eye, box.min, box.max);
-                int level = Math.Min(ter.LevelFor(Vector3.Distance(nearest, eye)), chunks[c].levels.Length - 1);
-                batches.Add(chunks[c].levels[level], ter.material, gl);
+                float d = Distance(box, eye);
+                int level = Math.Min(ter.LevelFor(d), chunks[c].levels.Length - 1);
+                batches.Add(chunks[c].levels[level], ter.material, gl, d);
             }
         }
     }
 
+    static float Distance(in Bounds box, Vector3 eye) => Vector3.Distance(Vector3.Clamp(eye, box.min, box.max), eye);
+
     void DrawOpaque(RenderStats stats)
     {
+        batches.SortNearFirst();
+        // Opaque pixels replace what is behind them; blending would only cost a read per pixel.
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
         var active = batches.Active;
         for (int i = 0; i < active.Count; i++)
         {
@@ -217,6 +279,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             stats.drawCalls++;
             stats.triangles += (long)gpu.TriangleCount * b.count;
         }
+        RL.Rlgl.EnableColorBlend();
         batches.Trim();
     }
 
@@ -240,140 +303,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    void DrawBillboards(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
+    void DrawScreen(World world)
     {
-        var items = rw.billboards.Items;
-        if (items.Length == 0) return;
-        if (billboardKeys.Length < items.Length)
-        {
-            billboardKeys = new float[items.Length * 2];
-            billboardOrder = new int[items.Length * 2];
-        }
-        int n = 0;
-        int mask = cam.cullingMask;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var b = ref items[i];
-            if ((mask & (1 << b.layer)) == 0 || !frustum.Intersects(b.position, b.size * 0.71f)) continue;
-            billboardKeys[n] = -Vector3.DistanceSquared(b.position, eye);
-            billboardOrder[n] = i;
-            n++;
-        }
-        if (n == 0) return;
-        Array.Sort(billboardKeys, billboardOrder, 0, n);
-        var t = cam.transform;
-        var right = t.right;
-        var up = t.up;
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.DisableDepthMask();
-        RL.Rlgl.DisableBackfaceCulling();
-        var blend = MaterialBlend.Opaque;
-        uint tex = uint.MaxValue;
-        for (int k = 0; k < n; k++)
-        {
-            ref readonly var b = ref items[billboardOrder[k]];
-            var want = b.blend == MaterialBlend.Additive ? MaterialBlend.Additive : MaterialBlend.Alpha;
-            if (want != blend)
-            {
-                RL.Rlgl.SetBlendMode(want == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-                blend = want;
-                rw.stats.drawCalls++;
-            }
-            uint id = b.texture is null ? dot.Id : textures.Get(b.texture).Id;
-            if (id != tex)
-            {
-                RL.Rlgl.SetTexture(id);
-                tex = id;
-            }
-            float h = b.size * 0.5f;
-            var rr = right;
-            var uu = up;
-            if (b.rotation != 0f)
-            {
-                float s = MathF.Sin(b.rotation * MathEx.Deg2Rad), c = MathF.Cos(b.rotation * MathEx.Deg2Rad);
-                rr = right * c + up * s;
-                uu = up * c - right * s;
-            }
-            var col = Convert.ToRaylib(b.color);
-            var p0 = b.position - rr * h - uu * h;
-            var p1 = b.position + rr * h - uu * h;
-            var p2 = b.position + rr * h + uu * h;
-            var p3 = b.position - rr * h + uu * h;
-            RL.Rlgl.Begin(RL.DrawMode.Quads);
-            RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            RL.Rlgl.TexCoord2f(0, 1); RL.Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            RL.Rlgl.TexCoord2f(1, 1); RL.Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-            RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
-            RL.Rlgl.End();
-            rw.stats.triangles += 2;
-        }
-        RL.Rlgl.SetTexture(0);
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
-        RL.Rlgl.EnableBackfaceCulling();
-        RL.Rlgl.EnableDepthMask();
-    }
-
-    void DrawScreen(RenderWorld rw)
-    {
-        var items = rw.screen.Items;
-        float h = rw.screenHeight;
-        uint lastTexture = uint.MaxValue;
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var c = ref items[i];
-            var dest = new RL.Rectangle(c.rect.x, h - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
-            var tint = Convert.ToRaylib(c.color);
-            uint used;
-            switch (c.kind)
-            {
-                case ScreenDrawKind.Rect when c.texture is not null:
-                {
-                    var tex = textures.Get(c.texture);
-                    var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
-                    RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
-                    used = tex.Id;
-                    break;
-                }
-                case ScreenDrawKind.Rect:
-                    RL.Raylib.DrawRectangleRec(dest, tint);
-                    used = 0;
-                    break;
-                case ScreenDrawKind.RenderTexture:
-                {
-                    if (c.renderTexture is null || !textures.TryTarget(c.renderTexture, out var rt)) continue;
-                    // Render targets are stored bottom row first, so they are read upside down.
-                    var src = new RL.Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-                    RL.Raylib.DrawTexturePro(rt.Texture, src, dest, Vector2.Zero, 0f, tint);
-                    used = rt.Texture.Id;
-                    break;
-                }
-                default:
-                {
-                    if (string.IsNullOrEmpty(c.text)) continue;
-                    float size = c.fontSize > 0 ? c.fontSize : 16f;
-                    var measured = font.Measure(c.text, size);
-                    var at = Align(dest, measured, c.alignment);
-                    font.Draw(c.text, at, size, tint);
-                    used = 1;
-                    break;
-                }
-            }
-            if (used != lastTexture)
-            {
-                rw.stats.drawCalls++;
-                lastTexture = used;
-            }
-        }
-    }
-
-    static Vector2 Align(RL.Rectangle r, Vector2 size, TextAlignment a)
-    {
-        int col = (int)a % 3, row = (int)a / 3;
-        float x = col switch { 0 => r.X, 1 => r.X + (r.Width - size.X) * 0.5f, _ => r.X + r.Width - size.X };
-        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - size.Y) * 0.5f, _ => r.Y + r.Height - size.Y };
-        return new Vector2(MathF.Round(x), MathF.Round(y));
+        screenCommands.Clear();
+        ScreenDrawing.Collect(world, screenCommands);
+        world.rendering.stats.drawCalls += screen.Draw(screenCommands, world.rendering.screenHeight);
     }
 
     /// <summary>Unloads every native resource, in the reverse order of loading.</summary>
@@ -383,7 +317,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
-        RL.Raylib.UnloadTexture(dot);
+        billboards.Dispose();
         font.Dispose();
         sky.Dispose();
         lit.Dispose();

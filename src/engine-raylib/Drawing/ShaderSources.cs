@@ -1,9 +1,23 @@
 namespace TankGunner.Engine.Raylib;
 
-/// <summary>The GLSL 330 programs: the one lit shader every mesh uses, and the sky pass.</summary>
+/// <summary>
+/// The GLSL 330 programs: the one lit shader every mesh uses, and the sky pass. Each is compiled in a
+/// few variants from the same source, switched by <c>#define</c>s: a software renderer runs both sides
+/// of a branch for every pixel, so features a draw does not use are left out when compiling instead.
+/// </summary>
 internal static class ShaderSources
 {
-    // Every mesh is drawn instanced, so one program serves both single objects and batches.
+    /// <summary>A source with feature switches placed after its version line.</summary>
+    public static string WithDefines(string source, params string[] defines)
+    {
+        int end = source.IndexOf('\n') + 1;
+        var head = string.Concat(defines.Select(d => "#define " + d + "\n"));
+        return source[..end] + head + source[end..];
+    }
+
+    // Every mesh is drawn instanced, so one program serves both single objects and batches. Light and
+    // fog are worked out per vertex: the models are low-poly and the ground is finely split, so it looks
+    // the same, and a software renderer spends its time per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,59 +26,62 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec4 fogParams;
+        uniform vec3 surface;
+        out vec4 fragAlbedo;
+        out vec3 fragLight;
         out vec2 fragUv;
+        out float fragVisible;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            fragColor = vertexColor;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            fragLight = mix(ambientColor + lightColor * diffuse, vec3(1.0), surface.y);
+            fragAlbedo = mix(vec4(1.0), vertexColor, surface.x) * colDiffuse;
             fragUv = vertexTexCoord;
+            float d = length(world.xyz - viewPosition);
+            float visible = 1.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * d; visible = exp(-k * k); }
+            else if (fogParams.x > 1.5) visible = exp(-fogParams.w * d);
+            else if (fogParams.x > 0.5) visible = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+            fragVisible = visible;
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec4 fragAlbedo;
+        in vec3 fragLight;
         in vec2 fragUv;
+        in float fragVisible;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;
-        uniform vec2 surface;
+        uniform vec3 surface;
         out vec4 finalColor;
         void main()
         {
-            vec4 vertex = mix(vec4(1.0), fragColor, surface.x);
-            vec4 albedo = texture(texture0, fragUv) * colDiffuse * vertex;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
-            vec3 rgb = mix(lit, albedo.rgb, surface.y);
-            float d = length(fragWorld - viewPosition);
-            float visible = 1.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * d; visible = exp(-k * k); }
-            else if (fogParams.x > 1.5) visible = exp(-fogParams.w * d);
-            else if (fogParams.x > 0.5) visible = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, rgb, visible), albedo.a);
+            vec4 albedo = fragAlbedo;
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragUv);
+        #endif
+            finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, fragVisible), albedo.a);
         }
         """;
 
-    public const string SkyFragment = """
+    // The sky is a grid over the view given straight in clip space, pushed to the far end of the depth
+    // range, so it is drawn after the opaque meshes and only where nothing else was. Its gradient and
+    // the fog at the horizon are worked out at the grid's corners; stars, when a sky has them, per pixel.
+    // Cloud bands and the disc are meshes of their own over just the part of the sky they cover.
+    public const string SkyVertex = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform vec4 viewport;
+        in vec3 vertexPosition;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
@@ -73,13 +90,32 @@ internal static class ShaderSources
         uniform vec3 horizon;
         uniform vec3 ground;
         uniform float sharpness;
-        uniform vec4 disc;
-        uniform vec4 discColor;
-        uniform float stars;
-        uniform int cloudCount;
-        uniform vec4 clouds[4];
-        uniform vec4 cloudColors[4];
         uniform vec4 fog;
+        out vec3 fragDir;
+        out vec3 fragSky;
+        out float fragClear;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy;
+            vec3 dir = camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y;
+            float e = normalize(dir).y;
+            vec3 col;
+            if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
+            else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
+            float fogged = (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w;
+            fragDir = dir;
+            fragSky = mix(col, fog.rgb, fogged);
+            fragClear = (1.0 - fogged) * smoothstep(0.0, 0.2, e);
+            gl_Position = vec4(ndc, 1.0 - 4e-7, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        in vec3 fragSky;
+        in float fragClear;
+        uniform float stars;
         out vec4 finalColor;
 
         float hash(vec3 p)
@@ -89,6 +125,66 @@ internal static class ShaderSources
             return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
         }
 
+        void main()
+        {
+            vec3 col = fragSky;
+        #ifdef STARS
+            // One possible star per cell of a grid over directions, a small round dot at a spot of its own.
+            vec3 p = normalize(fragDir) * 150.0;
+            vec3 cell = floor(p);
+            vec3 spot = cell + 0.25 + 0.5 * vec3(hash(cell + 3.1), hash(cell + 5.7), hash(cell + 9.3));
+            float dot = 1.0 - smoothstep(0.1, 0.3, length(p - spot));
+            float lit = step(1.0 - stars * 0.04, hash(cell));
+            col += vec3(lit * dot * (0.45 + 0.55 * hash(cell + 7.0)) * fragClear);
+        #endif
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    // Shared by the sky's own meshes: a direction placed on the far plane through the camera's
+    // rotation and projection alone.
+    const string SkyPlace = """
+        uniform mat4 skyView;
+        uniform mat4 skyProjection;
+        vec4 place(vec3 dir)
+        {
+            vec4 p = skyProjection * (skyView * vec4(dir, 0.0));
+            p.z = p.w * (1.0 - 4e-7);
+            return p;
+        }
+        """;
+
+    // A cloud band is a ring around the horizon; x of its coordinates runs once round, y across the band.
+    public const string CloudVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform vec4 fog;
+        out vec2 fragBand;
+        out float fragFog;
+        """ + SkyPlace + """
+        void main()
+        {
+            fragBand = vertexTexCoord;
+            fragFog = (1.0 - smoothstep(-0.02, 0.18, normalize(vertexPosition).y)) * fog.w;
+            gl_Position = place(vertexPosition);
+        }
+        """;
+
+    public const string CloudFragment = """
+        #version 330
+        in vec2 fragBand;
+        in float fragFog;
+        uniform vec4 band;
+        uniform vec4 bandColor;
+        uniform vec4 fog;
+        out vec4 finalColor;
+
+        float hash(float i)
+        {
+            return fract(sin(i * 127.1 + 311.7) * 43758.5453);
+        }
+
         float ring(float a, float scale)
         {
             // Smooth noise around the horizon that wraps at a full turn.
@@ -96,55 +192,52 @@ internal static class ShaderSources
             float i = floor(x);
             float f = fract(x);
             float u = f * f * (3.0 - 2.0 * f);
-            float w = scale;
-            float h0 = hash(vec3(mod(i, w), 1.7, 3.1));
-            float h1 = hash(vec3(mod(i + 1.0, w), 1.7, 3.1));
-            return mix(h0, h1, u);
+            return mix(hash(mod(i, scale)), hash(mod(i + 1.0, scale)), u);
         }
 
         void main()
         {
-            vec2 ndc = ((gl_FragCoord.xy - viewport.xy) / viewport.zw) * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
-            float e = dir.y;
-            vec3 col;
-            if (e >= 0.0) col = mix(horizon, zenith, pow(e, 1.0 / max(sharpness, 0.01)));
-            else col = mix(horizon, ground, clamp(-e * 6.0, 0.0, 1.0));
+            float a = fract(fragBand.x + band.y);
+            float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
+            float cover = smoothstep(1.0 - band.x - 0.08, 1.0 - band.x + 0.08, n);
+            float alpha = bandColor.a * cover * (1.0 - fragBand.y * fragBand.y);
+            finalColor = vec4(mix(bandColor.rgb, fog.rgb, fragFog), alpha);
+        }
+        """;
 
-            if (stars > 0.0 && e > 0.0)
-            {
-                vec3 cell = floor(dir * 180.0);
-                float h = hash(cell);
-                float lum = step(1.0 - stars * 0.08, h) * smoothstep(0.0, 0.25, e);
-                col += vec3(lum * (0.5 + 0.5 * hash(cell + 7.0)));
-            }
+    // The disc is a square around its direction, wide enough for the glow; colour comes premultiplied.
+    public const string DiscVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 discDir;
+        uniform vec3 discRight;
+        uniform vec3 discUp;
+        uniform float discExtent;
+        out vec3 fragDir;
+        """ + SkyPlace + """
+        void main()
+        {
+            vec3 dir = discDir + (discRight * vertexPosition.x + discUp * vertexPosition.y) * discExtent;
+            fragDir = dir;
+            gl_Position = place(dir);
+        }
+        """;
 
-            float az = (atan(dir.z, dir.x) + 3.14159265) / 6.2831853;
-            float el = asin(clamp(e, -1.0, 1.0));
-            for (int i = 0; i < cloudCount; i++)
-            {
-                vec4 b = clouds[i];
-                float d = abs(el - b.x) / max(b.y * 0.5, 1e-4);
-                if (d < 1.0)
-                {
-                    float a = fract(az + b.w);
-                    float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
-                    float cover = smoothstep(1.0 - b.z - 0.08, 1.0 - b.z + 0.08, n);
-                    float profile = 1.0 - d * d;
-                    col = mix(col, cloudColors[i].rgb, cloudColors[i].a * cover * profile);
-                }
-            }
-
-            if (disc.w > -1.5)
-            {
-                float c = dot(dir, disc.xyz);
-                float edge = smoothstep(disc.w - 0.00015, disc.w + 0.00015, c);
-                col += discColor.rgb * discColor.a * pow(max(c, 0.0), 64.0);
-                col = mix(col, discColor.rgb, edge);
-            }
-
-            if (fog.w > 0.0) col = mix(col, fog.rgb, (1.0 - smoothstep(-0.02, 0.18, e)) * fog.w);
-            finalColor = vec4(col, 1.0);
+    public const string DiscFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec3 discDir;
+        uniform vec4 discColor;
+        uniform float discCos;
+        out vec4 finalColor;
+        void main()
+        {
+            float c = dot(normalize(fragDir), discDir);
+            float g = max(c, 0.0);
+            g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
+            float edge = smoothstep(discCos - 0.00015, discCos + 0.00015, c);
+            vec3 glow = discColor.rgb * discColor.a * g;
+            finalColor = vec4(discColor.rgb * edge + glow * (1.0 - edge), edge);
         }
         """;
 }

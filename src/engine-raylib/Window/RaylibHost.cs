@@ -1,19 +1,19 @@
 using System.Diagnostics;
-using System.Numerics;
 using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
 
 /// <summary>
-/// The windowed host: opens the window, loads the renderer and audio once, then runs the world one
-/// frame per loop turn at its own frame cap, feeding window size and input, until the window closes,
-/// the game quits, or a frame limit is reached. Native resources go away in reverse order on dispose.
+/// The windowed host: opens the window, loads the renderer, input and audio once, then runs the world
+/// one frame per loop turn at its own frame cap until the window closes, the game quits, a script ends,
+/// or a frame or time limit is reached. F11 toggles fullscreen and F12 saves a screenshot, whether the
+/// key came from the keyboard or a script. Native resources go away in reverse order on dispose.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     readonly World world;
     readonly WindowOptions options;
-    readonly MouseTouchMapper mouse = new();
+    readonly RaylibInput input = new();
     string rayScreenshotDir = "";
     int rayScreenshotCounter;
     bool open;
@@ -28,17 +28,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The renderer, once the window is open.</summary>
     public RaylibRenderer? renderer { get; private set; }
 
-    /// <summary>The audio device wrapper, once the window is open.</summary>
+    /// <summary>The audio sink on raylib's device, once the window is open.</summary>
     public RaylibAudio audio { get; } = new();
 
-    /// <summary>Called at the start of every loop turn, before the world's frame (scripts, the harness).</summary>
+    /// <summary>Called at the start of every loop turn, before the world's frame (the frame-time harness).</summary>
     public Action<RaylibHost>? beforeFrame;
-
-    /// <summary>Receives touch 0 from the mouse each frame it is involved.</summary>
-    public Action<MouseTouch>? touchSink;
-
-    /// <summary>Receives the desktop keys pressed this frame.</summary>
-    public Action<DesktopKeys>? keySink;
 
     /// <summary>Seconds from process start to the first frame shown, once shown.</summary>
     public double? secondsToFirstFrame { get; private set; }
@@ -46,12 +40,17 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int frames { get; private set; }
 
-    /// <summary>Seconds the last loop turn took, frame cap included.</summary>
-    public double lastFrameSeconds { get; private set; }
-
     /// <summary>Opens the window; false (with one error line) when there is no display.</summary>
     public bool Open()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive opening a window with no display to open it on.
+            world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
+            return false;
+        }
+        var terrainReady = PrepareTerrain();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -68,57 +67,65 @@ public sealed class RaylibHost : IDisposable
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
         renderer = new RaylibRenderer(world.log);
+        terrainReady.Wait();
         world.renderer = renderer;
+        world.input.source = input;
+        world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
+        world.audio.sink = audio;
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran.</summary>
-    public void Run(int? maxFrames = null, double? maxSeconds = null)
+    // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.
+    Task PrepareTerrain()
+    {
+        var terrains = world.rendering.terrains.ToArray();
+        return terrains.Length == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var t in terrains) t.GetChunks();
+        });
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, the script ends, or a limit is reached
+    /// (frames, or seconds on the host's clock: the frame times it handed to the world).
+    /// </summary>
+    public void Run(int? maxFrames = null, double? maxSeconds = null, ScriptPlayer? script = null)
     {
         if (!open) throw new InvalidOperationException("Open the window first.");
+        if (script is not null) script.takeScreenshot = Screenshot;
         var limiter = new FrameLimiter(options.maxFps);
         long last = Stopwatch.GetTimestamp();
         double elapsed = 0;
         double dt = options.maxFps > 0 ? 1.0 / options.maxFps : 1.0 / 60;
+        int startFrames = frames;
         while (!RL.Raylib.WindowShouldClose() && !world.app.quitRequested)
         {
-            if (maxFrames is int mf && frames >= mf) break;
-            if (maxSeconds is double ms && elapsed >= ms) break;
-            world.rendering.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-            FeedInput();
+            if (maxFrames is int mf && frames - startFrames >= mf) break;
+            if (maxSeconds is double ms && elapsed >= ms - 1e-9) break;
             beforeFrame?.Invoke(this);
+            if (script is not null && !script.BeforeFrame(dt)) break;
             world.Frame(dt);
             frames++;
-            if (secondsToFirstFrame is null)
-                secondsToFirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            AfterPresent();
+            elapsed += dt;
+            secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            audio.Update();
+            HandleWindowKeys();
             limiter.Wait();
             long now = Stopwatch.GetTimestamp();
-            lastFrameSeconds = (now - last) / (double)Stopwatch.Frequency;
+            dt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
-            dt = lastFrameSeconds;
-            elapsed += dt;
         }
     }
 
-    void FeedInput()
+    void HandleWindowKeys()
     {
-        var sample = new MouseSample(RL.Raylib.GetMousePosition(),
-            RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left),
-            RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left),
-            RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left));
-        var touch = mouse.Map(sample, RL.Raylib.GetScreenHeight());
-        if (touch is MouseTouch t) touchSink?.Invoke(t);
-        var keys = new DesktopKeys(
-            RL.Raylib.IsKeyPressed(RL.KeyboardKey.Escape),
-            RL.Raylib.IsKeyPressed(RL.KeyboardKey.Space),
-            RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11),
-            RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12),
-            RL.Raylib.GetMouseWheelMove());
-        if (keys.f11) ToggleFullscreen();
-        if (keys.f12) Screenshot(ScreenshotFolder.NewPath(DateTime.Now));
-        if (keys.any) keySink?.Invoke(keys);
+        if (world.input.GetKeyDown(Key.F11)) ToggleFullscreen();
+        if (world.input.GetKeyDown(Key.F12))
+        {
+            Screenshot(ScreenshotFolder.NewPath(DateTime.Now));
+            RemoveRaylibScreenshot();
+        }
     }
 
     /// <summary>Switches between a window and fullscreen.</summary>
@@ -134,10 +141,10 @@ public sealed class RaylibHost : IDisposable
         });
     }
 
-    void AfterPresent()
+    void RemoveRaylibScreenshot()
     {
-        // raylib saves its own copy on F12 into the working folder; ours went where it belongs.
-        if (!RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) return;
+        // raylib saves its own copy on a real F12 into the working folder; ours goes where it belongs.
+        if (!input.f12FromKeyboard) return;
         var stray = Path.Combine(rayScreenshotDir, $"screenshot{rayScreenshotCounter:000}.png");
         rayScreenshotCounter++;
         try
@@ -148,13 +155,15 @@ public sealed class RaylibHost : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>Unloads the renderer and audio, then closes the window.</summary>
+    /// <summary>Unhooks and unloads the audio, input and renderer, then closes the window.</summary>
     public void Dispose()
     {
         if (!open) return;
         open = false;
-        if (world.renderer == renderer) world.renderer = null;
+        if (world.audio.sink == audio) world.audio.sink = null!;
         audio.Dispose();
+        if (world.input.source == input) world.input.source = null;
+        if (world.renderer == renderer) world.renderer = null;
         renderer?.Dispose();
         renderer = null;
         RL.Raylib.CloseWindow();

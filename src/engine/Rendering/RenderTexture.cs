@@ -13,7 +13,14 @@ public sealed class RenderTexture
         this.width = width;
         this.height = height;
         this.name = name;
+        texture = new Texture2D(1, 1, name) { showsTarget = this };
     }
+
+    /// <summary>
+    /// The picture as a texture, for UI images, immediate-mode drawing and materials: wherever it is
+    /// shown, the camera's latest picture appears.
+    /// </summary>
+    public Texture2D texture { get; }
 
     /// <summary>A name for logs.</summary>
     public string name;

@@ -3,7 +3,7 @@ namespace TankGunner.Engine;
 /// <summary>
 /// Everything the renderer reads, kept as lists of live components so drawing never walks the scene:
 /// cameras, lights, mesh and terrain renderers, the scene's fog and sky settings, this frame's
-/// camera-facing squares and flat screen drawing, and the screen size.
+/// camera-facing squares, and the screen size.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -19,7 +19,6 @@ public sealed class RenderWorld
     {
         this.world = world;
         billboards = new BillboardList(world);
-        screen = new ScreenDrawList(world);
     }
 
     /// <summary>Fog, ambient light and the default sky.</summary>
@@ -28,24 +27,17 @@ public sealed class RenderWorld
     /// <summary>Camera-facing squares (particles) for this frame.</summary>
     public BillboardList billboards { get; }
 
-    /// <summary>Flat drawing for this frame, on top of every camera.</summary>
-    public ScreenDrawList screen { get; }
-
     /// <summary>What the renderer did in the last frame.</summary>
     public RenderStats stats { get; } = new();
 
-    /// <summary>Width of the window's drawing area in pixels.</summary>
-    public int screenWidth { get; private set; } = 1280;
+    /// <summary>Width of the window's drawing area in pixels (the input's screen size).</summary>
+    public int screenWidth => world.input.screenWidth;
 
-    /// <summary>Height of the window's drawing area in pixels.</summary>
-    public int screenHeight { get; private set; } = 720;
+    /// <summary>Height of the window's drawing area in pixels (the input's screen size).</summary>
+    public int screenHeight => world.input.screenHeight;
 
-    /// <summary>Sets the drawing area's size; the host calls it when the window opens or changes size.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        screenWidth = Math.Max(1, width);
-        screenHeight = Math.Max(1, height);
-    }
+    /// <summary>Sets the drawing area's size, for input and layout too.</summary>
+    public void SetScreenSize(int width, int height) => world.input.SetScreenSize(width, height);
 
     /// <summary>
     /// Live cameras, lowest <see cref="Camera.depth"/> first; equal depths keep the order they went live.

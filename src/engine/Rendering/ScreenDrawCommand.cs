@@ -1,6 +1,9 @@
 namespace TankGunner.Engine;
 
-/// <summary>One flat thing to draw on the screen, in pixels from the lower-left.</summary>
+/// <summary>
+/// One flat thing to draw on the screen, in pixels from the lower-left: what the screen interface and
+/// the immediate-mode textures come down to for drawing (see <see cref="ScreenDrawing"/>).
+/// </summary>
 public struct ScreenDrawCommand
 {
     /// <summary>What is drawn.</summary>
@@ -20,5 +23,5 @@ public struct ScreenDrawCommand
     /// <summary>Text height in pixels.</summary>
     public float fontSize;
     /// <summary>Where the text sits in its rectangle.</summary>
-    public TextAlignment alignment;
+    public TextAnchor alignment;
 }

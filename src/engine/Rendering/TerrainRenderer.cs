@@ -22,7 +22,7 @@ public sealed class TerrainRenderer : Component
     /// Distances at which detail halves: closer than the first uses full detail, beyond the first half,
     /// beyond the second a quarter, and so on.
     /// </summary>
-    public float[] lodDistances = { 120f, 260f, 480f };
+    public float[] lodDistances = { 80f, 180f, 360f };
 
     /// <summary>How far the skirts under chunk edges hang, hiding cracks between levels.</summary>
     public float skirtDepth = 3f;

@@ -57,6 +57,10 @@ public sealed class Texture2D
             for (int x = 0; x < width; x++) SetPixel(x, y, c);
     }
 
+    /// <summary>The camera target this texture stands for, or null for a picture of its own.</summary>
+    public RenderTexture? renderTarget => showsTarget;
+    internal RenderTexture? showsTarget;
+
     /// <summary>Tells the renderer the pixels changed.</summary>
     public void MarkChanged() => version++;
 }

@@ -94,17 +94,14 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void Per_frame_lists_start_empty_each_frame()
+    public void Sent_squares_last_one_frame()
     {
         using var world = new World();
         world.Frame(1.0 / 60);
         world.rendering.billboards.Add(new Billboard { size = 1 });
-        world.rendering.screen.AddText(new Rect(0, 0, 10, 10), "hi", 12, Color.white);
         Assert.Equal(1, world.rendering.billboards.Count);
-        Assert.Equal(1, world.rendering.screen.Count);
         world.Frame(1.0 / 60);
         Assert.Equal(0, world.rendering.billboards.Count);
-        Assert.Equal(0, world.rendering.screen.Count);
         world.rendering.billboards.Add(new Billboard { size = 2 });
         Assert.Equal(2f, world.rendering.billboards.Items[0].size);
     }

@@ -66,15 +66,14 @@ public class TerrainTests
 
     [Theory]
     [InlineData(0f, 0)]
-    [InlineData(119f, 0)]
-    [InlineData(120f, 1)]
-    [InlineData(300f, 2)]
+    [InlineData(79f, 0)]
+    [InlineData(80f, 1)]
+    [InlineData(200f, 2)]
     [InlineData(5000f, 3)]
     public void Detail_halves_at_each_distance_step(float distance, int level)
     {
         using var world = new World();
         var t = new GameObject("ground").AddComponent<TerrainRenderer>();
-        t.lodDistances = new[] { 120f, 260f, 480f };
         Assert.Equal(level, t.LevelFor(distance));
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace TankGunner.Engine.Raylib;
+
+/// <summary>Draws flat screen commands in order: rectangles, pictures, camera pictures and text.</summary>
+internal sealed class ScreenPass
+{
+    readonly GpuTextures textures;
+    readonly FontFace font;
+
+    public ScreenPass(GpuTextures textures, FontFace font)
+    {
+        this.textures = textures;
+        this.font = font;
+    }
+
+    /// <summary>Draws the commands on a screen <paramref name="height"/> pixels high; returns the draw calls (texture changes).</summary>
+    public int Draw(List<ScreenDrawCommand> commands, float height)
+    {
+        int calls = 0;
+        uint last = uint.MaxValue;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var dest = new RL.Rectangle(c.rect.x, height - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
+            var tint = Convert.ToRaylib(c.color);
+            uint used;
+            switch (c.kind)
+            {
+                case ScreenDrawKind.Rect when c.texture is not null:
+                {
+                    var tex = textures.Get(c.texture);
+                    var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
+                    RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+                    used = tex.Id;
+                    break;
+                }
+                case ScreenDrawKind.Rect:
+                    RL.Raylib.DrawRectangleRec(dest, tint);
+                    used = 0;
+                    break;
+                case ScreenDrawKind.RenderTexture:
+                {
+                    if (c.renderTexture is null || !textures.TryTarget(c.renderTexture, out var rt)) continue;
+                    // Render targets hold their bottom row first, so they are read upside down.
+                    float w = rt.Texture.Width, h = rt.Texture.Height;
+                    var src = new RL.Rectangle(c.uv.x * w, c.uv.y * h, c.uv.width * w, -c.uv.height * h);
+                    RL.Raylib.DrawTexturePro(rt.Texture, src, dest, Vector2.Zero, 0f, tint);
+                    used = rt.Texture.Id;
+                    break;
+                }
+                default:
+                {
+                    if (string.IsNullOrEmpty(c.text)) continue;
+                    float size = c.fontSize > 0 ? c.fontSize : 16f;
+                    var measured = font.Measure(c.text, size);
+                    font.Draw(c.text, Align(dest, measured, c.alignment), size, tint);
+                    used = 1;
+                    break;
+                }
+            }
+            if (used != last)
+            {
+                calls++;
+                last = used;
+            }
+        }
+        return calls;
+    }
+
+    static Vector2 Align(RL.Rectangle r, Vector2 size, TextAnchor a)
+    {
+        int col = (int)a % 3, row = (int)a / 3;
+        float x = r.X + (r.Width - size.X) * col * 0.5f;
+        float y = r.Y + (r.Height - size.Y) * row * 0.5f;
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+}

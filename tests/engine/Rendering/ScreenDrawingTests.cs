@@ -1,0 +1,79 @@
+using System.Drawing;
+using System.Numerics;
+using TankGunner.Engine;
+using Xunit;
+
+namespace TankGunner.Engine.Tests.Rendering;
+
+public class ScreenDrawingTests
+{
+    static GameObject Element(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent(new RectTransform { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, pivot = Vector2.Zero, anchoredPosition = new(x, y), sizeDelta = new(w, h) });
+        return go;
+    }
+
+    static GameObject Canvas(string name, int order, CanvasRenderMode mode = CanvasRenderMode.ScreenSpace)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        go.AddComponent(new Canvas { sortingOrder = order, renderMode = mode, referenceResolution = Vector2.Zero });
+        return go;
+    }
+
+    sealed class DrawsTexture : Behaviour
+    {
+        public Texture2D? texture;
+        protected internal override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
+    }
+
+    [Fact]
+    public void Screen_canvases_in_order_then_immediate_textures_with_rectangles_from_the_lower_left()
+    {
+        using var world = new World();
+        world.rethrowExceptions = true;
+        world.input.SetScreenSize(800, 600);
+        var radar = new RenderTexture(64, 64, "radar");
+        var top = Canvas("top", 5);
+        Element(top, "health", 100, 50, 200, 20).AddComponent(new Image { color = Color.red, fillAmount = 0.25f });
+        var bottom = Canvas("bottom", 0);
+        Element(bottom, "map", 0, 536, 64, 64).AddComponent(new Image { texture = radar.texture });
+        Element(bottom, "label", 10, 10, 100, 30).AddComponent(new Text { text = "Score 5", fontSize = 20 });
+        Element(bottom, "hidden", 0, 0, 10, 10).AddComponent(new Image { enabled = false });
+        var floating = Canvas("bar", 9, CanvasRenderMode.WorldSpace);
+        Element(floating, "bar fill", 0, 0, 1, 1).AddComponent<Image>();
+        var pic = new Texture2D(4, 4, "pic");
+        new GameObject("gui").AddComponent(new DrawsTexture { texture = pic });
+
+        world.Frame(1.0 / 60);
+        var list = new List<ScreenDrawCommand>();
+        ScreenDrawing.Collect(world, list);
+
+        Assert.Collection(list,
+            c =>
+            {
+                Assert.Equal(ScreenDrawKind.RenderTexture, c.kind);
+                Assert.Same(radar, c.renderTexture);
+                Assert.Equal(new Rect(0, 536, 64, 64), c.rect);
+            },
+            c =>
+            {
+                Assert.Equal(ScreenDrawKind.Text, c.kind);
+                Assert.Equal("Score 5", c.text);
+                Assert.Equal(20f, c.fontSize);
+            },
+            c =>
+            {
+                Assert.Equal(ScreenDrawKind.Rect, c.kind);
+                Assert.Equal(new Rect(100, 50, 50, 20), c.rect);
+                Assert.Equal(new Rect(0, 0, 0.25f, 1), c.uv);
+                Assert.Equal(Color.red, c.color);
+            },
+            c =>
+            {
+                Assert.Same(pic, c.texture);
+                Assert.Equal(new Rect(10, 540, 30, 40), c.rect);
+            });
+    }
+}

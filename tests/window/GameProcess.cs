@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace TankGunner.Window.Tests;
+
+/// <summary>Starts the game's executable (built beside these tests) and collects what it printed.</summary>
+static class GameProcess
+{
+    public sealed record Result(int exitCode, string output, string error);
+
+    /// <summary>The game's assembly, from the same configuration as these tests.</summary>
+    public static string AppPath
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var config = new DirectoryInfo(here).Parent!.Name;
+            var dir = new DirectoryInfo(here);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TankGunner.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("The solution folder is not above " + here);
+            var path = Path.Combine(dir.FullName, "src", "app", "bin", config, "net10.0", "TankGunner.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException("The game is not built", path);
+            return path;
+        }
+    }
+
+    /// <summary>A program on the PATH, or null.</summary>
+    public static string? Which(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>
+    public static Result Run(IEnumerable<string> gameArgs, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapper is not null)
+        {
+            foreach (var a in wrapperArgs ?? Array.Empty<string>()) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(AppPath);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+}

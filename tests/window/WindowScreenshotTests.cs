@@ -1,0 +1,65 @@
+using Xunit;
+
+namespace TankGunner.Window.Tests;
+
+public class WindowScreenshotTests
+{
+    [SkippableFact]
+    public void The_window_shows_the_test_scene_with_sky_above_and_ground_below()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var xvfb = GameProcess.Which("xvfb-run");
+        Skip.If(string.IsNullOrEmpty(display) && xvfb is null,
+            "No display and no xvfb-run: install xvfb, xauth and a font (fontconfig, fonts-dejavu-core) to run the window test.");
+
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var script = Path.Combine(dir.FullName, "shot.txt");
+            File.WriteAllText(script, $"wait 10\nscreenshot {shot}\nwait 2\nquit\n");
+            var args = new[] { "--scene", "bench", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
+            var run = xvfb is not null
+                ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+                : GameProcess.Run(args);
+
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+            Assert.Contains("Screenshot saved: " + shot, run.output);
+            var image = PngImage.Load(shot);
+            Assert.Equal((640, 360), (image.width, image.height));
+
+            var colours = new HashSet<int>();
+            int skyish = 0, groundish = 0, samples = 0;
+            for (int x = 40; x < 600; x += 8)
+            {
+                // Above the horizon, away from the HUD's corners; below it, in the middle of the ground.
+                var (r, g, b) = image[x, 100];
+                if (b > r + 15 && b >= g && b > 120) skyish++;
+                var (gr, gg, gb) = image[x, 260];
+                if (gg > gr && gg > gb + 20) groundish++;
+                samples++;
+                for (int y = 0; y < 360; y += 12)
+                {
+                    var (cr, cg, cb) = image[x, y];
+                    colours.Add(cr << 16 | cg << 8 | cb);
+                }
+            }
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is blank or flat");
+            Assert.True(skyish > samples / 2, $"{skyish} of {samples} samples above the horizon look like sky");
+            Assert.True(groundish > samples / 2, $"{groundish} of {samples} samples below the horizon look like grass");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_any_display_the_window_reports_one_error_and_a_failing_exit()
+    {
+        var run = GameProcess.Run(new[] { "--scene", "bench", "--frames", "3" },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("cannot open a window", run.error);
+    }
+}
