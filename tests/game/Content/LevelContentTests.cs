@@ -116,7 +116,7 @@ public class LevelContentTests
     [MemberData(nameof(Scenes))]
     public void Every_group_of_a_scene_holds_exactly_one_enemy_of_its_kind_and_no_scenery(string scene)
     {
-        GameLoader.CurretnLevel = scene == GameScenes.GamePlay ? 1 : 26;
+        GameLoader.CurretnLevel = FieldOf(scene).firstLevel;
         using var world = GameFixture.NewWorld();
         world.LoadFirstScene(scene);
         var groups = world.Find("GamePlayLoader")!.GetComponent<GampPlayLoader>()!.enemyParant.transform;
@@ -158,6 +158,7 @@ public class LevelContentTests
     public void A_scene_stands_on_its_own_ground_which_is_level_wherever_a_player_or_an_enemy_stands(string scene)
     {
         var field = FieldOf(scene);
+        GameLoader.CurretnLevel = field.firstLevel;
         using var world = GameFixture.NewWorld();
         world.LoadFirstScene(scene);
 

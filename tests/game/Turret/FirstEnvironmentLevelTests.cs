@@ -42,12 +42,13 @@ public class FirstEnvironmentLevelTests
         int needed = GameLoader.LevelFinishNeedShoot[level - 1];
         int seconds = GameLoader.LevelFinishTime[level - 1];
         AutoGunner.Attach(world);
-        GameOver.PlayerHealth_ = GameLoader.LevelPlayerHealth[level - 1];
 
-        int frames = 0;
-        for (; frames < 60 * seconds && ScoreCollectin.score < needed; frames++) world.Frame(GameFixture.FrameTime);
+        // The referee ends the match, won or lost, by the end of its time.
+        for (int frames = 0; frames < 60 * (seconds + 1) && !GameOver.isLevelFinish && !GameOver.isGameOver; frames++)
+            world.Frame(GameFixture.FrameTime);
 
-        Assert.True(ScoreCollectin.score >= needed, $"level {level}: {ScoreCollectin.score} of {needed} destroyed in {seconds} s");
+        Assert.True(GameOver.isLevelFinish && !GameOver.isGameOver,
+            $"level {level}: {ScoreCollectin.score} of {needed} destroyed, lost by \"{GameOver.strReason4GameOver}\"");
         Assert.True(GameOver.PlayerHealth_ > 0f, $"level {level}: the player's health ran out");
         Assert.True(PlayerTendency.playerBulletCount <= GameLoader.LevelGivenBullet[level - 1], $"level {level}: {PlayerTendency.playerBulletCount} shells fired");
     }
