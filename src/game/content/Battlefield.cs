@@ -34,9 +34,14 @@ public sealed class Battlefield
         this.look = look;
     }
 
+    /// <summary>The first and last of the levels played on this ground.</summary>
     public readonly int firstLevel;
     public readonly int lastLevel;
+
+    /// <summary>One placement per enemy group of the scene.</summary>
     public readonly EnemyPlacement[] enemies;
+
+    /// <summary>Where the tents and the stones stand on the ground plane (x, z).</summary>
     public readonly Vector2[] tents;
     public readonly Vector2[] stones;
 
@@ -48,6 +53,7 @@ public sealed class Battlefield
     /// <summary>The ground that plays <paramref name="level"/>: the first below 26, else the second.</summary>
     public static Battlefield ForLevel(int level) => level < 26 ? First : Second;
 
+    /// <summary>Whether <paramref name="level"/> is played on this ground.</summary>
     public bool Plays(int level) => level >= firstLevel && level <= lastLevel;
 
     /// <summary>The layouts of the levels played here, in level order.</summary>
