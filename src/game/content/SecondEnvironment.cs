@@ -26,7 +26,7 @@ public static class SecondEnvironment
         new("Enemy_Env5",   V(70, 150), 0f, V(70, 120), V(70, 180)),           // levels 27, 28, 32, 33, 34, 36, 37, 41, 42, 44, 48, 49
         new("Enemy_Env6",   V(-100, 220), 90f, V(-130, 220), V(-70, 220)),     // levels 28, 33, 37, 42
         new("Enemy_Env7",   V(125, 425), 90f, V(95, 425), V(155, 425)),        // levels 28, 37
-        new("Enemy_Env8",   V(195, 425), 90f, V(165, 425), V(225, 425)),       // levels 28, 37
+        new("Enemy_Env8",   V(215, 425), 90f, V(185, 425), V(245, 425)),       // levels 28, 37
         new("Enemy_Env9",   V(-120, 155), 90f, V(-150, 155), V(-90, 155)),     // levels 37, 48
         new("Enemy_Env10",  V(-280, -120), 90f, V(-310, -120), V(-250, -120)), // levels 29, 38, 45, 48, 49
         new("Enemy_Env11",  V(-85, -150), 45f, V(-106, -171), V(-64, -129)),   // levels 29, 30, 33, 35, 38, 39, 40, 42, 43, 45, 46, 47, 50
@@ -45,7 +45,7 @@ public static class SecondEnvironment
         new("Enemy_Env24",  V(100, 15), 0f, V(100, -15), V(100, 45)),          // levels 43, 45, 46, 47, 50
         new("Enemy_Env25",  V(-245, -350), 90f, V(-275, -350), V(-215, -350)), // levels 45, 50
         new("Enemy_Env26",  V(365, -440), 90f, V(335, -440), V(395, -440)),    // levels 46, 47, 50
-        new("Enemy_Env27",  V(180, -420), 90f, V(150, -420), V(210, -420)),    // levels 47, 50
+        new("Enemy_Env27",  V(180, -420), 0f, V(180, -445), V(180, -390)),     // levels 47, 50
         new("Enemy_Post1",  V(40, -20), 307f),                                 // levels 26, 27, 32, 33, 34, 36, 41, 42, 44, 48, 49, 50
         new("Enemy_Post2",  V(60, 60), 296f),                                  // levels 27, 28, 32, 33, 34, 36, 37, 41, 42, 44, 48, 49, 50
         new("Enemy_Post3",  V(60, 270), 217f),                                 // levels 27, 28, 32, 34, 36, 37, 41, 44, 48, 49

@@ -153,6 +153,29 @@ public class LevelContentTests
         Assert.NotEmpty(world.FindAllWithTag("StoneMate"));
     }
 
+    /// <summary>Tanks pass through each other, and any enemy body that touches a patrol target flips it.</summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_patrol_keeps_clear_of_the_other_enemies_and_their_patrols(string scene)
+    {
+        const float clearance = 25f;
+        var enemies = FieldOf(scene).enemies;
+        var problems = new List<string>();
+        foreach (var e in enemies.Where(x => x.moving))
+        {
+            var (a, b) = (e.patrolStart!.Value, e.patrolEnd!.Value);
+            foreach (var other in enemies.Where(x => x != e))
+            {
+                float nearest = GroundShape.DistanceToSegment(other.position, a, b);
+                if (other.moving)
+                    for (float t = 0f; t <= 1f; t += 0.0625f)
+                        nearest = MathF.Min(nearest, GroundShape.DistanceToSegment(Vector2.Lerp(other.patrolStart!.Value, other.patrolEnd!.Value, t), a, b));
+                if (nearest < clearance) problems.Add($"{e.group}'s patrol comes within {nearest:F0} units of {other.group}");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{scene}: " + string.Join("; ", problems));
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void A_scene_stands_on_its_own_ground_which_is_level_wherever_a_player_or_an_enemy_stands(string scene)
