@@ -18,6 +18,7 @@ public sealed class RawDrawer : IDisposable
     readonly FontFace font = new();
     readonly ScreenPass screen;
     readonly BillboardPass billboards = new();
+    readonly List<(TerrainChunk chunk, float distance)> picks = new();
     int width, height;
 
     /// <summary>Loads its own shaders and font; the window must be open.</summary>
@@ -97,15 +98,9 @@ public sealed class RawDrawer : IDisposable
         if ((view.mask & 1) != 0)
         {
             var gl = Convert.GlModel(terrainWorld);
-            foreach (var chunk in chunks)
-            {
-                var box = chunk.localBounds.Transformed(terrainWorld);
-                if (!frustum.Intersects(box)) continue;
-                float d = Vector3.Distance(Vector3.Clamp(view.position, box.min, box.max), view.position);
-                int level = 0;
-                while (level < lodDistances.Length && d >= lodDistances[level]) level++;
-                batches.Add(chunk.levels[Math.Min(level, chunk.levels.Length - 1)], terrainMaterial, gl, d);
-            }
+            picks.Clear();
+            TerrainChunk.Select(chunks, lodDistances, frustum, view.position, terrainWorld, picks);
+            foreach (var (chunk, d) in picks) batches.Add(chunk.mesh, terrainMaterial, gl, d);
         }
         batches.SortNearFirst();
         RL.Rlgl.DrawRenderBatchActive();

@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<ScreenDrawCommand> screenCommands = new();
     readonly BillboardPass billboards;
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
+    readonly List<(TerrainChunk chunk, float distance)> terrainPicks = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
     bool depthClearWarned;
     bool disposed;
@@ -239,17 +240,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if ((mask & (1 << ter.gameObject.layer)) == 0 || ter.material is null) continue;
             var toWorld = ter.transform.LocalToWorld;
             var gl = Convert.GlModel(toWorld);
-            var chunks = ter.GetChunks();
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                stats.consideredObjects++;
-                var box = chunks[c].localBounds.Transformed(toWorld);
-                if (!frustum.Intersects(box)) continue;
-                stats.visibleObjects++;
-                float d = Distance(box, eye);
-                int level = Math.Min(ter.LevelFor(d), chunks[c].levels.Length - 1);
-                batches.Add(chunks[c].levels[level], ter.material, gl, d);
-            }
+            terrainPicks.Clear();
+            stats.consideredObjects += ter.SelectChunks(frustum, eye, toWorld, terrainPicks);
+            stats.visibleObjects += terrainPicks.Count;
+            foreach (var (chunk, d) in terrainPicks) batches.Add(chunk.mesh, ter.material, gl, d);
         }
     }
 
