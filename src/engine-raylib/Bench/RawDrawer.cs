@@ -27,7 +27,7 @@ public sealed class RawDrawer : IDisposable
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
-        font.Load(log);
+        font.Load(log, FontFace.FindSystemFont());
         screen = new ScreenPass(textures, font);
     }
 

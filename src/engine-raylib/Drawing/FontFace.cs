@@ -13,9 +13,11 @@ internal sealed class FontFace : IDisposable
 
     public string description { get; private set; } = "built-in";
 
-    public void Load(Log log)
+    /// <summary>Asks fontconfig for the font in the background, so the answer is ready once the window is.</summary>
+    public static Task<string?> FindSystemFontAsync() => Task.Run(FindSystemFont);
+
+    public void Load(Log log, string? path)
     {
-        var path = FindSystemFont();
         if (path is not null)
         {
             font = RL.Raylib.LoadFontEx(path, BakedSize, null!, 0);

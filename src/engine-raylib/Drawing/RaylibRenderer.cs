@@ -32,15 +32,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     bool depthClearWarned;
     bool disposed;
 
-    /// <summary>Loads the shaders, font and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log)
+    /// <summary>Loads the shaders, the font fontconfig picks, and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log) : this(log, FontFace.FindSystemFont()) { }
+
+    /// <summary>Loads the shaders, the font at <paramref name="fontPath"/> (null: the built-in one), and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log, string? fontPath)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
-        font.Load(log);
+        font.Load(log, fontPath);
         screen = new ScreenPass(textures, font);
         overlays = new WorldOverlayPass(textures, font);
         billboards = new BillboardPass();
