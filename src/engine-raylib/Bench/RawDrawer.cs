@@ -135,7 +135,11 @@ public sealed class RawDrawer : IDisposable
     public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, height);
 
     /// <summary>Shows the frame.</summary>
-    public void EndFrame() => RL.Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        RL.Raylib.EndDrawing();
+        meshes.EndFrame();
+    }
 
     /// <summary>Unloads everything it loaded, in reverse order.</summary>
     public void Dispose()

@@ -71,6 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
+        meshes.EndFrame();
     }
 
     string? screenshotPath;
