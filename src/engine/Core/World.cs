@@ -407,19 +407,7 @@ public sealed class World : IDisposable
         go.activeInHierarchyFlag = want;
         StructureChanged();
         var comps = go.components;
-        if (want)
-        {
-            for (int i = 0; i < comps.Count && go.activeInHierarchyFlag; i++)
-            {
-                var c = comps[i];
-                if (c is Behaviour { awoken: false } b)
-                {
-                    b.awoken = true;
-                    Call(b, Hook.Awake);
-                }
-                RefreshComponent(c);
-            }
-        }
+        if (want) WakeComponents(go);
         else
         {
             for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
@@ -666,7 +654,44 @@ public sealed class World : IDisposable
         }
         next.isLoaded = true;
         StructureChanged();
-        foreach (var root in next.roots.ToArray()) RefreshActive(root);
+        // Every object of the new scene is active, and so can be found, before the first "created" or
+        // "enabled" hook runs: those hooks may look up objects further down the scene.
+        var roots = next.roots.ToArray();
+        foreach (var root in roots) MarkActiveForLoad(root);
+        foreach (var root in roots) WakeForLoad(root);
+    }
+
+    void MarkActiveForLoad(GameObject go)
+    {
+        if (!go.activeSelf || go.destroyed || !ParentActive(go)) return;
+        go.activeInHierarchyFlag = true;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) MarkActiveForLoad(children[i].gameObject);
+    }
+
+    /// <summary>The hooks <see cref="RefreshActive"/> runs on activation, for an object already marked active; a second visit does nothing.</summary>
+    void WakeForLoad(GameObject go)
+    {
+        if (!go.activeInHierarchyFlag) return;
+        WakeComponents(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) WakeForLoad(children[i].gameObject);
+    }
+
+    /// <summary>Runs "created" (first time) then the enabled set-up of each component of a newly active object, in order.</summary>
+    void WakeComponents(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count && go.activeInHierarchyFlag; i++)
+        {
+            var c = comps[i];
+            if (c is Behaviour { awoken: false } b)
+            {
+                b.awoken = true;
+                Call(b, Hook.Awake);
+            }
+            RefreshComponent(c);
+        }
     }
 
     /// <inheritdoc />

@@ -48,14 +48,30 @@ public sealed class InputState
     /// <summary>Screen height in pixels.</summary>
     public int screenHeight { get; private set; } = 720;
 
-    /// <summary>How many touches there are this frame (0 or 1: the pointer).</summary>
-    public int touchCount => hasTouch ? 1 : 0;
+    /// <summary>How many touches there are this frame (0 or 1: the pointer); none while a full-window card holds the pointer.</summary>
+    public int touchCount => hasTouch && !heldByCard ? 1 : 0;
+
+    /// <summary>
+    /// Set by the screen interface while a canvas that holds the pointer is up: the game underneath then
+    /// sees no touches, wheel or Space, while the card's own elements still take the pointer.
+    /// </summary>
+    internal bool heldByCard;
+
+    /// <summary>The pointer as it is, for the screen interface's own handling.</summary>
+    internal bool hasRawTouch => hasTouch;
+
+    internal Touch rawTouch => touch;
 
     /// <summary>Whether the back key was pressed this frame.</summary>
     public bool backPressed => GetKeyDown(Key.Back);
 
     /// <summary>How far the mouse wheel turned since the last frame (positive: away from the user).</summary>
-    public float mouseWheel { get; private set; }
+    public float mouseWheel
+    {
+        get => heldByCard ? 0f : wheel;
+        private set => wheel = value;
+    }
+    float wheel;
 
     /// <summary>The touch at <paramref name="index"/> (0 up to <see cref="touchCount"/>).</summary>
     public Touch GetTouch(int index)
@@ -66,7 +82,7 @@ public sealed class InputState
     }
 
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
-    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0;
+    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key != Key.Back);
 
     // ---- feeding ----
 

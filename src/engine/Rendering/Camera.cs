@@ -12,6 +12,15 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees; it stays the same when the window's width changes.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>
+    /// When set, the view is a box instead of a pyramid: things keep their size whatever their distance,
+    /// as a map or radar view needs. <see cref="orthographicSize"/> gives its half-height.
+    /// </summary>
+    public bool orthographic;
+
+    /// <summary>Half the height of an <see cref="orthographic"/> view, in world units; the width follows the aspect.</summary>
+    public float orthographicSize = 5f;
+
     /// <summary>Nearest distance drawn.</summary>
     public float nearClipPlane = 0.3f;
 

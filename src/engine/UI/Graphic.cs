@@ -13,6 +13,12 @@ public abstract class Graphic : Component
     /// <summary>Whether this graphic takes the pointer.</summary>
     public bool raycastTarget = true;
 
+    /// <summary>
+    /// For the backdrop of a full-window card (an advert, a video): while this graphic is shown the game
+    /// underneath sees no touches, wheel or Space; the back key and the screen interface still respond.
+    /// </summary>
+    public bool holdsPointer;
+
     internal Color stateTint = Color.white;
     internal Texture2D? stateTexture;
 

@@ -132,13 +132,16 @@ public sealed class UiSystem
         hoveredObject = null;
         pointerOverUi = false;
         var input = world.input;
-        if (input.touchCount == 0)
+        input.heldByCard = false;
+        for (int i = 0; i < laidOut.Count; i++)
+            if (laidOut[i].graphic is { holdsPointer: true }) input.heldByCard = true;
+        if (!input.hasRawTouch)
         {
             Release();
             touchStartedOverUi = false;
             return;
         }
-        var touch = input.GetTouch(0);
+        var touch = input.rawTouch;
         int hit = HitIndex(touch.position);
         if (hit >= 0)
         {

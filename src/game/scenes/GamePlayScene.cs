@@ -35,9 +35,13 @@ public static class GamePlayScene
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
 
+        RadarDisplay.DefineLayers(World.Current);
+
         var player = new GameObject("Player");
         GameObject mainCamera;
         PlayerRig rig;
+        GameOver referee;
+        Radar radar;
         {
             mainCamera = player.CreateChild("Main Camera");
             {
@@ -53,14 +57,18 @@ public static class GamePlayScene
                 var playerTank = tank.CreateChild("PlayerTank");
                 {
                     playerTank.layer = Layers.IgnoreRaycast;
-                    playerTank.AddComponent<GameOver>();
+                    referee = playerTank.AddComponent<GameOver>();
+                    MatchReferee.Equip(referee, rig.shakeHolder);
                     var body = playerTank.AddComponent<CapsuleCollider>();
                     body.isTrigger = true;
                     body.radius = 3f;
                     body.height = 8f;
                     body.direction = 2;
                 }
+                DamageOverlay.Build(tank);
             }
+
+            radar = RadarDisplay.Centre(player);
         }
 
         var enemies = new GameObject("Enemies");
@@ -68,6 +76,8 @@ public static class GamePlayScene
             for (int n = 1; n <= envGroups; n++) EnemyGroup(enemies, "Enemy_Env" + n, rig, firstLevel == 1);
             for (int n = 1; n <= postGroups; n++) EnemyGroup(enemies, "Enemy_Post" + n, rig, firstLevel == 1);
         }
+        RadarDisplay.Track(radar, enemies);
+        var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
         if (firstLevel == 1) Scenery.BuildFirstEnvironment();
 
@@ -118,8 +128,20 @@ public static class GamePlayScene
                 }
 
                 Hud.Build(canvasInput, controls, score, rig);
+                MatchHud.Controls(controls, referee);
+                RadarDisplay.Screen(controls, radarPicture);
+                RewardedOfferScene.BuildHudButton(controls);
             }
+
+            MatchHud.LevelDisplay(canvasInput);
         }
+
+        ResultPanel.Build();
+
+        new GameObject("AdmobManager").AddComponent<AdmobManager>();
+
+        RewardedOfferScene.BuildPanel();
+        PausePanel.Build();
 
         var loaderObject = new GameObject("GamePlayLoader");
         {

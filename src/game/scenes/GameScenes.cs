@@ -14,7 +14,7 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         world.scenes.Register(StartUp, StartUpScene.Build);
-        world.scenes.Register(MainMenu, StandInMainMenuScene.Build);
+        world.scenes.Register(MainMenu, MainMenuScene.Build);
         world.scenes.Register(GamePlay, GamePlayScene.BuildFirstEnvironment);
         world.scenes.Register(GamePlay1, GamePlayScene.BuildSecondEnvironment);
     }

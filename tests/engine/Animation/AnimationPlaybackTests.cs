@@ -164,8 +164,6 @@ public class AnimationPlaybackTests
             animator.states.Add(new AnimatorState("Idle"));
         }
         w.Frames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
     }
 }

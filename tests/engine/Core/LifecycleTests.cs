@@ -36,6 +36,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void On_scene_load_early_hooks_can_find_objects_further_down_the_scene()
+    {
+        using var w = Fixture.NewWorld();
+        var log = new List<string>();
+        GameObject? seen = null;
+        w.scenes.Register("Fixture", s =>
+        {
+            new GameObject("first").Rec(log, "F").onEnable = r => seen = r.world.Find("last");
+            new GameObject("last").Rec(log, "L");
+        });
+        w.LoadFirstScene("Fixture");
+        Assert.NotNull(seen);
+        Assert.Equal(new[] { "F.Awake", "F.OnEnable", "L.Awake", "L.OnEnable" }, log);
+    }
+
+    [Fact]
     public void Activation_mid_frame_runs_created_and_enabled_before_returning_and_first_frame_next_frame()
     {
         using var w = Fixture.NewWorld();

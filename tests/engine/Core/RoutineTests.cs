@@ -136,8 +136,6 @@ public class RoutineTests
         for (int i = 0; i < 60; i++) t.StartRoutine(t.TwoSteps(1000f));
         t.StartRoutine(t.EveryFrame());
         w.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
     }
 }

@@ -219,8 +219,6 @@ public class ParticleSystemTests
                 p.duration = 0.5f;
             });
         w.Frames(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
     }
 }

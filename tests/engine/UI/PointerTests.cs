@@ -205,3 +205,37 @@ public class PointerTests
         Assert.Equal(2, templateButton.onClick.count);
     }
 }
+
+public class CardHoldsPointerTests
+{
+    [Fact]
+    public void While_a_card_backdrop_is_shown_the_game_sees_no_touch_wheel_or_space_but_the_card_and_back_key_work()
+    {
+        using var w = UiFixture.NewWorld();
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas("Cards");
+        var card = canvas.Element("card", 0, 0, 1280, 720);
+        card.AddComponent<Image>().holdsPointer = true;
+        var close = card.Element("close", 600, 300, 80, 80).AddButton(clicks);
+
+        w.input.PointerDown(new Vector2(640, 360));
+        w.input.AddWheel(1f);
+        w.input.PressKey(Key.Space);
+        w.input.PressKey(Key.Back);
+        w.Frame(1.0 / 60);
+        Assert.Equal(0, w.input.touchCount);
+        Assert.Equal(0f, w.input.mouseWheel);
+        Assert.False(w.input.GetKeyDown(Key.Space));
+        Assert.True(w.input.backPressed);
+        w.input.PointerUp();
+        w.Frame(1.0 / 60);
+        Assert.Equal(new[] { "close" }, clicks);
+
+        card.SetActive(false);
+        w.input.PointerDown(new Vector2(640, 360));
+        w.input.PressKey(Key.Space);
+        w.Frame(1.0 / 60);
+        Assert.Equal(1, w.input.touchCount);
+        Assert.True(w.input.GetKeyDown(Key.Space));
+    }
+}

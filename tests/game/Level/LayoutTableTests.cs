@@ -72,6 +72,7 @@ public class LayoutTableTests
         foreach (var (scene, firstLevel) in new[] { (GameScenes.GamePlay, 1), (GameScenes.GamePlay1, 26) })
         {
             using var world = GameFixture.NewWorld();
+            GameLoader.CurretnLevel = firstLevel;
             world.LoadFirstScene(scene);
             var loader = world.Find("GamePlayLoader")!.GetComponent<GampPlayLoader>()!;
             var built = Enumerable.Range(0, loader.enemyParant.transform.childCount)

@@ -59,6 +59,8 @@ public class FirstEnvironmentLevelTests
         world.StartLevel(1);
         int enemies = world.FindAllWithTag("Enemybody").Length;
         Assert.Equal(3, enemies);
+        // The level is won before the last enemy falls; the referee waits for all of them here.
+        GameLoader.LevelFinishNeedShoot[0] = enemies;
         var bot = AutoGunner.Attach(world);
         bot.steadyFrames = (int)(60 * (PlayerTendency.Time_EnemyTakeShootPos + 0.5f));
 

@@ -1,0 +1,35 @@
+namespace TankGunner.Game;
+
+/// <summary>
+/// The ad settings of the run: how the offline network answers, and the operator's identifiers. The
+/// app sets them from its command line before the first scene; until an operator account is set up,
+/// the identifiers are test identifiers that no live network would serve.
+/// </summary>
+public static class AdSettings
+{
+    public const string TestApplicationId = "TEST-APP-tank-gunner";
+    public const string TestInterstitialUnitId = "TEST-UNIT-interstitial";
+    public const string TestBannerUnitId = "TEST-UNIT-banner";
+    public const string SampleBannerUnitId = "TEST-UNIT-sample-banner";
+
+    public static AdBehaviour behaviour = AdBehaviour.Fill;
+
+    public static string applicationId = TestApplicationId;
+    public static string interstitialUnitId = TestInterstitialUnitId;
+    public static string bannerUnitId = TestBannerUnitId;
+
+    /// <summary>The network's published sample banner unit, which the plain banner component shows.</summary>
+    public static string sampleBannerUnitId = SampleBannerUnitId;
+
+    /// <summary>Reads a <c>--ads</c> value: "fill", "fail" or "none", in any letter case.</summary>
+    public static bool TryParseBehaviour(string? text, out AdBehaviour value)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "fill": value = AdBehaviour.Fill; return true;
+            case "fail": value = AdBehaviour.Fail; return true;
+            case "none": value = AdBehaviour.None; return true;
+            default: value = AdBehaviour.Fill; return false;
+        }
+    }
+}

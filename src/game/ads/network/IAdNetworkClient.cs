@@ -1,0 +1,15 @@
+namespace TankGunner.Game;
+
+/// <summary>
+/// An ad network as the game uses it: started once with the operator's application identifier, it
+/// makes interstitials and banners for unit identifiers. Every event of what it makes is raised on the
+/// game-loop thread.
+/// </summary>
+public interface IAdNetworkClient
+{
+    void Initialize(string applicationId);
+
+    IInterstitialAd CreateInterstitial(string unitId);
+
+    IBannerView CreateBanner(string unitId, AdSize size, AdPosition position);
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// What the offline network draws, on a canvas above every other, kept across scene loads: the banner
+/// strip along the bottom of the window and the full-window house card with its close button. While
+/// the card is up it takes the pointer everywhere, so nothing underneath can be pressed; the game keeps
+/// running behind it.
+/// </summary>
+public sealed class OfflineAdOverlay
+{
+    public const string RootName = "OfflineAds";
+    public const string BannerName = "AdBanner";
+    public const string CardName = "AdCard";
+    public const string CardPanelName = "AdCardPanel";
+    public const string CloseButtonName = "btnCloseAd";
+
+    /// <summary>Drawn above every game canvas.</summary>
+    public const int SortingOrder = 1000;
+
+    /// <summary>Letters per line of a tip: text is drawn as given, so the card breaks it itself.</summary>
+    const int TipLineLength = 44;
+
+    static readonly Color Ink = new(0.93f, 0.95f, 0.88f);
+    static readonly Color Olive = new(0.22f, 0.27f, 0.16f);
+    static readonly Color Sand = new(0.86f, 0.74f, 0.42f);
+
+    readonly List<OfflineBanner> banners = new();
+    readonly Canvas canvas;
+    readonly GameObject bannerStrip;
+    readonly RectTransform bannerRect;
+    readonly Text bannerText;
+    readonly GameObject card;
+    readonly Text cardTitle;
+    readonly Text cardTip;
+    Action? onCardBody;
+    Action? onCardClosed;
+
+    internal OfflineAdOverlay(OfflineAdNetwork network)
+    {
+        var root = new GameObject(RootName);
+        canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        canvas.matchWidthOrHeight = 0.5f;
+        root.AddComponent<OfflineAdPump>().network = network;
+        network.world.DontDestroyOnLoad(root);
+        {
+            bannerStrip = root.CreateChild(BannerName);
+            bannerRect = bannerStrip.AddComponent<RectTransform>();
+            bannerRect.anchorMin = new Vector2(0f, 0f);
+            bannerRect.anchorMax = new Vector2(1f, 0f);
+            bannerRect.pivot = new Vector2(0.5f, 0f);
+            bannerStrip.AddComponent<Image>().color = Olive;
+            bannerStrip.AddComponent<Button>().onClick.Add(BannerPressed);
+            {
+                Badge(bannerStrip);
+                bannerText = Label(bannerStrip, "txtAdBanner", 18, TextAnchor.MiddleCenter);
+                bannerText.text = "Tank Gunner tips: tap to read";
+            }
+            bannerStrip.SetActive(false);
+
+            card = root.CreateChild(CardName);
+            card.AddComponent<RectTransform>().Stretch();
+            var backdrop = card.AddComponent<Image>();
+            backdrop.color = new Color(0f, 0f, 0f, 0.82f);
+            backdrop.holdsPointer = true;
+            {
+                var panel = card.CreateChild(CardPanelName);
+                var panelRect = panel.AddComponent<RectTransform>();
+                panelRect.anchorMin = new Vector2(0.18f, 0.2f);
+                panelRect.anchorMax = new Vector2(0.82f, 0.8f);
+                panelRect.sizeDelta = Vector2.Zero;
+                panel.AddComponent<Image>().color = Olive;
+                panel.AddComponent<Button>().onClick.Add(CardBodyPressed);
+                {
+                    Badge(panel);
+                    cardTitle = Label(panel, "txtAdTitle", 40, TextAnchor.UpperCenter);
+                    cardTitle.color = Sand;
+                    var titleRect = cardTitle.GetComponent<RectTransform>()!;
+                    titleRect.anchorMin = new Vector2(0.05f, 0.62f);
+                    titleRect.anchorMax = new Vector2(0.95f, 0.86f);
+                    cardTip = Label(panel, "txtAdTip", 26, TextAnchor.UpperCenter);
+                    var tipRect = cardTip.GetComponent<RectTransform>()!;
+                    tipRect.anchorMin = new Vector2(0.08f, 0.1f);
+                    tipRect.anchorMax = new Vector2(0.92f, 0.58f);
+
+                    var close = panel.CreateChild(CloseButtonName);
+                    var closeRect = close.AddComponent<RectTransform>();
+                    closeRect.anchorMin = closeRect.anchorMax = new Vector2(1f, 1f);
+                    closeRect.pivot = new Vector2(1f, 1f);
+                    closeRect.anchoredPosition = new Vector2(-12f, -12f);
+                    closeRect.sizeDelta = new Vector2(56f, 56f);
+                    close.AddComponent<Image>().color = Sand;
+                    close.AddComponent<Button>().onClick.Add(CloseCard);
+                    {
+                        var x = Label(close, "txtCloseAd", 32, TextAnchor.MiddleCenter);
+                        x.text = "X";
+                        x.color = Olive;
+                    }
+                }
+            }
+            card.SetActive(false);
+        }
+        ResizeBanner();
+    }
+
+    /// <summary>Whether the full-window card is up.</summary>
+    public bool cardShowing => card.activeSelf;
+
+    /// <summary>The banner whose strip is on screen: the latest made that holds an ad and is not hidden.</summary>
+    public OfflineBanner? VisibleBanner
+    {
+        get
+        {
+            for (int i = banners.Count - 1; i >= 0; i--)
+                if (banners[i].wantsStrip) return banners[i];
+            return null;
+        }
+    }
+
+    public string cardTitleText => cardTitle.text;
+
+    public string cardTipText => cardTip.text;
+
+    internal void Add(OfflineBanner banner) => banners.Add(banner);
+
+    internal void Forget(OfflineBanner banner)
+    {
+        banners.Remove(banner);
+        Refresh();
+    }
+
+    internal void Refresh() => bannerStrip.SetActive(VisibleBanner is not null);
+
+    internal void ShowCard(HouseCard house, Action bodyPressed, Action closed)
+    {
+        cardTitle.text = house.title;
+        cardTip.text = Wrap(house.tip, TipLineLength);
+        onCardBody = bodyPressed;
+        onCardClosed = closed;
+        card.SetActive(true);
+    }
+
+    /// <summary>Takes the card down without a close event (its ad was destroyed).</summary>
+    internal void DismissCard()
+    {
+        onCardBody = null;
+        onCardClosed = null;
+        card.SetActive(false);
+    }
+
+    void CloseCard()
+    {
+        var closed = onCardClosed;
+        DismissCard();
+        closed?.Invoke();
+    }
+
+    void CardBodyPressed() => onCardBody?.Invoke();
+
+    void BannerPressed() => VisibleBanner?.Pressed();
+
+    /// <summary>Keeps the strip at the smart-banner height for the window: 32, 50 or 90 pixels.</summary>
+    internal void ResizeBanner()
+    {
+        var input = canvas.world.input;
+        int w = input.screenWidth, h = input.screenHeight;
+        float pixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
+        bannerRect.sizeDelta = new Vector2(0f, pixels / canvas.ScaleFor(w, h));
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> letters at spaces (a longer word keeps a line of its own).</summary>
+    internal static string Wrap(string text, int width)
+    {
+        var lines = new System.Text.StringBuilder(text.Length + 8);
+        int lineLength = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > width)
+            {
+                lines.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                lines.Append(' ');
+                lineLength++;
+            }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
+    }
+
+    static Text Label(GameObject parent, string name, int size, TextAnchor alignment)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent<RectTransform>().Stretch();
+        var text = go.AddComponent<Text>();
+        text.fontSize = size;
+        text.alignment = alignment;
+        text.color = Ink;
+        return text;
+    }
+
+    static void Badge(GameObject parent)
+    {
+        var badge = Label(parent, "txtAdBadge", 16, TextAnchor.UpperLeft);
+        badge.text = "Ad";
+        badge.color = Sand;
+        var rect = badge.GetComponent<RectTransform>()!;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(0f, 1f);
+        rect.pivot = new Vector2(0f, 1f);
+        rect.anchoredPosition = new Vector2(8f, -4f);
+        rect.sizeDelta = new Vector2(40f, 22f);
+    }
+}

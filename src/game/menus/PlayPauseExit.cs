@@ -1,0 +1,39 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The one back-key handler of the run, on an object kept across scene loads; its child 0 is the
+/// pause panel. In a gameplay scene the back key pauses; on the main menu panel it opens the
+/// more-apps panel. A later copy, from entering a scene that holds one, destroys itself.
+/// </summary>
+public sealed class PlayPauseExit : Behaviour
+{
+    public static PlayPauseExit? PPE_obj;
+
+    protected override void Awake()
+    {
+        // A handler left from another world (an earlier run in the same process) no longer exists here.
+        if (PPE_obj is { } kept && kept.world == world && !kept.gameObject.isDestroyed) Destroy(gameObject);
+        else PPE_obj = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.backPressed) return;
+        var scene = Scenes.currentName;
+        if ((scene == "GamePlay" || scene == "GamePlay1") && !GameOver.isGameOver)
+        {
+            transform.GetChild(0).gameObject.SetActive(true);
+            if (Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1) Audio.masterVolume = 0f;
+            Time.timeScale = 0f;
+            return;
+        }
+        if (scene == "MainMenu" && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf)
+        {
+            Log.Diagnostic("-->More Apps.. I Quite");
+            Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The environment selection screen, child 0 of "CanvEnvSelection". The second environment's button
+/// stays locked until level 26 is unlocked.
+/// </summary>
+public sealed class UIEnvSelection : Behaviour
+{
+    public Texture2D? levelLock;
+
+    Transform canvTrans = null!;
+
+    protected override void Start()
+    {
+        canvTrans = transform;
+        setLevelAccessible();
+    }
+
+    public void setLevelAccessible()
+    {
+        var second = canvTrans.Find("btnb")!.GetChild(1);
+        var button = second.GetComponent<Button>()!;
+        if (GameLoader.MaxLevel > 25)
+        {
+            button.interactable = true;
+        }
+        else
+        {
+            button.interactable = false;
+            second.GetComponent<Image>()!.texture = levelLock;
+        }
+    }
+
+    public void OnClickSelectfirstEnv() => Open("CanvLevels1");
+
+    public void OnClickSelectsecondEnv() => Open("CanvLevels2");
+
+    public void OnclickBack() => Open("MainMneuCanv");
+
+    void Open(string holder)
+    {
+        Find(holder)!.transform.GetChild(0).gameObject.SetActive(true);
+        canvTrans.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,104 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The result panel under "CanvasGameOver". Each time the referee opens it, it asks for an
+/// interstitial, shows the outcome the referee left (a loss wins over a win when both are set),
+/// advances and stores the progress after a win below the last level, offers replay or next level,
+/// and two seconds later freezes the game.
+/// </summary>
+public sealed class UIGameOver : Behaviour
+{
+    public const string MissionCompleted = "Mission Completed";
+    public const string TryAgain = "TRY AGAIN";
+
+    const float FreezeDelay = 2f;
+
+    public Transform? canvTrans;
+    public string strGameResult = "";
+    public string strGreeting = "";
+
+    protected override void OnEnable()
+    {
+        Find("Main Camera")!.transform.GetChild(0).gameObject.SetActive(false);
+        canvTrans = transform;
+        AdmobManager.Instance!.ShowInterstitial();
+        Child("btnreplay").SetActive(false);
+        Child("btnnextLevel").SetActive(false);
+
+        if (GameOver.isGameOver)
+        {
+            strGameResult = GameOver.strReason4GameOver!;
+            strGreeting = TryAgain;
+            Child("btnreplay").SetActive(true);
+        }
+        else if (GameOver.isLevelFinish)
+        {
+            strGameResult = MissionCompleted;
+            strGreeting = "";
+            if (GameLoader.CurretnLevel == PPs.TOTAL_LEVEL)
+            {
+                // There is no next level: the last one can only be played again.
+                Child("btnreplay").SetActive(true);
+            }
+            else
+            {
+                SetNextLevel();
+                Child("btnnextLevel").SetActive(true);
+            }
+        }
+        else
+        {
+            strGameResult = "";
+            strGreeting = "";
+        }
+
+        Child("txtgreeting").GetComponent<Text>()!.text = strGreeting;
+        Child("txtresult").GetComponent<Text>()!.text = strGameResult;
+        StartRoutine(waitToFinishAnimation());
+    }
+
+    public void SetNextLevel()
+    {
+        Log.Diagnostic(GameLoader.CurretnLevel + " == " + GameLoader.MaxLevel);
+        if (GameLoader.CurretnLevel == GameLoader.MaxLevel)
+        {
+            Log.Diagnostic(GameLoader.CurretnLevel + " < " + PPs.TOTAL_LEVEL);
+            if (GameLoader.CurretnLevel < PPs.TOTAL_LEVEL)
+            {
+                GameLoader.MaxLevel += 1;
+                Prefs.SetInt(PPs.PPMAX_LEVEL, GameLoader.MaxLevel);
+                Prefs.Save();
+            }
+        }
+        if (GameLoader.CurretnLevel < PPs.TOTAL_LEVEL)
+        {
+            GameLoader.CurretnLevel += 1;
+            Prefs.SetInt(PPs.PPCURR_LEVEL, GameLoader.CurretnLevel);
+        }
+        Prefs.Save();
+    }
+
+    IEnumerable<Wait> waitToFinishAnimation()
+    {
+        yield return Wait.Seconds(FreezeDelay);
+        Time.timeScale = 0f;
+    }
+
+    public void OnClickReplayBtn()
+    {
+        AdmobManager.Instance!.ShowInterstitial();
+        Time.timeScale = 1f;
+        Log.Diagnostic("ReplayClicked");
+        Scenes.Load(GameScenes.ForLevel(GameLoader.CurretnLevel));
+    }
+
+    public void OnClickNextLvl() => Scenes.Load(GameScenes.ForLevel(GameLoader.CurretnLevel));
+
+    public void OnClickMainMenu() => Scenes.Load(GameScenes.MainMenu);
+
+    public void OnClickFBShare() { }
+
+    GameObject Child(string childName) => canvTrans!.Find(childName)!.gameObject;
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using TankGunner.Engine;
+using static TankGunner.Game.MenuWidgets;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The "MainMenu" scene: the main menu and every screen it opens, each the child 0 of an always-active
+/// holder canvas; the loading screen; the interstitial manager; and the back-key handler with the
+/// pause panel, which is first made here and then kept for the rest of the run.
+/// </summary>
+public static class MainMenuScene
+{
+    public const int LevelsPerEnvironment = 25;
+
+    static readonly Vector2 WideButton = new(360, 62);
+    static readonly Vector2 BackButton = new(170, 56);
+    static readonly Vector2 BackAt = new(110, -50);
+    static readonly Vector2 TitleAt = new(0, -70);
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera");
+        {
+            camera.tag = "MainCamera";
+            var view = camera.AddComponent<Camera>();
+            view.clearFlags = CameraClearFlags.SolidColor;
+            view.backgroundColor = Color.FromBytes(18, 26, 22);
+        }
+
+        UIMainmenu menu;
+        var mainMenuHolder = Holder("MainMneuCanv", 0);
+        {
+            var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
+            menu = panel.AddComponent<UIMainmenu>();
+            menu.sprtOnAudio = MenuPictures.SoundOn;
+            menu.sprtOffAudio = MenuPictures.SoundOff;
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 250), new(900, 110), 84);
+            Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
+            Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
+            Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
+            Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
+            Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
+            Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
+        }
+
+        var envHolder = Holder("CanvEnvSelection", 0);
+        {
+            var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
+            var env = panel.AddComponent<UIEnvSelection>();
+            env.levelLock = MenuPictures.Lock;
+            Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
+            var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
+            {
+                Button(buttons, "btnFirstEnv", "First: levels 1-25", new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
+                Button(buttons, "btnSecondEnv", "Second: levels 26-50", new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
+            }
+            Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
+        }
+
+        LevelScreen("CanvLevels", "SELECT A LEVEL", firstLevel: 1);
+        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", firstLevel: 1);
+        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", firstLevel: LevelsPerEnvironment + 1);
+
+        var instructionHolder = Holder("CanvInstruction", 0);
+        {
+            var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
+            var back = panel.AddComponent<UIBackToMainMenu>();
+            Label(panel, "txtTitle", "HOW TO PLAY", TitleAt, new(900, 80), 52, anchor: Top);
+            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 140), new(1000, 44), 28);
+            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 80), new(1000, 44), 28);
+            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 20), new(1000, 44), 28);
+            Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, -40), new(1000, 44), 28);
+            Label(panel, "txtPause", "Press Escape to pause.", new(0, -100), new(1000, 44), 28);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+        }
+
+        var achivementsHolder = Holder("CanvMissionAchivements", 0);
+        {
+            var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
+            var progress = panel.AddComponent<UIMissionAchivements>();
+            var back = panel.AddComponent<UIBackToMainMenu>();
+            Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
+            progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 100), new(1000, 50), 34);
+            progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 20), new(1000, 50), 34);
+            progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -60), new(1000, 50), 34);
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+        }
+
+        var settingHolder = Holder("CanvSetting", 0);
+        {
+            var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
+            var setting = panel.AddComponent<UISetting>();
+            var back = panel.AddComponent<UIBackToMainMenu>();
+            setting.sprtOnAudio = MenuPictures.SoundOn;
+            setting.sprtOffAudio = MenuPictures.SoundOff;
+            Label(panel, "txtTitle", "SETTINGS", TitleAt, new(900, 80), 52, anchor: Top);
+            Label(panel, "txtSound", "Sound", new(-110, 0), new(200, 60), 36, TextAnchor.MiddleRight);
+            var sound = Button(panel, "btnSettingSound", "", new(60, 0), new(100, 100), menu.OnClickAudioToggle, MenuPictures.SoundOn);
+            sound.onClick.Add(setting.ShowAudioState);
+            setting.soundImage = sound.GetComponent<Image>();
+            Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+        }
+
+        var moreAppsHolder = Holder("CanvMoreApps", 10);
+        {
+            var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
+            var back = panel.AddComponent<UIBackToMainMenu>();
+            var dialog = Box(panel, "Dialog", Vector2.Zero, new(720, 400));
+            {
+                dialog.AddComponent(new Image { color = PanelColour });
+                Label(dialog, "txtTitle", "MORE GAMES", new(0, 140), new(680, 70), 46);
+                Label(dialog, "txtMore", "More games from us are on the way.", new(0, 50), new(680, 44), 28);
+                Label(dialog, "txtQuit", "Leave Tank Gunner now?", new(0, -5), new(680, 44), 28);
+                Button(dialog, "btnClose", "Stay", new(-150, -120), new(260, 62), back.OnclickBack);
+                Button(dialog, "btnQuit", "Quit", new(150, -120), new(260, 62), menu.OnClickExit);
+            }
+        }
+
+        var loaderHolder = Holder("CanvLoader", 50);
+        {
+            var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
+            Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
+        }
+
+        new GameObject("AdmobManager").AddComponent<AdmobManager>();
+
+        PausePanel.Build();
+    }
+
+    /// <summary>
+    /// A level screen with its container tagged "btnb". Child i of the container stands for level
+    /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
+    /// </summary>
+    static void LevelScreen(string holderName, string title, int firstLevel)
+    {
+        var holder = Holder(holderName, 0);
+        {
+            var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
+            var levels = panel.AddComponent<UILevels>();
+            levels.levelLock = MenuPictures.Lock;
+            Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
+            var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
+            {
+                container.tag = "btnb";
+                for (int level = 1; level < firstLevel; level++)
+                {
+                    var standIn = container.CreateChild("EarlierLevel" + level);
+                    standIn.AddComponent<Image>();
+                    standIn.AddComponent<Button>().interactable = false;
+                    standIn.SetActive(false);
+                }
+                for (int n = 0; n < LevelsPerEnvironment; n++)
+                {
+                    int level = firstLevel + n;
+                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
+                    var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
+                    if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
+                    else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
+                    button.interactable = level == 1;
+                }
+            }
+            Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
+        }
+    }
+}

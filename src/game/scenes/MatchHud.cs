@@ -1,0 +1,107 @@
+using System.Numerics;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// What the referee shows and listens to during play: the time and health sliders and the alarm
+/// button on the controls panel, and the level number under the in-game interface.
+/// </summary>
+public static class MatchHud
+{
+    static readonly Color Panel = Color.FromBytes(0, 0, 0, 140);
+    static readonly Color TimeFill = Color.FromBytes(235, 190, 60);
+    static readonly Color HealthFill = Color.FromBytes(200, 45, 40);
+    static readonly Color Ink = Color.white;
+
+    /// <summary>The time and health sliders and "btnOffAlarm", top centre of the controls, handed to the referee.</summary>
+    public static void Controls(GameObject controls, GameOver referee)
+    {
+        var time = controls.CreateChild("sldTime");
+        {
+            Place(time, new Vector2(0f, -70f), new Vector2(380f, 22f));
+            referee.timeSlider = Gauge(time, "TIME", TimeFill);
+        }
+
+        var health = controls.CreateChild("sldHealth");
+        {
+            Place(health, new Vector2(0f, -100f), new Vector2(380f, 16f));
+            referee.healthSlider = Gauge(health, "HEALTH", HealthFill);
+        }
+
+        var offAlarm = controls.CreateChild("btnOffAlarm");
+        {
+            Place(offAlarm, new Vector2(270f, -78f), new Vector2(130f, 40f));
+            offAlarm.AddComponent<Image>().color = Color.FromBytes(150, 30, 25, 220);
+            offAlarm.AddComponent<Button>().onClick.Add(referee.OnClickOffAlarm);
+            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 18, TextAnchor.MiddleCenter);
+        }
+    }
+
+    /// <summary>"Canvas" → "imgLevelDisp" → "txtlevelno" under the in-game interface, top centre; the referee writes the number.</summary>
+    public static void LevelDisplay(GameObject canvasInput)
+    {
+        var canvas = canvasInput.CreateChild("Canvas");
+        {
+            canvas.AddComponent<RectTransform>().Stretch();
+
+            var plate = canvas.CreateChild("imgLevelDisp");
+            {
+                Place(plate, new Vector2(0f, -16f), new Vector2(180f, 40f));
+                plate.AddComponent<Image>().color = Panel;
+                var caption = Label(plate, "txtLevelCaption", "LEVEL", 20, TextAnchor.MiddleLeft);
+                caption.GetComponent<RectTransform>()!.anchorMax = new Vector2(0.55f, 1f);
+                caption.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(18f, 0f);
+                var number = Label(plate, "txtlevelno", "", 24, TextAnchor.MiddleRight);
+                number.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-22f, 0f);
+            }
+        }
+    }
+
+    /// <summary>A display-only slider: a dark track, a coloured fill from the left, a caption; it does not follow the pointer.</summary>
+    static Slider Gauge(GameObject go, string caption, Color fill)
+    {
+        go.AddComponent<Image>().color = Panel;
+        var slider = go.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.disabledColor = Color.white;
+        {
+            var area = go.CreateChild("Fill Area");
+            {
+                area.AddComponent<RectTransform>().Stretch();
+                var bar = area.CreateChild("Fill");
+                {
+                    var rect = bar.AddComponent<RectTransform>();
+                    rect.sizeDelta = Vector2.Zero;
+                    bar.AddComponent<Image>().color = fill;
+                    slider.fillRect = rect;
+                }
+            }
+            var label = Label(go, "txtCaption", caption, 14, TextAnchor.MiddleLeft);
+            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(8f, 0f);
+        }
+        slider.maxValue = 1f;
+        slider.value = 1f;
+        return slider;
+    }
+
+    static void Place(GameObject go, Vector2 fromTopCentre, Vector2 size)
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = fromTopCentre;
+        rect.sizeDelta = size;
+    }
+
+    static Text Label(GameObject parent, string name, string text, int size, TextAnchor alignment)
+    {
+        var go = parent.CreateChild(name);
+        go.AddComponent<RectTransform>().Stretch();
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = alignment;
+        label.color = Ink;
+        return label;
+    }
+}

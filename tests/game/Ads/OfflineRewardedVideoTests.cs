@@ -1,0 +1,144 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+using TankGunner.Game.Tests.Menus;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Ads;
+
+public sealed class OfflineRewardedVideoTests : IDisposable
+{
+    const string Placement = "rewardedVideo";
+
+    readonly List<ShowResult> results = new();
+
+    public OfflineRewardedVideoTests() => MenuFixture.FreshRun();
+
+    public void Dispose() => AdSettings.behaviour = AdBehaviour.Fill;
+
+    /// <summary>A service made under the <c>--ads</c> setting <paramref name="behaviour"/>.</summary>
+    static (World world, OfflineRewardedVideo service) NewService(AdBehaviour behaviour = AdBehaviour.Fill)
+    {
+        var world = GameFixture.NewWorld();
+        AdSettings.behaviour = behaviour;
+        var service = SupplyDropService.Ensure();
+        Assert.Equal(behaviour, service.behaviour);
+        return (world, service);
+    }
+
+    static void RunSeconds(World world, double seconds)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += GameFixture.FrameTime) world.Frame(GameFixture.FrameTime);
+    }
+
+    [Fact]
+    public void The_placement_is_ready_after_a_short_load_even_while_the_game_is_frozen()
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        world.time.timeScale = 0f;
+
+        RunSeconds(world, service.loadSeconds - 0.1);
+        Assert.False(service.IsReady(Placement));
+        RunSeconds(world, 0.2);
+        Assert.True(service.IsReady(Placement));
+        Assert.False(service.IsReady("somethingElse"));
+    }
+
+    [Fact]
+    public void A_show_plays_the_clip_to_its_end_and_reports_finished_once_in_a_later_frame()
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        RunSeconds(world, service.loadSeconds + 0.1);
+
+        service.Show(Placement, results.Add);
+        world.Frame(GameFixture.FrameTime);
+        var clip = world.Find("SupplyDropClip");
+        Assert.NotNull(clip);
+        Assert.Equal("Reward in 5", service.countdown!.text);
+        Assert.False(service.IsReady(Placement));
+
+        RunSeconds(world, service.clipSeconds - 0.2);
+        Assert.Empty(results);
+        Assert.Equal("Reward in 1", service.countdown.text);
+        RunSeconds(world, 0.3);
+
+        Assert.Equal(new[] { ShowResult.Finished }, results);
+        Assert.False(clip!.activeSelf);
+        RunSeconds(world, service.loadSeconds + 1);
+        Assert.Equal(new[] { ShowResult.Finished }, results);
+        Assert.True(service.IsReady(Placement));
+    }
+
+    [Fact]
+    public void The_skip_button_ends_the_show_as_skipped_without_a_later_finish()
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        RunSeconds(world, service.loadSeconds + 0.1);
+        service.Show(Placement, results.Add);
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.True(world.ui.Click("btnSkipVideo"));
+        RunSeconds(world, service.clipSeconds + 1);
+
+        Assert.Equal(new[] { ShowResult.Skipped }, results);
+        Assert.False(service.isShowing);
+    }
+
+    [Theory]
+    [InlineData(AdBehaviour.Fill, false, "rewardedVideo")]
+    [InlineData(AdBehaviour.Fill, true, "otherPlacement")]
+    [InlineData(AdBehaviour.Fail, true, "rewardedVideo")]
+    [InlineData(AdBehaviour.None, true, "rewardedVideo")]
+    public void A_show_that_cannot_play_reports_failed_once(AdBehaviour behaviour, bool waitForLoad, string placement)
+    {
+        var (world, service) = NewService(behaviour);
+        using var _ = world;
+        if (waitForLoad) RunSeconds(world, service.loadSeconds + 0.1);
+
+        service.Show(placement, results.Add);
+        Assert.Empty(results);
+        RunSeconds(world, service.clipSeconds + 1);
+
+        Assert.Equal(new[] { ShowResult.Failed }, results);
+        Assert.False(world.Find(SupplyDropService.ObjectName)!.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_second_show_while_one_plays_fails_and_the_first_still_finishes()
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        var second = new List<ShowResult>();
+        RunSeconds(world, service.loadSeconds + 0.1);
+
+        service.Show(Placement, results.Add);
+        service.Show(Placement, second.Add);
+        RunSeconds(world, service.clipSeconds + 0.5);
+
+        Assert.Equal(new[] { ShowResult.Finished }, results);
+        Assert.Equal(new[] { ShowResult.Failed }, second);
+    }
+
+    [Fact]
+    public void With_no_fill_the_placement_never_becomes_ready()
+    {
+        var (world, service) = NewService(AdBehaviour.None);
+        using var _ = world;
+        RunSeconds(world, service.loadSeconds * 4);
+        Assert.False(service.IsReady(Placement));
+    }
+
+    [Fact]
+    public void The_service_is_kept_across_scene_loads_and_made_only_once()
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        world.Boot();
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.Same(service, SupplyDropService.Ensure());
+        Assert.False(service.gameObject.isDestroyed);
+    }
+}

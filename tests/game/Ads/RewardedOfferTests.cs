@@ -1,0 +1,207 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+using TankGunner.Game.Tests.Menus;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Ads;
+
+public class RewardedOfferTests
+{
+    const int Level = 8;
+
+    public RewardedOfferTests()
+    {
+        MenuFixture.FreshRun();
+    }
+
+    /// <summary>Level 8 running with <paramref name="given"/> shells allotted and <paramref name="fired"/> fired.</summary>
+    static World PlayLevel(int sound = 1, int given = 10, int fired = 6)
+    {
+        var world = GameFixture.NewWorld();
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, sound);
+        world.StartLevel(Level);
+        GameLoader.LevelGivenBullet[Level - 1] = given;
+        PlayerTendency.playerBulletCount = fired;
+        // Long enough into the level for the service to have its first video.
+        RunSeconds(world, Service(world).loadSeconds);
+        return world;
+    }
+
+    static Button FireButton(World world) =>
+        world.Find("CanvasInput")!.transform.GetChild(0).Find("btnshoot")!.GetComponent<Button>()!;
+
+    static GameObject Panel(World world) => world.ScreenOf("CanvRewardedVid");
+
+    static OfflineRewardedVideo Service(World world) =>
+        world.Find(SupplyDropService.ObjectName)!.GetComponent<OfflineRewardedVideo>()!;
+
+    static int ShellsLeft => GameLoader.LevelGivenBullet[Level - 1] - PlayerTendency.playerBulletCount;
+
+    static void RunSeconds(World world, double seconds)
+    {
+        for (double t = 0; t < seconds - 1e-9; t += GameFixture.FrameTime) world.Frame(GameFixture.FrameTime);
+    }
+
+    /// <summary>Opens the offer with the "+ shells" button and lets its opening pass.</summary>
+    static void OpenOffer(World world)
+    {
+        world.Tap("btnMoreShells");
+        RunSeconds(world, 1.4);
+    }
+
+    [Fact]
+    public void The_plus_shells_button_shows_while_three_shells_or_fewer_are_left()
+    {
+        using var world = PlayLevel(given: 10, fired: 6);
+        var button = world.Find("CanvasInput")!.transform.GetChild(0).Find("ShellOffer")!.GetChild(0).gameObject;
+        Assert.False(button.activeSelf);
+
+        PlayerTendency.playerBulletCount = 7;
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(button.activeInHierarchy);
+
+        PlayerTendency.playerBulletCount = 10;
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(button.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_offer_freezes_the_game_after_its_opening_and_a_finished_video_adds_the_reward_to_the_shared_table()
+    {
+        using var world = PlayLevel(sound: 1, given: 10, fired: 6);
+        PlayerTendency.playerBulletCount = 7;
+        world.Frame(GameFixture.FrameTime);
+
+        world.Tap("btnMoreShells");
+        RunSeconds(world, 1.2);
+        Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+        RunSeconds(world, 0.2);
+        Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+
+        PlayerTendency.playerBulletCount = 6;
+        world.Tap("btnWatch");
+        Assert.Contains("Rewarded Vid___", world.LogTexts());
+        Assert.True(Service(world).isShowing);
+        RunSeconds(world, Service(world).clipSeconds + 0.2);
+
+        Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.Equal(9, ShellsLeft);
+        Assert.Equal("9", world.Find("txtShootCount")!.GetComponent<Text>()!.text);
+        Assert.False(Panel(world).activeSelf);
+        Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+        var texts = world.LogTexts();
+        int shown = texts.ToList().IndexOf("The ad was successfully shown.");
+        Assert.True(shown >= 0);
+        Assert.Equal("Code For Reward...", texts[shown + 1]);
+
+        // Replaying the level in the same run keeps the raised allotment.
+        world.StartLevel(Level);
+        Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
+    }
+
+    [Fact]
+    public void A_reward_during_the_out_of_shells_countdown_does_not_stop_it()
+    {
+        using var world = PlayLevel(given: 4, fired: 3);
+        GameLoader.LevelFinishNeedShoot[Level - 1] = 99;
+        PlayerTendency.playerBulletCount = 4;
+        world.Frame(GameFixture.FrameTime);
+        OpenOffer(world);
+        Assert.False(GameOver.isGameOver);
+
+        world.Tap("btnWatch");
+        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        Assert.Equal(9, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.Equal(1f, world.time.timeScale);
+        RunSeconds(world, 2);
+
+        Assert.True(GameOver.isGameOver);
+        Assert.Equal("Missile Finished", GameOver.strReason4GameOver);
+    }
+
+    [Fact]
+    public void A_skipped_video_gives_nothing_and_a_later_finished_one_rewards_once()
+    {
+        using var world = PlayLevel(given: 10, fired: 9);
+        OpenOffer(world);
+
+        world.Tap("btnWatch");
+        world.Tap("btnSkipVideo");
+        world.Frame(GameFixture.FrameTime);
+        Assert.Contains("The ad was skipped before reaching the end.", world.LogTexts());
+        Assert.Equal(10, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.True(Panel(world).activeSelf);
+        Assert.Equal(0f, world.time.timeScale);
+
+        RunSeconds(world, Service(world).loadSeconds + 0.1);
+        world.Tap("btnWatch");
+        RunSeconds(world, Service(world).clipSeconds + 2);
+
+        Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.Single(world.LogTexts(), t => t == "Code For Reward...");
+    }
+
+    [Theory]
+    [InlineData(AdBehaviour.Fail, "The ad failed to be shown.")]
+    [InlineData(AdBehaviour.None, null)]
+    public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward(AdBehaviour behaviour, string? errorLine)
+    {
+        using var world = PlayLevel(given: 10, fired: 8);
+        Service(world).behaviour = behaviour;
+        OpenOffer(world);
+        int before = world.log.Lines.Count;
+
+        world.Tap("btnWatch");
+        world.Frame(GameFixture.FrameTime);
+
+        var written = world.log.Lines.Skip(before).ToArray();
+        Assert.Equal("Rewarded Vid___", written[0].text);
+        if (errorLine is null) Assert.Single(written);
+        else Assert.Equal(new LogLine(LogLevel.Error, errorLine), Assert.Single(written.Skip(1)));
+        Assert.Equal(10, GameLoader.LevelGivenBullet[Level - 1]);
+        Assert.True(Panel(world).activeSelf);
+        Assert.Equal((0f, false), (world.time.timeScale, FireButton(world).interactable));
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    public void Cancel_closes_the_offer_and_plays_on_with_the_sound_setting_restored(int sound, float volume)
+    {
+        using var world = PlayLevel(sound, given: 10, fired: 8);
+        OpenOffer(world);
+
+        world.Tap("btnCancel");
+
+        Assert.False(Panel(world).activeSelf);
+        Assert.Equal((1f, volume, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+        Assert.Equal(10, GameLoader.LevelGivenBullet[Level - 1]);
+    }
+
+    [Fact]
+    public void Closing_the_offer_during_its_opening_mutes_and_freezes_nothing()
+    {
+        using var world = PlayLevel(sound: 1, given: 10, fired: 8);
+        world.Tap("btnMoreShells");
+        RunSeconds(world, 0.5);
+
+        world.Tap("btnCancel");
+        RunSeconds(world, 2);
+
+        Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+    }
+
+    [Fact]
+    public void The_opening_wait_stands_still_while_the_game_is_frozen()
+    {
+        using var world = PlayLevel(sound: 1, given: 10, fired: 8);
+        world.time.timeScale = 0f;
+        world.Tap("btnMoreShells");
+        RunSeconds(world, 3);
+        Assert.Equal((1f, true), (world.audio.masterVolume, FireButton(world).interactable));
+
+        world.time.timeScale = 1f;
+        RunSeconds(world, 1.4);
+        Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
+    }
+}

@@ -1,0 +1,73 @@
+using System.Drawing;
+using TankGunner.Engine;
+using TankGunner.Game;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Menus;
+
+public class ScreenLayoutTests
+{
+    public ScreenLayoutTests()
+    {
+        MenuFixture.FreshRun();
+    }
+
+    static readonly string[] MenuHolders =
+    {
+        "MainMneuCanv", "CanvEnvSelection", "CanvLevels", "CanvLevels1", "CanvLevels2", "CanvInstruction",
+        "CanvMissionAchivements", "CanvSetting", "CanvMoreApps",
+    };
+
+    static void AssertButtonsApart(World world, string where, int width, int height)
+    {
+        world.ui.Collect();
+        var buttons = world.ui.elements.Where(e => e.selectable is not null).ToArray();
+        Assert.NotEmpty(buttons);
+        var whole = new RectangleF(0, 0, width, height);
+        foreach (var b in buttons)
+            Assert.True(whole.Contains(b.screenRect), $"{where}/{b.gameObject.name} at {b.screenRect} is off a {width}x{height} screen.");
+        for (int i = 0; i < buttons.Length; i++)
+            for (int j = i + 1; j < buttons.Length; j++)
+                Assert.False(buttons[i].screenRect.IntersectsWith(buttons[j].screenRect),
+                    $"{where}: {buttons[i].gameObject.name} overlaps {buttons[j].gameObject.name}.");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_plus_shells_button_sits_clear_of_the_other_controls(int width, int height)
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(width, height);
+        world.StartLevel(1);
+        PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[0];
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.NotNull(world.Find("btnMoreShells"));
+        AssertButtonsApart(world, "CanvasInput", width, height);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Every_button_of_every_screen_is_on_screen_and_clear_of_the_others(int width, int height)
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(width, height);
+        world.OpenMainMenu(maxLevel: 50);
+        var screens = MenuHolders.Select(world.ScreenOf)
+            .Append(world.PausePanel())
+            .Append(SupplyDropService.Ensure().transform.GetChild(0).gameObject)
+            .ToArray();
+        foreach (var s in screens) s.SetActive(false);
+
+        foreach (var screen in screens)
+        {
+            screen.SetActive(true);
+            AssertButtonsApart(world, screen.name, width, height);
+            screen.SetActive(false);
+        }
+    }
+}
