@@ -149,7 +149,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
-        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane * 2f)));
+        float farPlane = Math.Max(far, cam.nearClipPlane * 2f);
+        if (cam.orthographic)
+        {
+            double h = Math.Max(cam.orthographicSize, 1e-4f), w = h * aspect;
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, farPlane));
+        }
+        else RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, farPlane));
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(Convert.GlView(eye, t.rotation));
@@ -160,12 +166,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lightRgb = sun is null ? Vector3.Zero : Convert.Rgb(sun.color) * sun.intensity;
         lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings, cam.fog);
 
-        var frustum = new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        var frustum = cam.GetFrustum(aspect, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
         if (skyMaterial is not null)
         {
-            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);

@@ -140,7 +140,8 @@ internal sealed class SkyPass : IDisposable
 
     /// <summary>
     /// Draws the sky over the current viewport, behind whatever was drawn there already: call it with
-    /// depth testing on, after the opaque meshes.
+    /// depth testing on, after the opaque meshes. A field of view of 0 (an orthographic camera) looks
+    /// one way only: the viewport takes the colour straight ahead, without clouds or disc.
     /// </summary>
     public int Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RenderSettings settings, bool fogged, double time)
     {
@@ -165,6 +166,11 @@ internal sealed class SkyPass : IDisposable
         RL.Rlgl.EnableColorBlend();
         int calls = 1;
 
+        if (fieldOfView <= 0f)
+        {
+            RL.Rlgl.EnableDepthMask();
+            return calls;
+        }
         var skyView = Convert.GlView(Vector3.Zero, view);
         var skyProjection = RL.Raymath.MatrixPerspective(fieldOfView * MathEx.Deg2Rad, aspect, 0.1, 10.0);
         int bands = Math.Min(sky.cloudBands.Length, SkyMaterial.MaxCloudBands);

@@ -27,6 +27,32 @@ public readonly struct Frustum
         far = Through(position + fwd * farClip, -fwd);
     }
 
+    Frustum(Plane left, Plane right, Plane bottom, Plane top, Plane near, Plane far)
+    {
+        this.left = left;
+        this.right = right;
+        this.bottom = bottom;
+        this.top = top;
+        this.near = near;
+        this.far = far;
+    }
+
+    /// <summary>The box an orthographic camera sees: <paramref name="halfHeight"/> up and down, the aspect times that across.</summary>
+    public static Frustum Orthographic(Vector3 position, Quaternion rotation, float halfHeight, float aspect, float nearClip, float farClip)
+    {
+        var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
+        var rt = Vector3.Transform(Vector3.UnitX, rotation);
+        var upv = Vector3.Transform(Vector3.UnitY, rotation);
+        float halfWidth = halfHeight * aspect;
+        return new Frustum(
+            Through(position - rt * halfWidth, rt),
+            Through(position + rt * halfWidth, -rt),
+            Through(position - upv * halfHeight, upv),
+            Through(position + upv * halfHeight, -upv),
+            Through(position + fwd * nearClip, fwd),
+            Through(position + fwd * farClip, -fwd));
+    }
+
     static Plane Through(Vector3 point, Vector3 inwardNormal) => new(inwardNormal, -Vector3.Dot(inwardNormal, point));
 
     /// <summary>Whether any part of a sphere may be inside (conservative near the corners).</summary>
