@@ -73,6 +73,7 @@ internal static class FrameHarness
     {
         long last = 0;
         var stats = world.rendering.stats;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         host.beforeFrame = h =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -82,5 +83,6 @@ internal static class FrameHarness
         };
         host.Run(frames + 1);
         host.beforeFrame = null;
+        into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, frames + 1);
     }
 }

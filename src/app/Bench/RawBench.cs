@@ -58,13 +58,16 @@ internal sealed class RawBench : IDisposable
     public void Run(int frames, FrameStats? into)
     {
         long last = Stopwatch.GetTimestamp();
-        for (int n = 0; n < frames && !drawer.closeRequested; n++)
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int ran = 0;
+        for (int n = 0; n < frames && !drawer.closeRequested; n++, ran++)
         {
             Frame();
             long now = Stopwatch.GetTimestamp();
             into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, drawer.drawCalls, drawer.triangles, 0);
             last = now;
         }
+        into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, ran);
     }
 
     void Frame()
