@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using TankGunner.Game;
 
 namespace TankGunner.App;
 
@@ -34,6 +35,12 @@ internal static class AppCommandLine
         var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
         var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
+        var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
+        ads.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && !AdSettings.TryParseBehaviour(v, out _))
+                r.AddError($"--ads must be fill, fail or none, not \"{v}\".");
+        });
 
         Positive(frames, "--frames");
         Positive(seconds, "--seconds");
@@ -49,7 +56,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay, ads,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -85,6 +92,7 @@ internal static class AppCommandLine
             benchRaw = result.GetValue(benchRaw),
             scene = result.GetValue(scene),
             autoplay = result.GetValue(autoplay),
+            ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
         };
     }
 

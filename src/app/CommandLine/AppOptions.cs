@@ -24,4 +24,5 @@ internal sealed class AppOptions
     public string? scene;
 
     public bool autoplay;
+    public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 }

@@ -17,6 +17,8 @@ internal static class WorldSetup
         var prefs = PreferenceStore.Open(o.prefsDir ?? PreferenceStore.DefaultDirectory(), log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);
+        AdSettings.behaviour = o.ads;
+        AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         BenchScene.Register(world);
         return world;

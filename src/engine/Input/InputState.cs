@@ -53,7 +53,8 @@ public sealed class InputState
 
     /// <summary>
     /// Set by the screen interface while a canvas that holds the pointer is up: the game underneath then
-    /// sees no touches, wheel or Space, while the card's own elements still take the pointer.
+    /// sees no touches, wheel, Space or back key (which must not pause behind a playing video), while the
+    /// card's own elements still take the pointer; the window's own keys (F11, F12) still work.
     /// </summary>
     internal bool heldByCard;
 
@@ -82,7 +83,7 @@ public sealed class InputState
     }
 
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
-    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key != Key.Back);
+    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key is Key.Back or Key.Space);
 
     // ---- feeding ----
 

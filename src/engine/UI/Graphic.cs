@@ -15,7 +15,7 @@ public abstract class Graphic : Component
 
     /// <summary>
     /// For the backdrop of a full-window card (an advert, a video): while this graphic is shown the game
-    /// underneath sees no touches, wheel or Space; the back key and the screen interface still respond.
+    /// underneath sees no touches, wheel or keys (back included); the screen interface still responds.
     /// </summary>
     public bool holdsPointer;
 

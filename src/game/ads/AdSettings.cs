@@ -21,6 +21,18 @@ public static class AdSettings
     /// <summary>The network's published sample banner unit, which the plain banner component shows.</summary>
     public static string sampleBannerUnitId = SampleBannerUnitId;
 
+    /// <summary>
+    /// Takes the operator's identifiers from the environment (TANK_GUNNER_AD_APP_ID,
+    /// TANK_GUNNER_AD_INTERSTITIAL_UNIT, TANK_GUNNER_AD_BANNER_UNIT) where they are set; the test
+    /// identifiers stay for the others.
+    /// </summary>
+    public static void ReadIdentifiers(Func<string, string?> setting)
+    {
+        applicationId = setting("TANK_GUNNER_AD_APP_ID") is { Length: > 0 } app ? app : applicationId;
+        interstitialUnitId = setting("TANK_GUNNER_AD_INTERSTITIAL_UNIT") is { Length: > 0 } unit ? unit : interstitialUnitId;
+        bannerUnitId = setting("TANK_GUNNER_AD_BANNER_UNIT") is { Length: > 0 } banner ? banner : bannerUnitId;
+    }
+
     /// <summary>Reads a <c>--ads</c> value: "fill", "fail" or "none", in any letter case.</summary>
     public static bool TryParseBehaviour(string? text, out AdBehaviour value)
     {

@@ -209,7 +209,7 @@ public class PointerTests
 public class CardHoldsPointerTests
 {
     [Fact]
-    public void While_a_card_backdrop_is_shown_the_game_sees_no_touch_wheel_or_space_but_the_card_and_back_key_work()
+    public void While_a_card_backdrop_is_shown_the_game_sees_no_touch_wheel_or_key_but_the_card_still_works()
     {
         using var w = UiFixture.NewWorld();
         var clicks = new List<string>();
@@ -222,11 +222,13 @@ public class CardHoldsPointerTests
         w.input.AddWheel(1f);
         w.input.PressKey(Key.Space);
         w.input.PressKey(Key.Back);
+        w.input.PressKey(Key.F11);
         w.Frame(1.0 / 60);
+        Assert.True(w.input.GetKeyDown(Key.F11));
         Assert.Equal(0, w.input.touchCount);
         Assert.Equal(0f, w.input.mouseWheel);
         Assert.False(w.input.GetKeyDown(Key.Space));
-        Assert.True(w.input.backPressed);
+        Assert.False(w.input.backPressed);
         w.input.PointerUp();
         w.Frame(1.0 / 60);
         Assert.Equal(new[] { "close" }, clicks);
