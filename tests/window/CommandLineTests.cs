@@ -13,7 +13,16 @@ public class CommandLineTests
     [InlineData("--headless", "--scene", "nowhere", "--frames", "1")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
-        var run = GameProcess.Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
+        GameProcess.Result run;
+        try
+        {
+            run = GameProcess.Run(args.Append("--prefs-dir").Append(prefs.FullName), environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        }
+        finally
+        {
+            prefs.Delete(recursive: true);
+        }
         Assert.Equal(2, run.exitCode);
         var lines = run.error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -29,7 +38,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
-            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--autoplay",
+            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--autoplay", "--ads",
         })
             Assert.Contains(option, run.output);
     }
@@ -37,17 +46,19 @@ public class CommandLineTests
     [Fact]
     public void A_bad_script_line_gives_its_line_number_and_exit_code_2()
     {
-        var script = Path.GetTempFileName();
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-script-");
         try
         {
+            var script = Path.Combine(dir.FullName, "bad.txt");
             File.WriteAllText(script, "wait 2\n# fine\njump 3\n");
-            var run = GameProcess.Run(new[] { "--headless", "--script", script }, environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+            var run = GameProcess.Run(new[] { "--headless", "--script", script, "--prefs-dir", dir.FullName },
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(2, run.exitCode);
             Assert.Contains("line 3", run.error);
         }
         finally
         {
-            File.Delete(script);
+            dir.Delete(recursive: true);
         }
     }
 }

@@ -57,9 +57,17 @@ public class WindowScreenshotTests
     [Fact]
     public void Without_any_display_the_window_reports_one_error_and_a_failing_exit()
     {
-        var run = GameProcess.Run(new[] { "--scene", "bench", "--frames", "3" },
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, run.exitCode);
-        Assert.Contains("cannot open a window", run.error);
+        var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
+        try
+        {
+            var run = GameProcess.Run(new[] { "--scene", "bench", "--frames", "3", "--prefs-dir", prefs.FullName },
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            Assert.Equal(1, run.exitCode);
+            Assert.Contains("cannot open a window", run.error);
+        }
+        finally
+        {
+            prefs.Delete(recursive: true);
+        }
     }
 }

@@ -38,7 +38,6 @@ internal static class BenchScene
         terrain.heightfield = c.field;
         terrain.colors = c.groundColors;
         terrain.material = c.ground;
-        terrain.chunkCells = 32;
         ground.AddComponent<TerrainCollider>().heightfield = c.field;
 
         var propsRoot = new GameObject("Props");

@@ -47,7 +47,7 @@ internal static class FrameHarness
             // The raw side draws the HUD as the engine laid it out, without a layout of its own.
             var hud = new List<ScreenDrawCommand>();
             ScreenDrawing.Collect(world, hud);
-            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0].GetChunks(), hud);
+            using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0], hud);
             rawBench.Run(WarmupFrames, null);
             for (int round = 0; round < Rounds; round++)
             {
@@ -73,6 +73,7 @@ internal static class FrameHarness
     {
         long last = 0;
         var stats = world.rendering.stats;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         host.beforeFrame = h =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -82,5 +83,6 @@ internal static class FrameHarness
         };
         host.Run(frames + 1);
         host.beforeFrame = null;
+        into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, frames + 1);
     }
 }

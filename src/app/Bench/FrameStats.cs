@@ -6,7 +6,16 @@ internal sealed class FrameStats
     readonly List<double> ms = new();
     long drawCalls, triangles, objects;
 
+    long allocated, allocationFrames;
+
     public int count => ms.Count;
+
+    /// <summary>Managed bytes the game-loop thread allocated over some frames.</summary>
+    public void AddAllocated(long bytes, int frames)
+    {
+        allocated += bytes;
+        allocationFrames += frames;
+    }
 
     public void Add(double milliseconds, int calls, long tris, int visible)
     {
@@ -45,5 +54,6 @@ internal sealed class FrameStats
         $"{label}: frames {count}, frame time ms median {median:0.00} p95 {Percentile(0.95):0.00} p99 {Percentile(0.99):0.00} " +
         $"(min {Percentile(0):0.00}, quartiles {Percentile(0.25):0.00}-{Percentile(0.75):0.00}, max {Percentile(1):0.00}); " +
         $"fps {1000.0 / median:0.0} at the median, {count / (total / 1000.0):0.0} on average; " +
-        $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}";
+        $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}, " +
+        $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B";
 }

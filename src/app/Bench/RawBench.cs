@@ -20,11 +20,11 @@ internal sealed class RawBench : IDisposable
     readonly RawView main, radar;
     readonly RenderSettings settings = new();
     readonly TerrainChunk[] chunks;
-    readonly float[] lod = { 80f, 180f, 360f };
+    readonly float[] lod;
     readonly Vector3 lightDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
     int frame;
 
-    public RawBench(Log log, BenchContent content, TerrainChunk[] terrainChunks, List<ScreenDrawCommand> hudCommands)
+    public RawBench(Log log, BenchContent content, TerrainRenderer terrain, List<ScreenDrawCommand> hudCommands)
     {
         c = content;
         drawer = new RawDrawer(log);
@@ -43,7 +43,8 @@ internal sealed class RawBench : IDisposable
         settings.fogStartDistance = 120f;
         settings.fogEndDistance = 520f;
         settings.ambientLight = new Color(0.38f, 0.4f, 0.45f);
-        chunks = terrainChunks;
+        chunks = terrain.GetChunks();
+        lod = terrain.lodDistances;
         hud.AddRange(hudCommands);
         main = new RawView { fieldOfView = 60f, near = 0.5f, far = 1500f, mask = ~(1 << BenchContent.RadarLayer), sky = c.sky };
         radar = new RawView
@@ -57,13 +58,16 @@ internal sealed class RawBench : IDisposable
     public void Run(int frames, FrameStats? into)
     {
         long last = Stopwatch.GetTimestamp();
-        for (int n = 0; n < frames && !drawer.closeRequested; n++)
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int ran = 0;
+        for (int n = 0; n < frames && !drawer.closeRequested; n++, ran++)
         {
             Frame();
             long now = Stopwatch.GetTimestamp();
             into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, drawer.drawCalls, drawer.triangles, 0);
             last = now;
         }
+        into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, ran);
     }
 
     void Frame()

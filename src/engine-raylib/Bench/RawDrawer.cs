@@ -18,6 +18,7 @@ public sealed class RawDrawer : IDisposable
     readonly FontFace font = new();
     readonly ScreenPass screen;
     readonly BillboardPass billboards = new();
+    readonly List<(TerrainChunk chunk, float distance)> picks = new();
     int width, height;
 
     /// <summary>Loads its own shaders and font; the window must be open.</summary>
@@ -26,7 +27,7 @@ public sealed class RawDrawer : IDisposable
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
-        font.Load(log);
+        font.Load(log, FontFace.FindSystemFont());
         screen = new ScreenPass(textures, font);
     }
 
@@ -97,15 +98,9 @@ public sealed class RawDrawer : IDisposable
         if ((view.mask & 1) != 0)
         {
             var gl = Convert.GlModel(terrainWorld);
-            foreach (var chunk in chunks)
-            {
-                var box = chunk.localBounds.Transformed(terrainWorld);
-                if (!frustum.Intersects(box)) continue;
-                float d = Vector3.Distance(Vector3.Clamp(view.position, box.min, box.max), view.position);
-                int level = 0;
-                while (level < lodDistances.Length && d >= lodDistances[level]) level++;
-                batches.Add(chunk.levels[Math.Min(level, chunk.levels.Length - 1)], terrainMaterial, gl, d);
-            }
+            picks.Clear();
+            TerrainChunk.Select(chunks, lodDistances, frustum, view.position, terrainWorld, picks);
+            foreach (var (chunk, d) in picks) batches.Add(chunk.mesh, terrainMaterial, gl, d);
         }
         batches.SortNearFirst();
         RL.Rlgl.DrawRenderBatchActive();
@@ -140,7 +135,11 @@ public sealed class RawDrawer : IDisposable
     public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, height);
 
     /// <summary>Shows the frame.</summary>
-    public void EndFrame() => RL.Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        RL.Raylib.EndDrawing();
+        meshes.EndFrame();
+    }
 
     /// <summary>Unloads everything it loaded, in reverse order.</summary>
     public void Dispose()

@@ -13,9 +13,11 @@ internal sealed class FontFace : IDisposable
 
     public string description { get; private set; } = "built-in";
 
-    public void Load(Log log)
+    /// <summary>Asks fontconfig for the font in the background, so the answer is ready once the window is.</summary>
+    public static Task<string?> FindSystemFontAsync() => Task.Run(FindSystemFont);
+
+    public void Load(Log log, string? path)
     {
-        var path = FindSystemFont();
         if (path is not null)
         {
             font = RL.Raylib.LoadFontEx(path, BakedSize, null!, 0);
@@ -58,10 +60,30 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    public Vector2 Measure(string text, float size) => RL.Raylib.MeasureTextEx(font, text, size, Spacing(size));
+    // Interface texts repeat frame after frame, so their zero-ended UTF-8 forms are kept rather than
+    // made anew for every call.
+    const int MaxCachedTexts = 1024;
+    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
-    public void Draw(string text, Vector2 topLeft, float size, RL.Color color) =>
-        RL.Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+    byte[] Utf8(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (utf8.Count >= MaxCachedTexts) utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        utf8[text] = bytes;
+        return bytes;
+    }
+
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return RL.Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+    }
+
+    public unsafe void Draw(string text, Vector2 topLeft, float size, RL.Color color)
+    {
+        fixed (byte* p = Utf8(text)) RL.Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
 
     static float Spacing(float size) => size / 24f;
 

@@ -10,25 +10,46 @@ namespace TankGunner.Engine.Raylib;
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
+    // Meshes not drawn for this many frames are unloaded (a scene switch leaves its meshes behind).
+    const int IdleFrames = 600;
+
     sealed class Entry
     {
+        public Mesh source = null!;
         public RL.Mesh mesh;
         public int version;
         public bool valid;
+        public int lastUsed;
     }
 
     readonly Dictionary<Mesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> order = new();
     readonly Log log;
+    int frame;
 
     public GpuMeshes(Log log) => this.log = log;
+
+    /// <summary>Counts a frame, and now and then unloads meshes that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % IdleFrames != 0) return;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var e = order[i];
+            if (frame - e.lastUsed < IdleFrames) continue;
+            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
+            uploaded.Remove(e.source);
+            order.RemoveAt(i);
+        }
+    }
 
     /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>
     public bool TryGet(Mesh mesh, out RL.Mesh gpu)
     {
         if (!uploaded.TryGetValue(mesh, out var e))
         {
-            e = new Entry { version = int.MinValue };
+            e = new Entry { source = mesh, version = int.MinValue };
             uploaded[mesh] = e;
             order.Add(e);
         }
@@ -38,6 +59,7 @@ internal sealed class GpuMeshes : IDisposable
             e.valid = Upload(mesh, out e.mesh);
             e.version = mesh.version;
         }
+        e.lastUsed = frame;
         gpu = e.mesh;
         return e.valid;
     }

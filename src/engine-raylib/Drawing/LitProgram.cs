@@ -15,14 +15,14 @@ internal sealed unsafe class LitProgram : IDisposable
         public int lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogParams, surface;
     }
 
-    readonly Variant plain, textured;
+    readonly Variant plain;
+    Variant? textured;
     public RL.Material material;
     readonly RL.Texture2D white;
 
     public LitProgram()
     {
         plain = Load(ShaderSources.LitFragment);
-        textured = Load(ShaderSources.WithDefines(ShaderSources.LitFragment, "TEXTURED"));
         material = RL.Raylib.LoadMaterialDefault();
         material.Shader = plain.shader;
         white = material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
@@ -46,13 +46,19 @@ internal sealed unsafe class LitProgram : IDisposable
         };
     }
 
-    public bool ready => RL.Raylib.IsShaderValid(plain.shader) && RL.Raylib.IsShaderValid(textured.shader);
+    public bool ready => RL.Raylib.IsShaderValid(plain.shader);
+
+    // Compiled on first use: compiling costs start-up time, and many scenes have no textured mesh.
+    Variant Textured() => textured ??= Load(ShaderSources.WithDefines(ShaderSources.LitFragment, "TEXTURED"));
 
     public void SetScene(Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog = true)
     {
+        scene = (lightDir, lightRgb, ambient, eye, settings, fog);
         SetScene(plain, lightDir, lightRgb, ambient, eye, settings, fog);
-        SetScene(textured, lightDir, lightRgb, ambient, eye, settings, fog);
+        if (textured is not null) SetScene(textured, lightDir, lightRgb, ambient, eye, settings, fog);
     }
+
+    (Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog) scene;
 
     static void SetScene(Variant v, Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog)
     {
@@ -76,7 +82,13 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetSurface(Material m, RL.Texture2D? texture)
     {
-        var v = texture is null ? plain : textured;
+        var v = plain;
+        if (texture is not null)
+        {
+            bool fresh = textured is null;
+            v = Textured();
+            if (fresh) SetScene(v, scene.lightDir, scene.lightRgb, scene.ambient, scene.eye, scene.settings, scene.fog);
+        }
         material.Shader = v.shader;
         var flags = new Vector3(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f, texture is null ? 0f : 1f);
         RL.Raylib.SetShaderValue(v.shader, v.surface, flags, RL.ShaderUniformDataType.Vec3);
@@ -88,8 +100,8 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = white;
         // The material unloads the shader it holds; the default texture is raylib's own and stays.
-        material.Shader = textured.shader;
+        if (textured is not null) RL.Raylib.UnloadShader(textured.shader);
+        material.Shader = plain.shader;
         RL.Raylib.UnloadMaterial(material);
-        RL.Raylib.UnloadShader(plain.shader);
     }
 }

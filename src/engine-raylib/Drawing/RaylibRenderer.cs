@@ -27,19 +27,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<ScreenDrawCommand> screenCommands = new();
     readonly BillboardPass billboards;
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
+    readonly List<(TerrainChunk chunk, float distance)> terrainPicks = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
     bool depthClearWarned;
     bool disposed;
 
-    /// <summary>Loads the shaders, font and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log)
+    /// <summary>Loads the shaders, the font fontconfig picks, and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log) : this(log, FontFace.FindSystemFont()) { }
+
+    /// <summary>Loads the shaders, the font at <paramref name="fontPath"/> (null: the built-in one), and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log, string? fontPath)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
-        font.Load(log);
+        font.Load(log, fontPath);
         screen = new ScreenPass(textures, font);
         overlays = new WorldOverlayPass(textures, font);
         billboards = new BillboardPass();
@@ -67,6 +71,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
+        meshes.EndFrame();
     }
 
     string? screenshotPath;
@@ -144,13 +149,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
-        float farClip = Math.Max(far, cam.nearClipPlane * 2f);
+        float farPlane = Math.Max(far, cam.nearClipPlane * 2f);
         if (cam.orthographic)
         {
-            float h = cam.orthographicSize, w = h * aspect;
-            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, farClip));
+            double h = Math.Max(cam.orthographicSize, 1e-4f), w = h * aspect;
+            RL.Rlgl.MultMatrixf(RL.Raymath.MatrixOrtho(-w, w, -h, h, cam.nearClipPlane, farPlane));
         }
-        else RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, farClip));
+        else RL.Rlgl.MultMatrixf(RL.Raymath.MatrixPerspective(cam.fieldOfView * MathEx.Deg2Rad, aspect, cam.nearClipPlane, farPlane));
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(Convert.GlView(eye, t.rotation));
@@ -161,14 +166,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lightRgb = sun is null ? Vector3.Zero : Convert.Rgb(sun.color) * sun.intensity;
         lit.SetScene(lightDir, lightRgb, Convert.Rgb(rw.settings.ambientLight), eye, rw.settings, cam.fog);
 
-        var frustum = cam.orthographic
-            ? Frustum.Orthographic(eye, t.rotation, cam.orthographicSize, aspect, cam.nearClipPlane, far)
-            : new Frustum(eye, t.rotation, cam.fieldOfView, aspect, cam.nearClipPlane, far);
+        var frustum = cam.GetFrustum(aspect, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
         if (skyMaterial is not null)
         {
-            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
@@ -247,17 +250,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if ((mask & (1 << ter.gameObject.layer)) == 0 || ter.material is null) continue;
             var toWorld = ter.transform.LocalToWorld;
             var gl = Convert.GlModel(toWorld);
-            var chunks = ter.GetChunks();
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                stats.consideredObjects++;
-                var box = chunks[c].localBounds.Transformed(toWorld);
-                if (!frustum.Intersects(box)) continue;
-                stats.visibleObjects++;
-                float d = Distance(box, eye);
-                int level = Math.Min(ter.LevelFor(d), chunks[c].levels.Length - 1);
-                batches.Add(chunks[c].levels[level], ter.material, gl, d);
-            }
+            terrainPicks.Clear();
+            stats.consideredObjects += ter.SelectChunks(frustum, eye, toWorld, terrainPicks);
+            stats.visibleObjects += terrainPicks.Count;
+            foreach (var (chunk, d) in terrainPicks) batches.Add(chunk.mesh, ter.material, gl, d);
         }
     }
 

@@ -20,10 +20,11 @@ internal sealed class SkyPass : IDisposable
         public int camRight, camUp, camForward, tanHalf, zenith, horizon, ground, sharpness, fog, stars;
     }
 
-    readonly GridVariant plain, starry;
-    readonly RL.Shader cloudShader, discShader;
-    readonly int cloudView, cloudProjection, cloudFog, cloudBand, cloudColor;
-    readonly int discView, discProjection, discDir, discRight, discUp, discExtent, discColor, discCos;
+    readonly GridVariant plain;
+    GridVariant? starry;
+    RL.Shader cloudShader, discShader;
+    int cloudView, cloudProjection, cloudFog, cloudBand, cloudColor;
+    int discView, discProjection, discDir, discRight, discUp, discExtent, discColor, discCos;
     RL.Material material;
     RL.Mesh grid, square;
     readonly Dictionary<(float, float), RL.Mesh> rings = new();
@@ -33,13 +34,25 @@ internal sealed class SkyPass : IDisposable
     {
         material = RL.Raylib.LoadMaterialDefault();
         plain = LoadGrid(ShaderSources.SkyFragment);
-        starry = LoadGrid(ShaderSources.WithDefines(ShaderSources.SkyFragment, "STARS"));
+        grid = MakeGrid(GridCells);
+        square = MakeGrid(1);
+    }
+
+    // The parts a sky may lack are compiled on first use: compiling costs start-up time.
+    void EnsureClouds()
+    {
+        if (cloudShader.Id != 0) return;
         cloudShader = RL.Raylib.LoadShaderFromMemory(ShaderSources.CloudVertex, ShaderSources.CloudFragment);
         cloudView = Loc(cloudShader, "skyView");
         cloudProjection = Loc(cloudShader, "skyProjection");
         cloudFog = Loc(cloudShader, "fog");
         cloudBand = Loc(cloudShader, "band");
         cloudColor = Loc(cloudShader, "bandColor");
+    }
+
+    void EnsureDisc()
+    {
+        if (discShader.Id != 0) return;
         discShader = RL.Raylib.LoadShaderFromMemory(ShaderSources.DiscVertex, ShaderSources.DiscFragment);
         discView = Loc(discShader, "skyView");
         discProjection = Loc(discShader, "skyProjection");
@@ -49,8 +62,6 @@ internal sealed class SkyPass : IDisposable
         discExtent = Loc(discShader, "discExtent");
         discColor = Loc(discShader, "discColor");
         discCos = Loc(discShader, "discCos");
-        grid = MakeGrid(GridCells);
-        square = MakeGrid(1);
     }
 
     static int Loc(RL.Shader s, string name) => RL.Raylib.GetShaderLocation(s, name);
@@ -67,9 +78,7 @@ internal sealed class SkyPass : IDisposable
         };
     }
 
-    public bool ready =>
-        RL.Raylib.IsShaderValid(plain.shader) && RL.Raylib.IsShaderValid(starry.shader) &&
-        RL.Raylib.IsShaderValid(cloudShader) && RL.Raylib.IsShaderValid(discShader);
+    public bool ready => RL.Raylib.IsShaderValid(plain.shader);
 
     // Meshes of their own rather than raylib's shared batch: refilling that buffer mid-frame makes a
     // software renderer finish everything drawn so far before going on.
@@ -131,14 +140,15 @@ internal sealed class SkyPass : IDisposable
 
     /// <summary>
     /// Draws the sky over the current viewport, behind whatever was drawn there already: call it with
-    /// depth testing on, after the opaque meshes.
+    /// depth testing on, after the opaque meshes. A field of view of 0 (an orthographic camera) looks
+    /// one way only: the viewport takes the colour straight ahead, without clouds or disc.
     /// </summary>
     public int Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RenderSettings settings, bool fogged, double time)
     {
         float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
         var fog = new Vector4(Convert.Rgb(settings.fogColor), settings.fog && fogged ? 0.85f : 0f);
-        var g = sky.starsDensity > 0f ? starry : plain;
+        var g = sky.starsDensity > 0f ? starry ??= LoadGrid(ShaderSources.WithDefines(ShaderSources.SkyFragment, "STARS")) : plain;
         Set(g.shader, g.camRight, Vector3.Transform(Vector3.UnitX, view));
         Set(g.shader, g.camUp, Vector3.Transform(Vector3.UnitY, view));
         Set(g.shader, g.camForward, Vector3.Transform(Vector3.UnitZ, view));
@@ -156,11 +166,17 @@ internal sealed class SkyPass : IDisposable
         RL.Rlgl.EnableColorBlend();
         int calls = 1;
 
+        if (fieldOfView <= 0f)
+        {
+            RL.Rlgl.EnableDepthMask();
+            return calls;
+        }
         var skyView = Convert.GlView(Vector3.Zero, view);
         var skyProjection = RL.Raymath.MatrixPerspective(fieldOfView * MathEx.Deg2Rad, aspect, 0.1, 10.0);
         int bands = Math.Min(sky.cloudBands.Length, SkyMaterial.MaxCloudBands);
         if (bands > 0)
         {
+            EnsureClouds();
             RL.Raylib.SetShaderValueMatrix(cloudShader, cloudView, skyView);
             RL.Raylib.SetShaderValueMatrix(cloudShader, cloudProjection, skyProjection);
             Set(cloudShader, cloudFog, fog);
@@ -181,6 +197,7 @@ internal sealed class SkyPass : IDisposable
         }
         if (sky.hasDisc)
         {
+            EnsureDisc();
             var dir = sky.discDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sky.discDirection) : Vector3.UnitY;
             var side = Vector3.Cross(MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, dir);
             side = Vector3.Normalize(side);
@@ -221,9 +238,9 @@ internal sealed class SkyPass : IDisposable
         for (int i = ringOrder.Count - 1; i >= 0; i--) RL.Raylib.UnloadMesh(ringOrder[i]);
         RL.Raylib.UnloadMesh(square);
         RL.Raylib.UnloadMesh(grid);
-        RL.Raylib.UnloadShader(discShader);
-        RL.Raylib.UnloadShader(cloudShader);
-        RL.Raylib.UnloadShader(starry.shader);
+        if (discShader.Id != 0) RL.Raylib.UnloadShader(discShader);
+        if (cloudShader.Id != 0) RL.Raylib.UnloadShader(cloudShader);
+        if (starry is not null) RL.Raylib.UnloadShader(starry.shader);
         // The material unloads the shader it holds.
         material.Shader = plain.shader;
         RL.Raylib.UnloadMaterial(material);

@@ -51,6 +51,7 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         var terrainReady = PrepareTerrain();
+        var fontPath = FontFace.FindSystemFontAsync();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -66,7 +67,7 @@ public sealed class RaylibHost : IDisposable
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
-        renderer = new RaylibRenderer(world.log);
+        renderer = new RaylibRenderer(world.log, fontPath.Result);
         terrainReady.Wait();
         world.renderer = renderer;
         world.input.source = input;

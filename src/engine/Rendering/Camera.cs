@@ -90,8 +90,12 @@ public sealed class Camera : Component
     public Frustum GetFrustum() => GetFrustum(aspect);
 
     /// <summary>What the camera sees at a given aspect, for culling.</summary>
-    public Frustum GetFrustum(float viewAspect) =>
-        new(transform.position, transform.rotation, fieldOfView, viewAspect, nearClipPlane, farClipPlane);
+    public Frustum GetFrustum(float viewAspect) => GetFrustum(viewAspect, farClipPlane);
+
+    /// <summary>What the camera sees at a given aspect out to <paramref name="far"/>, for culling.</summary>
+    public Frustum GetFrustum(float viewAspect, float far) => orthographic
+        ? Frustum.Orthographic(transform.position, transform.rotation, orthographicSize, viewAspect, nearClipPlane, far)
+        : new Frustum(transform.position, transform.rotation, fieldOfView, viewAspect, nearClipPlane, far);
 
     /// <summary>
     /// A world point in screen pixels from the lower-left of the screen (or target), with z the distance
@@ -108,10 +112,20 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var c = Vector3.Transform(worldPoint, worldToCameraMatrix);
-        float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
-        float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
-        float nx = c.X / (z * tv * aspect);
-        float ny = c.Y / (z * tv);
+        float nx, ny;
+        if (orthographic)
+        {
+            float half = MathF.Max(orthographicSize, 1e-6f);
+            nx = c.X / (half * aspect);
+            ny = c.Y / half;
+        }
+        else
+        {
+            float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
+            float z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
+            nx = c.X / (z * tv * aspect);
+            ny = c.Y / (z * tv);
+        }
         return new Vector3(0.5f + nx * 0.5f, 0.5f + ny * 0.5f, c.Z);
     }
 
@@ -140,9 +154,10 @@ public sealed class Camera : Component
         return new Ray(transform.position, Vector3.Transform(local, transform.rotation));
     }
 
-    /// <summary>The world direction through a viewport point (0..1 from the lower-left), normalised.</summary>
+    /// <summary>The world direction through a viewport point (0..1 from the lower-left), normalised; forward everywhere for an orthographic view.</summary>
     public Vector3 ViewportPointToDirection(Vector2 viewportPoint)
     {
+        if (orthographic) return transform.forward;
         float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         var local = new Vector3((viewportPoint.X * 2f - 1f) * tv * aspect, (viewportPoint.Y * 2f - 1f) * tv, 1f);
         return Vector3.Normalize(Vector3.Transform(local, transform.rotation));

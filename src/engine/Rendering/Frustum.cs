@@ -37,7 +37,7 @@ public readonly struct Frustum
         this.far = far;
     }
 
-    /// <summary>Builds the box an orthographic camera sees: <paramref name="halfHeight"/> up and down, the width from the aspect.</summary>
+    /// <summary>The box an orthographic camera sees: <paramref name="halfHeight"/> up and down, the aspect times that across.</summary>
     public static Frustum Orthographic(Vector3 position, Quaternion rotation, float halfHeight, float aspect, float nearClip, float farClip)
     {
         var fwd = Vector3.Transform(Vector3.UnitZ, rotation);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TankGunner.Engine;
 
 /// <summary>
@@ -16,13 +18,13 @@ public sealed class TerrainRenderer : Component
     public Color[]? colors;
 
     /// <summary>Cells along each side of a chunk.</summary>
-    public int chunkCells = 32;
+    public int chunkCells = 16;
 
     /// <summary>
     /// Distances at which detail halves: closer than the first uses full detail, beyond the first half,
-    /// beyond the second a quarter, and so on.
+    /// beyond the second a quarter, and so on; set before the chunks are first built.
     /// </summary>
-    public float[] lodDistances = { 80f, 180f, 360f };
+    public float[] lodDistances = { 40f, 80f, 160f, 320f };
 
     /// <summary>How far the skirts under chunk edges hang, hiding cracks between levels.</summary>
     public float skirtDepth = 3f;
@@ -32,46 +34,62 @@ public sealed class TerrainRenderer : Component
     Heightfield? builtFor;
     int builtCells;
     int builtVersion = -1;
+    int builtLevels;
     int version;
 
     /// <summary>Tells the renderer the heights or colours changed, so chunks are rebuilt.</summary>
     public void MarkChanged() => version++;
 
-    /// <summary>The level of detail for a chunk at this distance from the camera.</summary>
-    public int LevelFor(float distance)
-    {
-        int level = 0;
-        foreach (var d in lodDistances)
-        {
-            if (distance < d) break;
-            level++;
-        }
-        return level;
-    }
-
-    /// <summary>The chunks, built on first use and after <see cref="MarkChanged"/>; empty without a height field.</summary>
+    /// <summary>
+    /// The top nodes of the chunk tree, built on first use and after <see cref="MarkChanged"/>; empty
+    /// without a height field. Top nodes are at the coarsest level, one per <c>chunkCells × 2^levels</c>
+    /// square of cells.
+    /// </summary>
     public TerrainChunk[] GetChunks()
     {
         var field = heightfield;
         if (field is null) return Array.Empty<TerrainChunk>();
         int cells = Math.Max(1, chunkCells);
-        if (chunks is not null && builtFor == field && builtCells == cells && builtVersion == version) return chunks;
-        int levels = lodDistances.Length + 1;
-        var list = new List<TerrainChunk>();
-        for (int r = 0; r < field.rows - 1; r += cells)
-            for (int c = 0; c < field.columns - 1; c += cells)
-            {
-                var meshes = new Mesh[levels];
-                for (int k = 0; k < levels; k++)
-                    meshes[k] = TerrainMesher.BuildChunk(field, colors, c, r, cells, 1 << k, skirtDepth, Color.white);
-                list.Add(new TerrainChunk(meshes, meshes[0].bounds));
-            }
-        chunks = list.ToArray();
+        int top = lodDistances.Length;
+        if (chunks is not null && builtFor == field && builtCells == cells && builtVersion == version && builtLevels == top) return chunks;
+        int span = cells << top;
+        var roots = new List<TerrainChunk>();
+        for (int r = 0; r < field.rows - 1; r += span)
+            for (int c = 0; c < field.columns - 1; c += span)
+                roots.Add(Build(field, c, r, top, cells));
+        chunks = roots.ToArray();
         builtFor = field;
         builtCells = cells;
         builtVersion = version;
+        builtLevels = top;
         return chunks;
     }
+
+    TerrainChunk Build(Heightfield field, int column, int row, int level, int cells)
+    {
+        int span = cells << level;
+        var mesh = TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
+        var children = new List<TerrainChunk>(4);
+        if (level > 0)
+        {
+            int half = span / 2;
+            for (int dr = 0; dr < 2; dr++)
+                for (int dc = 0; dc < 2; dc++)
+                {
+                    int c = column + dc * half, r = row + dr * half;
+                    if (c < field.columns - 1 && r < field.rows - 1) children.Add(Build(field, c, r, level - 1, cells));
+                }
+        }
+        return new TerrainChunk(level, mesh, children.ToArray());
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the nodes to draw for an eye at <paramref name="eye"/> (world
+    /// space), with their distances; see <see cref="TerrainChunk.Select"/>. Returns how many nodes were
+    /// looked at.
+    /// </summary>
+    public int SelectChunks(in Frustum frustum, Vector3 eye, in Matrix4x4 localToWorld, List<(TerrainChunk chunk, float distance)> into) =>
+        TerrainChunk.Select(GetChunks(), lodDistances, frustum, eye, localToWorld, into);
 
     internal override void ResetEngineState()
     {

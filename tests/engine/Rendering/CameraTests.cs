@@ -93,6 +93,37 @@ public class CameraTests
         Assert.False(f.Intersects(new Bounds(new Vector3(30, 0, 10), new Vector3(38, 1, 1))));
     }
 
+    [Theory]
+    // an orthographic camera at the origin looking +z, 10 units up and down, 20 across, near 1, far 100
+    [InlineData(0f, 0f, 50f, true)]
+    [InlineData(19f, 9f, 99f, true)]
+    [InlineData(21f, 0f, 2f, false)]
+    [InlineData(0f, 11f, 50f, false)]
+    [InlineData(0f, 0f, 0.5f, false)]
+    [InlineData(0f, 0f, 101f, false)]
+    public void An_orthographic_view_is_a_box(float x, float y, float z, bool inside)
+    {
+        var f = Frustum.Orthographic(Vector3.Zero, Quaternion.Identity, 10f, 2f, 1f, 100f);
+        Assert.Equal(inside, f.Intersects(new Vector3(x, y, z), 0f));
+    }
+
+    [Fact]
+    public void Things_keep_their_screen_place_whatever_their_distance_in_an_orthographic_view()
+    {
+        using var world = new World();
+        world.rendering.SetScreenSize(400, 200);
+        var cam = MakeCamera(world, new Vector3(0, 50, 0), new Vector3(90, 0, 0));
+        cam.orthographic = true;
+        cam.orthographicSize = 10f;
+        var near = cam.WorldToScreenPoint(new Vector3(10, 40, 5));
+        var far = cam.WorldToScreenPoint(new Vector3(10, -400, 5));
+        Assert.True(Vector2.Distance(new Vector2(near.X, near.Y), new Vector2(far.X, far.Y)) < 0.01f);
+        // Looking down with world +z at the top of the view: 10 right is half the half-width, 5 ahead a quarter up.
+        Assert.InRange(near.X, 299.99f, 300.01f);
+        Assert.InRange(near.Y, 149.99f, 150.01f);
+        Assert.Equal(cam.transform.forward, cam.ScreenPointToDirection(new Vector2(17, 33)));
+    }
+
     [Fact]
     public void A_turned_camera_frustum_follows_its_forward()
     {

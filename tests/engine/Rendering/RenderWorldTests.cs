@@ -76,6 +76,8 @@ public class RenderWorldTests
         world.rendering.settings.fog = true;
         world.rendering.settings.fogEndDistance = 400f;
         Assert.Equal(400f, world.rendering.DrawDistance(cam));
+        cam.fog = false;
+        Assert.Equal(1000f, world.rendering.DrawDistance(cam));
     }
 
     [Theory]

@@ -14,42 +14,79 @@ public class TerrainTests
         return f;
     }
 
-    [Fact]
-    public void Chunks_cover_the_whole_field_and_every_level_lies_on_the_heights()
+    static IEnumerable<TerrainChunk> All(IEnumerable<TerrainChunk> nodes) =>
+        nodes.SelectMany(n => new[] { n }.Concat(All(n.children)));
+
+    static TerrainRenderer Ground(World world, int samples)
     {
-        var world = new World();
-        using var _ = world;
         var t = new GameObject("ground").AddComponent<TerrainRenderer>();
-        t.heightfield = Hills(37);
-        t.chunkCells = 16;
+        t.heightfield = Hills(samples);
+        t.chunkCells = 8;
+        t.lodDistances = new[] { 20f, 40f };
         t.skirtDepth = 0f;
-        var chunks = t.GetChunks();
-        Assert.Equal(9, chunks.Length);
-        Assert.Same(chunks, t.GetChunks());
+        return t;
+    }
 
-        float area = 0f;
-        foreach (var chunk in chunks)
+    [Fact]
+    public void The_chunk_tree_lies_on_the_heights_and_halves_detail_at_each_level()
+    {
+        using var world = new World();
+        var t = Ground(world, 41);
+        var roots = t.GetChunks();
+        // 40 cells, 32 per top node: two top nodes each way, the outer ones clipped at the field's edge.
+        Assert.Equal(4, roots.Length);
+        Assert.Same(roots, t.GetChunks());
+        foreach (var node in All(roots))
         {
-            var b = chunk.levels[0].bounds;
-            area += b.size.X * b.size.Z;
-            foreach (var mesh in chunk.levels)
+            node.mesh.Validate();
+            foreach (var v in node.mesh.vertices)
+                Assert.Equal(t.heightfield!.SampleHeight(v.X, v.Z), v.Y, 3);
+            for (int i = 0; i < node.mesh.triangles.Length; i += 3)
             {
-                mesh.Validate();
-                foreach (var v in mesh.vertices)
-                    Assert.Equal(t.heightfield.SampleHeight(v.X, v.Z), v.Y, 3);
-                for (int i = 0; i < mesh.triangles.Length; i += 3)
-                {
-                    var a = mesh.vertices[mesh.triangles[i]];
-                    var face = Vector3.Cross(mesh.vertices[mesh.triangles[i + 1]] - a, mesh.vertices[mesh.triangles[i + 2]] - a);
-                    Assert.True(face.Y > 0, "ground triangles face up");
-                }
+                var a = node.mesh.vertices[node.mesh.triangles[i]];
+                var face = Vector3.Cross(node.mesh.vertices[node.mesh.triangles[i + 1]] - a, node.mesh.vertices[node.mesh.triangles[i + 2]] - a);
+                Assert.True(face.Y > 0, "ground triangles face up");
             }
-            Assert.True(chunk.levels[^1].triangleCount < chunk.levels[0].triangleCount);
+            Assert.Equal(node.level == 0, node.children.Length == 0);
+            foreach (var child in node.children) Assert.Equal(node.level - 1, child.level);
         }
-        Assert.Equal(t.heightfield.width * t.heightfield.depth, area, 1);
-
+        Assert.Equal(2, roots[0].level);
+        Assert.Equal(81, roots[0].mesh.vertexCount);
         t.MarkChanged();
-        Assert.NotSame(chunks, t.GetChunks());
+        Assert.NotSame(roots, t.GetChunks());
+    }
+
+    [Theory]
+    // eye position over the 80 × 80 field, and how many nodes of each level it should get
+    [InlineData(40f, 40f, 16, 5, 0)]
+    [InlineData(0f, 0f, 4, 3, 3)]
+    [InlineData(500f, 500f, 0, 0, 4)]
+    public void The_chosen_chunks_cover_the_ground_once_and_are_fine_only_near_the_eye(float x, float z, int full, int half, int quarter)
+    {
+        using var world = new World();
+        var t = Ground(world, 41);
+        var eye = new Vector3(x, 10f, z);
+        var everything = new Frustum(new Vector3(40, 5000, 40), MathEx.Euler(90, 0, 0), 170f, 1f, 1f, 10000f);
+        var picks = new List<(TerrainChunk chunk, float distance)>();
+        t.SelectChunks(everything, eye, Matrix4x4.Identity, picks);
+
+        float area = picks.Sum(p => p.chunk.localBounds.size.X * p.chunk.localBounds.size.Z);
+        Assert.Equal(80f * 80f, area, 1);
+        foreach (var (chunk, d) in picks)
+            if (chunk.level > 0) Assert.True(d >= t.lodDistances[chunk.level - 1], $"a level-{chunk.level} chunk at {d} is too near");
+        Assert.Equal((full, half, quarter), (picks.Count(p => p.chunk.level == 0), picks.Count(p => p.chunk.level == 1), picks.Count(p => p.chunk.level == 2)));
+    }
+
+    [Fact]
+    public void Chunks_outside_the_view_are_left_out_with_their_children()
+    {
+        using var world = new World();
+        var t = Ground(world, 41);
+        var picks = new List<(TerrainChunk chunk, float distance)>();
+        // Looking away from the field, along -x from its west edge.
+        var away = new Frustum(new Vector3(-1, 5, 40), MathEx.Euler(0, -90, 0), 60f, 1f, 0.5f, 1000f);
+        t.SelectChunks(away, new Vector3(-1, 5, 40), Matrix4x4.Identity, picks);
+        Assert.Empty(picks);
     }
 
     [Fact]
@@ -64,16 +101,4 @@ public class TerrainTests
         Assert.Contains(coarse.vertices, v => Vector3.Distance(v, shared - new Vector3(0, 2f, 0)) < 1e-4f);
     }
 
-    [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(79f, 0)]
-    [InlineData(80f, 1)]
-    [InlineData(200f, 2)]
-    [InlineData(5000f, 3)]
-    public void Detail_halves_at_each_distance_step(float distance, int level)
-    {
-        using var world = new World();
-        var t = new GameObject("ground").AddComponent<TerrainRenderer>();
-        Assert.Equal(level, t.LevelFor(distance));
-    }
 }
