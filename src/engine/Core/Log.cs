@@ -7,8 +7,9 @@ public enum LogLevel { Diagnostic, Error }
 public readonly record struct LogLine(LogLevel level, string text);
 
 /// <summary>
-/// The game's log: every message is one line, written to standard output (diagnostic) or standard
-/// error (error), to an optional log file, and to an optional in-memory capture that tests read.
+/// The game's log: every message is one line, written to standard output (errors also to standard
+/// error when output is captured), to an optional log file, and to an optional in-memory capture that
+/// tests read.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -71,8 +72,10 @@ public sealed class Log : IDisposable
             captured?.Add(new LogLine(level, text));
             if (writeToConsole)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(text);
-                else Console.Out.WriteLine(text);
+                // Every line goes to standard output, so a run can be checked from there alone; when
+                // that output is captured, errors are also written to standard error for the person watching.
+                Console.Out.WriteLine(text);
+                if (level == LogLevel.Error && Console.IsOutputRedirected) Console.Error.WriteLine(text);
             }
             file?.WriteLine(level == LogLevel.Error ? "error: " + text : text);
         }
