@@ -4,20 +4,21 @@ namespace TankGunner.Window.Tests;
 
 public class WindowScreenshotTests
 {
-    [SkippableFact]
-    public void The_window_shows_the_test_scene_with_sky_above_and_ground_below()
+    // The screenshot is taken at the end of the frame after its line, so a quit straight after it must
+    // wait for that frame.
+    [SkippableTheory]
+    [InlineData("wait 2\n")]
+    [InlineData("")]
+    public void The_window_shows_the_test_scene_with_sky_above_and_ground_below(string beforeQuit)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var xvfb = GameProcess.Which("xvfb-run");
-        Skip.If(string.IsNullOrEmpty(display) && xvfb is null,
-            "No display and no xvfb-run: install xvfb, xauth and a font (fontconfig, fonts-dejavu-core) to run the window test.");
+        var xvfb = RequireDisplay();
 
         var dir = Directory.CreateTempSubdirectory("tank-gunner-window-");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             var script = Path.Combine(dir.FullName, "shot.txt");
-            File.WriteAllText(script, $"wait 10\nscreenshot {shot}\nwait 2\nquit\n");
+            File.WriteAllText(script, $"wait 10\nscreenshot {shot}\n{beforeQuit}quit\n");
             var args = new[] { "--scene", "bench", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
             var run = xvfb is not null
                 ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
@@ -52,6 +53,40 @@ public class WindowScreenshotTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    // Once the sweep has been round once, every mesh is uploaded and every batch has its room, so a
+    // frame of drawing should make no garbage at all.
+    [SkippableFact]
+    public void A_steady_frame_of_the_harness_allocates_nothing()
+    {
+        var xvfb = RequireDisplay();
+        var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
+        try
+        {
+            var args = new[] { "--bench", "--warmup", "960", "--frames", "300", "--width", "640", "--height", "360", "--prefs-dir", prefs.FullName };
+            var run = xvfb is not null
+                ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+                : GameProcess.Run(args);
+
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+            var line = run.output.Split('\n').Single(l => l.StartsWith("bench engine:", StringComparison.Ordinal));
+            Assert.Contains("allocated/frame 0 B (0 B in 300 frames)", line);
+        }
+        finally
+        {
+            prefs.Delete(recursive: true);
+        }
+    }
+
+    // xvfb-run when it is installed (preferred to a real display), else null; skips when neither is there.
+    static string? RequireDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var xvfb = GameProcess.Which("xvfb-run");
+        Skip.If(string.IsNullOrEmpty(display) && xvfb is null,
+            "No display and no xvfb-run: install xvfb, xauth and a font (fontconfig, fonts-dejavu-core) to run the window test.");
+        return xvfb;
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace TankGunner.App;
 /// </summary>
 internal static class FrameHarness
 {
-    const int WarmupFrames = 60;
+    const int DefaultWarmupFrames = 60;
     const int Rounds = 3;
 
     public static int Run(World world, AppOptions o)
@@ -23,6 +23,7 @@ internal static class FrameHarness
             return AppCommandLine.UsageError;
         }
         int frames = o.frames ?? 600;
+        int warmup = o.warmup ?? DefaultWarmupFrames;
         world.LoadFirstScene(scene);
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
@@ -33,7 +34,7 @@ internal static class FrameHarness
         var raw = new FrameStats();
         if (!o.benchRaw)
         {
-            Measure(world, host, WarmupFrames, null);
+            Measure(world, host, warmup, null);
             Measure(world, host, frames, engine);
         }
         else
@@ -43,12 +44,12 @@ internal static class FrameHarness
                 Console.Error.WriteLine($"Usage error: --bench-raw draws only the \"{BenchScene.Name}\" scene (see --help)");
                 return AppCommandLine.UsageError;
             }
-            Measure(world, host, WarmupFrames, null);
+            Measure(world, host, warmup, null);
             // The raw side draws the HUD as the engine laid it out, without a layout of its own.
             var hud = new List<ScreenDrawCommand>();
             ScreenDrawing.Collect(world, hud);
             using var rawBench = new RawBench(world.log, BenchScene.Content, world.rendering.terrains[0], hud);
-            rawBench.Run(WarmupFrames, null);
+            rawBench.Run(warmup, null);
             for (int round = 0; round < Rounds; round++)
             {
                 Measure(world, host, frames / Rounds, engine);
@@ -72,17 +73,20 @@ internal static class FrameHarness
     static void Measure(World world, RaylibHost host, int frames, FrameStats? into)
     {
         long last = 0;
+        long firstAllocated = 0, lastAllocated = 0;
         var stats = world.rendering.stats;
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        into?.Reserve(frames);
+        // Timed and counted from the first loop turn to the last, so the loop's own set-up is left out.
         host.beforeFrame = h =>
         {
+            lastAllocated = GC.GetAllocatedBytesForCurrentThread();
             long now = Stopwatch.GetTimestamp();
-            if (last != 0 && into is not null)
-                into.Add((now - last) * 1000.0 / Stopwatch.Frequency, stats.drawCalls, stats.triangles, stats.visibleObjects);
+            if (last == 0) firstAllocated = lastAllocated;
+            else into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, stats.drawCalls, stats.triangles, stats.visibleObjects);
             last = now;
         };
         host.Run(frames + 1);
         host.beforeFrame = null;
-        into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, frames + 1);
+        into?.AddAllocated(lastAllocated - firstAllocated, frames);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class FrameStats
         allocationFrames += frames;
     }
 
+    /// <summary>Makes room for <paramref name="frames"/> more, so adding them allocates nothing mid-run.</summary>
+    public void Reserve(int frames) => ms.EnsureCapacity(ms.Count + frames);
+
     public void Add(double milliseconds, int calls, long tris, int visible)
     {
         ms.Add(milliseconds);
@@ -55,5 +58,5 @@ internal sealed class FrameStats
         $"(min {Percentile(0):0.00}, quartiles {Percentile(0.25):0.00}-{Percentile(0.75):0.00}, max {Percentile(1):0.00}); " +
         $"fps {1000.0 / median:0.0} at the median, {count / (total / 1000.0):0.0} on average; " +
         $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}, " +
-        $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B";
+        $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B ({allocated} B in {allocationFrames} frames)";
 }

@@ -57,6 +57,7 @@ internal sealed class RawBench : IDisposable
     /// <summary>Runs frames, adding each one's time to <paramref name="into"/> when given.</summary>
     public void Run(int frames, FrameStats? into)
     {
+        into?.Reserve(frames);
         long last = Stopwatch.GetTimestamp();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int ran = 0;

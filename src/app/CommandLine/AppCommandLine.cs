@@ -34,6 +34,7 @@ internal static class AppCommandLine
         var bench = new Option<bool>("--bench") { Description = "Frame-time harness: a fixed camera sweep over a scene, then frame-time figures." };
         var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
         var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
+        var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
@@ -45,6 +46,7 @@ internal static class AppCommandLine
         Positive(frames, "--frames");
         Positive(seconds, "--seconds");
         Positive(level, "--level");
+        Positive(warmup, "--warmup");
         Positive(frameTime, "--frame-time");
         Positive(width, "--width");
         Positive(height, "--height");
@@ -56,7 +58,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, autoplay, ads,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -91,6 +93,7 @@ internal static class AppCommandLine
             bench = result.GetValue(bench),
             benchRaw = result.GetValue(benchRaw),
             scene = result.GetValue(scene),
+            warmup = result.GetValue(warmup),
             autoplay = result.GetValue(autoplay),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
         };

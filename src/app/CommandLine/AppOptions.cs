@@ -22,6 +22,7 @@ internal sealed class AppOptions
     public bool bench;
     public bool benchRaw;
     public string? scene;
+    public int? warmup;
 
     public bool autoplay;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;

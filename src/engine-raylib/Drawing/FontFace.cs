@@ -60,19 +60,17 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    // Interface texts repeat frame after frame, so their zero-ended UTF-8 forms are kept rather than
-    // made anew for every call.
-    const int MaxCachedTexts = 1024;
-    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    // Texts go to raylib as zero-ended UTF-8, written into one reused buffer: a text that changes
+    // (a score, a timer) then costs no new memory, however often it changes.
+    byte[] utf8 = new byte[256];
 
     byte[] Utf8(string text)
     {
-        if (utf8.TryGetValue(text, out var bytes)) return bytes;
-        if (utf8.Count >= MaxCachedTexts) utf8.Clear();
-        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        utf8[text] = bytes;
-        return bytes;
+        int needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
     }
 
     public unsafe Vector2 Measure(string text, float size)

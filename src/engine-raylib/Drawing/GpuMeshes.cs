@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
@@ -13,9 +14,10 @@ internal sealed class GpuMeshes : IDisposable
     // Meshes not drawn for this many frames are unloaded (a scene switch leaves its meshes behind).
     const int IdleFrames = 600;
 
-    sealed class Entry
+    // Held by value in the table, so the levels of detail of terrain, which come and go as the camera
+    // moves, cost no new memory each time they come back.
+    struct Entry
     {
-        public Mesh source = null!;
         public RL.Mesh mesh;
         public int version;
         public bool valid;
@@ -23,7 +25,6 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<Mesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
-    readonly List<Entry> order = new();
     readonly Log log;
     int frame;
 
@@ -34,25 +35,20 @@ internal sealed class GpuMeshes : IDisposable
     {
         frame++;
         if (frame % IdleFrames != 0) return;
-        for (int i = order.Count - 1; i >= 0; i--)
+        // Removing while walking the table is allowed and keeps the walk's order.
+        foreach (var (mesh, e) in uploaded)
         {
-            var e = order[i];
             if (frame - e.lastUsed < IdleFrames) continue;
             if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
-            uploaded.Remove(e.source);
-            order.RemoveAt(i);
+            uploaded.Remove(mesh);
         }
     }
 
     /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>
     public bool TryGet(Mesh mesh, out RL.Mesh gpu)
     {
-        if (!uploaded.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { source = mesh, version = int.MinValue };
-            uploaded[mesh] = e;
-            order.Add(e);
-        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(uploaded, mesh, out bool known);
+        if (!known) e.version = int.MinValue;
         if (e.version != mesh.version)
         {
             if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
@@ -114,9 +110,8 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        for (int i = order.Count - 1; i >= 0; i--)
-            if (order[i].valid) RL.Raylib.UnloadMesh(order[i].mesh);
-        order.Clear();
+        foreach (var e in uploaded.Values)
+            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
         uploaded.Clear();
     }
 }

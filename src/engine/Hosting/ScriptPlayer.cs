@@ -6,7 +6,8 @@ namespace TankGunner.Engine;
 /// the world's input, and says whether to run the frame. Input lines (<c>down</c>, <c>move</c>,
 /// <c>up</c>, <c>key</c>) take one frame each, <c>click</c> two, <c>text</c> and <c>screenshot</c>
 /// none. Waits count frames, or seconds on the script's own clock: the frame times it was handed,
-/// untouched by the game's time scale.
+/// untouched by the game's time scale. A screenshot is taken at the end of the frame that follows its
+/// line, so a <c>quit</c> straight after one still lets that frame run.
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -17,6 +18,7 @@ public sealed class ScriptPlayer
     int next;
     int framesLeft;
     double secondsLeft;
+    bool screenshotWaiting;
 
     /// <summary>Creates a player at the script's first line.</summary>
     public ScriptPlayer(InputScript script, World world)
@@ -47,12 +49,14 @@ public sealed class ScriptPlayer
             {
                 framesLeft--;
                 clock += frameSeconds;
+                screenshotWaiting = false;
                 return true;
             }
             if (secondsLeft > Epsilon && frameSeconds > 0)
             {
                 secondsLeft -= frameSeconds;
                 clock += frameSeconds;
+                screenshotWaiting = false;
                 return true;
             }
             secondsLeft = 0;
@@ -102,11 +106,16 @@ public sealed class ScriptPlayer
                 break;
             case ScriptCommandKind.Screenshot:
                 if (takeScreenshot is null) world.log.Diagnostic($"screenshot {c.argument}: skipped, no window");
-                else takeScreenshot(c.argument);
+                else
+                {
+                    takeScreenshot(c.argument);
+                    screenshotWaiting = true;
+                }
                 break;
             case ScriptCommandKind.Quit:
                 world.app.Quit();
                 finished = true;
+                if (screenshotWaiting) framesLeft = 1;
                 break;
         }
     }
