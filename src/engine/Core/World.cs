@@ -27,7 +27,7 @@ public sealed class World : IDisposable
     internal static World RequireCurrent() =>
         current ?? throw new InvalidOperationException("No world is current on this thread; create a World first.");
 
-    readonly Scene persistent = new("DontDestroyOnLoad", -1, persistent: true) { isLoaded = true };
+    readonly Scene persistent = new("DontDestroyOnLoad", -1) { isLoaded = true };
     Scene? building;
 
     readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);

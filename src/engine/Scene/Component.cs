@@ -62,9 +62,6 @@ public abstract class Component
     /// <summary>Called when the component stops being live.</summary>
     internal virtual void OnBecameDead() { }
 
-    /// <summary>Called once when the object first becomes active (before it turns live).</summary>
-    internal virtual void OnCreatedInternal() { }
-
     /// <summary>Called when the component or its object is destroyed.</summary>
     internal virtual void OnDestroyedInternal() { }
 

@@ -5,11 +5,10 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex, bool persistent = false)
+    internal Scene(string name, int buildIndex)
     {
         this.name = name;
         this.buildIndex = buildIndex;
-        isPersistent = persistent;
     }
 
     /// <summary>The scene's name.</summary>
@@ -21,8 +20,6 @@ public sealed class Scene
     /// <summary>Whether the scene has finished building and its objects can be active.</summary>
     public bool isLoaded { get; internal set; }
 
-    /// <summary>The holder of objects that survive scene loads.</summary>
-    internal bool isPersistent { get; }
 
     /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<GameObject> rootObjects => roots;
