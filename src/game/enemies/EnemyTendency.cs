@@ -27,6 +27,17 @@ public sealed class EnemyTendency : Behaviour
 
     public GameObject? ShakeCamera_;
 
+    // The routines' steps, made once per gunner (a spawned copy makes its own): an awake gunner starts
+    // one routine every frame.
+    Action openGate = null!, hideLaser = null!, leaveAim = null!;
+
+    protected override void Awake()
+    {
+        openGate = () => CanDemage = true;
+        hideLaser = () => laserline.enabled = false;
+        leaveAim = LeavAimToShootPlayer;
+    }
+
     protected override void Start()
     {
         CanDemage = true;
@@ -86,31 +97,24 @@ public sealed class EnemyTendency : Behaviour
             CanDemage = false;
             GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
             Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
-            StartRoutine(WaitforPlayerDamage());
-            StartRoutine(shotEffect());
+            WaitforPlayerDamage();
+            shotEffect();
             playerTrans.Find("Main Camera")!.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!.Play();
             laserline.SetPosition(0, from);
             laserline.SetPosition(1, hit.point);
         }
-        StartRoutine(waitToDisablePlayer());
+        waitToDisablePlayer();
     }
 
-    IEnumerable<Wait> WaitforPlayerDamage()
-    {
-        yield return Wait.Seconds(1f);
-        CanDemage = true;
-    }
+    // Each routine is one wait and one step. A gunner that is off takes the later steps of its earlier
+    // frames without change, so those started in the same paused moment are one and the same step.
+    void WaitforPlayerDamage() => StartRoutine(Wait.Seconds(1f), openGate);
 
-    IEnumerable<Wait> shotEffect()
+    void shotEffect()
     {
         laserline.enabled = true;
-        yield return Wait.Seconds(0.7f);
-        laserline.enabled = false;
+        StartRoutine(Wait.Seconds(0.7f), hideLaser);
     }
 
-    IEnumerable<Wait> waitToDisablePlayer()
-    {
-        yield return Wait.Seconds(4f);
-        LeavAimToShootPlayer();
-    }
+    void waitToDisablePlayer() => StartRoutine(Wait.Seconds(4f), leaveAim);
 }
