@@ -23,6 +23,8 @@ internal sealed class AppOptions
     public bool benchRaw;
     public string? scene;
     public int? warmup;
+    public int? benchPaused;
+    public bool wakeAll;
 
     public bool autoplay;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;

@@ -11,12 +11,16 @@ internal sealed class LevelShortcut : Behaviour
 {
     public int level;
 
+    /// <summary>Stopwatch time at which the level's scene was asked for (0 until then): the harness's "click".</summary>
+    public static long requestedAt;
+
     protected override void Update()
     {
         if (world.scenes.currentName != GameScenes.MainMenu) return;
         GameLoader.CurretnLevel = level;
         world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
         world.prefs.Save();
+        requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         world.scenes.Load(GameScenes.ForLevel(level));
         world.Destroy(gameObject);
     }

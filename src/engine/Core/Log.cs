@@ -17,6 +17,12 @@ public sealed class Log : IDisposable
     StreamWriter? file;
     List<LogLine>? captured;
 
+    /// <summary>How many error lines have been written so far.</summary>
+    public int errorCount { get; private set; }
+
+    /// <summary>The first error line written, or null.</summary>
+    public string? firstError { get; private set; }
+
     /// <summary>Whether lines go to the process's standard streams.</summary>
     public bool writeToConsole = true;
 
@@ -69,6 +75,11 @@ public sealed class Log : IDisposable
             text = text.Replace("\r\n", " | ").Replace('\n', ' ').Replace('\r', ' ');
         lock (gate)
         {
+            if (level == LogLevel.Error)
+            {
+                errorCount++;
+                firstError ??= text;
+            }
             captured?.Add(new LogLine(level, text));
             if (writeToConsole)
             {

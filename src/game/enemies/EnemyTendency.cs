@@ -96,7 +96,7 @@ public sealed class EnemyTendency : Behaviour
             ShakeCamera_!.transform.Find("ShakeCamera")!.gameObject.SetActive(true);
             CanDemage = false;
             GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
-            Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
+            Log.Diagnostic(HealthLine(GameOver.PlayerHealth_));
             WaitforPlayerDamage();
             shotEffect();
             playerTrans.Find("Main Camera")!.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!.Play();
@@ -104,6 +104,21 @@ public sealed class EnemyTendency : Behaviour
             laserline.SetPosition(1, hit.point);
         }
         waitToDisablePlayer();
+    }
+
+    // The health line of each whole value, made once: a match held open logs the same few values over
+    // and over. Other values are made as they come.
+    const int FirstLine = -64;
+    static readonly string?[] wholeHealthLines = new string?[320];
+
+    static string HealthLine(float health)
+    {
+        int slot = (int)health - FirstLine;
+        bool whole = health == MathF.Floor(health) && slot >= 0 && slot < wholeHealthLines.Length;
+        if (whole && wholeHealthLines[slot] is { } known) return known;
+        var line = "PLAYER HEALTHHHHHHHHHHHHHHH " + health.ToString(CultureInfo.InvariantCulture);
+        if (whole) wholeHealthLines[slot] = line;
+        return line;
     }
 
     // Each routine is one wait and one step. A gunner that is off takes the later steps of its earlier
