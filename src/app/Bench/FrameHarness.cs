@@ -9,7 +9,7 @@ namespace TankGunner.App;
 /// measures frames of the camera sweep. With <c>--bench-raw</c> it alternates rounds of the engine and
 /// of raw raylib drawing the same content in the same window, and prints the ratio of their medians.
 /// A gameplay scene is measured as its level plays (<see cref="LevelBench"/>). Any error logged during
-/// a run fails it: the figures are printed, then one line says why, and the exit code is 1.
+/// a run (set-up included) fails it: the figures are printed, then one line says why, and the exit code is 1.
 /// </summary>
 internal static class FrameHarness
 {
@@ -28,10 +28,10 @@ internal static class FrameHarness
             Console.Error.WriteLine($"Usage error: {error} (see --help)");
             return AppCommandLine.UsageError;
         }
-        int errorsBefore = world.log.errorCount;
         int exit = WorldSetup.IsGameplay(scene) ? LevelBench.Run(world, o) : RunScene(world, o, scene);
         if (exit != 0) return exit;
-        int errors = world.log.errorCount - errorsBefore;
+        // Counted from the start: figures taken beside a failing log file or store are not to be trusted either.
+        int errors = world.log.errorCount;
         if (errors > 0)
         {
             Console.Error.WriteLine($"bench failed: {errors} error line(s) during the run; the first: {world.log.firstError}");
