@@ -6,9 +6,9 @@ using TankGunner.Game;
 namespace TankGunner.App;
 
 /// <summary>
-/// The harness on a real level (<c>--bench --scene GamePlay|GamePlay1 --level N</c>): boots, starts the
-/// level as the level shortcut does and times the load, from the request to the end of the first
-/// gameplay frame drawn; measures the camera sweep with the enemies asleep; loads the level again and
+/// The harness on a real level (<c>--bench --scene GamePlay|GamePlay1 --level N</c>): boots, leaves the
+/// main menu up for a second, starts the level as the level shortcut does and times the load, from the
+/// request to the end of the first gameplay frame drawn; measures the camera sweep with the enemies asleep; loads the level again and
 /// times that; with <c>--wake-all</c> wakes every gunner, holds the match open and measures the sweep
 /// again; with <c>--bench-paused N</c> pauses through the back key and measures N frames more. Each
 /// phase prints the bench scene's figures plus simulation time beside the whole frame.
@@ -18,6 +18,8 @@ internal static class LevelBench
     const int DefaultWarmupFrames = 60;
     // A load that has not shown its first frame after this many frames has failed.
     const int LoadFrameLimit = 1200;
+    // The level is clicked once the menu has been up this long: no player gets to a level button sooner.
+    const double MenuSeconds = 1.0;
     // A gunner's longest routine is four seconds.
     const double SteadySeconds = 5;
 
@@ -28,7 +30,7 @@ internal static class LevelBench
         int frames = o.frames ?? 600;
         int warmup = o.warmup ?? DefaultWarmupFrames;
         var sweep = LevelCameraSweep.Attach(world);
-        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
+        if (!WorldSetup.LoadStartScene(world, o, MenuSeconds)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
         var timer = new RenderTimer(world.renderer!);

@@ -30,7 +30,7 @@ internal static class WorldSetup
     /// gameplay scene without a level it plays. A gameplay scene is reached the way a player reaches it:
     /// the start-up scene boots, then the level starts from the main menu.
     /// </summary>
-    public static bool LoadStartScene(World world, AppOptions o)
+    public static bool LoadStartScene(World world, AppOptions o, double menuSeconds = 0)
     {
         var error = StartSceneError(world, o);
         if (error is not null)
@@ -41,7 +41,9 @@ internal static class WorldSetup
         if (o.level is int level)
         {
             var shortcut = new GameObject("LevelShortcut");
-            shortcut.AddComponent<LevelShortcut>().level = level;
+            var go = shortcut.AddComponent<LevelShortcut>();
+            go.level = level;
+            go.menuSeconds = menuSeconds;
             world.DontDestroyOnLoad(shortcut);
         }
         world.LoadFirstScene(IsGameplay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));

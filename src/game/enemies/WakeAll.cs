@@ -17,16 +17,21 @@ public sealed class WakeAll : Behaviour
     float health;
     float clock;
 
+    /// <summary>False: only hold the match open, the gunners left as the level has them (a baseline asleep).</summary>
+    public bool wake = true;
+
     /// <summary>How many gunners this scene's wake took in.</summary>
     public int gunnerCount => gunners.Count;
 
     /// <summary>Adds the aid to <paramref name="world"/>, to act from the next gameplay frame on.</summary>
-    public static WakeAll Attach(World world)
+    public static WakeAll Attach(World world, bool wake = true)
     {
         world.MakeCurrent();
         var holder = new GameObject("WakeAll");
         world.DontDestroyOnLoad(holder);
-        return holder.AddComponent<WakeAll>();
+        var aid = holder.AddComponent<WakeAll>();
+        aid.wake = wake;
+        return aid;
     }
 
     protected override void LateUpdate()
@@ -38,7 +43,7 @@ public sealed class WakeAll : Behaviour
             referee = null;
         }
         if (referee is null && !TakeIn()) return;
-        for (int i = 0; i < gunners.Count; i++)
+        for (int i = 0; i < gunners.Count && wake; i++)
         {
             var g = gunners[i];
             if (!g.enabled && g.gameObject.activeInHierarchy && g.CompareTag("Enemybody")) g.enabled = true;

@@ -7,7 +7,7 @@ namespace TankGunner.Game.Tests;
 /// <summary>A real level with every gunner woken and the match held open, as the harness measures it.</summary>
 public class UnderFireTests
 {
-    static World LevelUnderFire(int level, bool captureLog)
+    static World LevelUnderFire(int level, bool captureLog, bool wake = true)
     {
         GameFixture.ResetSharedState();
         World world;
@@ -19,7 +19,7 @@ public class UnderFireTests
             GameScenes.RegisterAll(world);
         }
         world.StartLevel(level);
-        WakeAll.Attach(world);
+        WakeAll.Attach(world, wake);
         return world;
     }
 
@@ -27,25 +27,26 @@ public class UnderFireTests
         world.FindAllWithTag("Enemybody").Select(e => e.GetComponent<EnemyTendency>()!).ToArray();
 
     [Theory]
-    [InlineData(50)]
-    [InlineData(12)]
-    public void Every_gunner_wakes_and_the_match_outlasts_its_clock_with_health_and_time_held(int level)
+    [InlineData(50, true)]
+    [InlineData(12, true)]
+    [InlineData(12, false)]
+    public void Every_gunner_wakes_or_none_and_the_match_outlasts_its_clock_with_health_and_time_held(int level, bool wake)
     {
-        using var world = LevelUnderFire(level, captureLog: true);
+        using var world = LevelUnderFire(level, captureLog: true, wake);
         world.Frames(2);
         var referee = world.Find("PlayerTank")!.GetComponent<GameOver>()!;
         float clock = referee.tmr;
         var gunners = Gunners(world);
         Assert.NotEmpty(gunners);
-        Assert.All(gunners, g => Assert.True(g.enabled));
+        Assert.All(gunners, g => Assert.Equal(wake, g.enabled));
 
         world.Frames((int)((GameLoader.LevelFinishTime[level - 1] + 6) * 60));
         Assert.False(GameOver.isGameOver);
         Assert.False(GameOver.isLevelFinish);
         Assert.Equal(clock, referee.tmr);
         Assert.Equal(Math.Max(GameLoader.LevelPlayerHealth[level - 1], gunners.Length + 1), GameOver.PlayerHealth_);
-        Assert.All(gunners, g => Assert.True(g.enabled, $"{g.name} in {g.transform.parent!.name} is asleep"));
-        Assert.Contains(world.log.Texts, t => t.StartsWith("PLAYER HEALTHHHHHHHHHHHHHHH ", StringComparison.Ordinal));
+        Assert.All(gunners, g => Assert.True(g.enabled == wake, $"{g.name} in {g.transform.parent!.name}: awake {g.enabled}"));
+        Assert.Equal(wake, world.log.Texts.Any(t => t.StartsWith("PLAYER HEALTHHHHHHHHHHHHHHH ", StringComparison.Ordinal)));
         Assert.DoesNotContain(world.log.Lines, l => l.level == LogLevel.Error);
     }
 
