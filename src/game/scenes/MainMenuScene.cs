@@ -7,7 +7,8 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The "MainMenu" scene: the main menu and every screen it opens, each the child 0 of an always-active
-/// holder canvas; the loading screen; the interstitial manager; and the back-key handler with the
+/// holder canvas; the loading screen; the interstitial manager; the banner along the bottom, which
+/// stays up from then on; and the back-key handler with the
 /// pause panel, which is first made here and then kept for the rest of the run.
 /// </summary>
 public static class MainMenuScene
@@ -127,6 +128,7 @@ public static class MainMenuScene
         }
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("BannerAds").AddComponent<bannerads>();
 
         PausePanel.Build();
     }

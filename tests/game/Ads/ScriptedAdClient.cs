@@ -26,6 +26,8 @@ sealed class ScriptedAdClient : IAdNetworkClient
 
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => throw new NotSupportedException();
 
+    public float bottomBannerPixels => 0f;
+
     public sealed class ScriptedInterstitial : IInterstitialAd
     {
         readonly ScriptedAdClient client;
