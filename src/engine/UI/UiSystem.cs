@@ -69,10 +69,12 @@ public sealed class UiSystem
         foreach (var canvas in sorted)
         {
             canvas.firstElement = laidOut.Count;
-            float scale = canvas.ScaleFor(width, height);
+            // A bottom inset gives the canvas a shorter screen: it scales and lays out in what is left.
+            float inset = canvas.renderMode == CanvasRenderMode.ScreenSpace ? Math.Clamp(canvas.bottomInsetPixels, 0f, height - 1f) : 0f;
+            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset));
             canvas.scaleFactor = scale;
             RectangleF root;
-            if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, 0, width / scale, height / scale);
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, inset / scale, width / scale, (height - inset) / scale);
             else root = canvas.GetComponent<RectTransform>()?.PlaceIn(RectangleF.Empty) ?? RectangleF.Empty;
             Visit(canvas.gameObject, canvas, root, isRoot: true, scale, height);
             canvas.elementCount = laidOut.Count - canvas.firstElement;

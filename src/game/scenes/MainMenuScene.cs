@@ -31,24 +31,24 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0);
+        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true);
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 250), new(900, 110), 84);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 240), new(900, 110), 84);
             Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
             Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
             Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
             Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
             Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -255), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -255), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0);
+        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true);
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -66,7 +66,7 @@ public static class MainMenuScene
         LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", firstLevel: 1);
         LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", firstLevel: LevelsPerEnvironment + 1);
 
-        var instructionHolder = Holder("CanvInstruction", 0);
+        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -79,7 +79,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0);
+        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true);
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
@@ -91,7 +91,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0);
+        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -106,7 +106,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10);
+        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -121,7 +121,7 @@ public static class MainMenuScene
             }
         }
 
-        var loaderHolder = Holder("CanvLoader", 50);
+        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
@@ -139,7 +139,7 @@ public static class MainMenuScene
     /// </summary>
     static void LevelScreen(string holderName, string title, int firstLevel)
     {
-        var holder = Holder(holderName, 0);
+        var holder = Holder(holderName, 0, clearOfBanner: true);
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();

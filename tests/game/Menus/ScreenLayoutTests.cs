@@ -65,6 +65,9 @@ public class ScreenLayoutTests
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
         world.OpenMainMenu(maxLevel: 50);
+        // With the menu's banner up along the bottom: it takes presses too, so nothing may sit under it.
+        world.Frames(120);
+        Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
         var screens = MenuHolders.Select(world.ScreenOf)
             .Append(world.PausePanel())
             .Append(SupplyDropService.Ensure().transform.GetChild(0).gameObject)
