@@ -57,8 +57,7 @@ static class GameFixture
     public static void StartLevel(this World world, int level)
     {
         if (world.scenes.activeScene.buildIndex < 0) world.Boot();
-        GameLoader.CurretnLevel = level;
-        world.scenes.Load(GameScenes.ForLevel(level));
+        LevelStart.Begin(world, level);
         world.Frame(FrameTime);
         world.Frame(FrameTime);
     }

@@ -10,15 +10,10 @@ namespace TankGunner.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public static void BuildFirstEnvironment(Scene scene) => Build(firstLevel: 1, envGroups: 17, postGroups: 9);
-
-    public static void BuildSecondEnvironment(Scene scene) => Build(firstLevel: 26, envGroups: 27, postGroups: 14);
-
-    const int LevelsPerScene = 25;
-
-    static void Build(int firstLevel, int envGroups, int postGroups)
+    /// <summary>Builds the gameplay scene of <paramref name="environment"/>.</summary>
+    public static void Build(GameEnvironment environment)
     {
-        var field = Battlefield.ForLevel(firstLevel);
+        var field = environment.battlefield;
 
         // Far enough for the enemies seen from 400 to 500 units away to stay visible.
         var settings = World.Current!.rendering.settings;
@@ -75,15 +70,15 @@ public static class GamePlayScene
 
         var enemies = new GameObject("Enemies");
         {
-            for (int n = 1; n <= envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
-            for (int n = 1; n <= postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
+            for (int n = 1; n <= environment.envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
+            for (int n = 1; n <= environment.postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
         }
         RadarDisplay.Track(radar, enemies);
         var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
         Scenery.Build(field);
 
-        for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
+        for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {
             var holder = new GameObject("Level" + level);
             {
