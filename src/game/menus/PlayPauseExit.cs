@@ -11,6 +11,13 @@ public sealed class PlayPauseExit : Behaviour
 {
     public static PlayPauseExit? PPE_obj;
 
+    static PlayPauseExit() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        PPE_obj = null;
+    }
+
     protected override void Awake()
     {
         // A handler left from another world (an earlier run in the same process) no longer exists here.
