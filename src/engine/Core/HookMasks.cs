@@ -16,9 +16,9 @@ internal static class HookMasks
         {
             if (cache.TryGetValue(type, out var m)) return m;
             m = HookMask.None;
-            if (Overrides(type, nameof(Behaviour.Update))) m |= HookMask.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) m |= HookMask.LateUpdate;
-            if (Overrides(type, nameof(Behaviour.OnGUI))) m |= HookMask.Gui;
+            if (Overrides(type, Behaviour.UpdateHook)) m |= HookMask.Update;
+            if (Overrides(type, Behaviour.LateUpdateHook)) m |= HookMask.LateUpdate;
+            if (Overrides(type, Behaviour.GuiHook)) m |= HookMask.Gui;
             cache[type] = m;
             return m;
         }

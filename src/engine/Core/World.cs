@@ -224,17 +224,7 @@ public sealed class World : IDisposable
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Awake: b.Awake(); break;
-                case Hook.OnEnable: b.OnEnable(); break;
-                case Hook.OnDisable: b.OnDisable(); break;
-                case Hook.Start: b.Start(); break;
-                case Hook.Update: b.Update(); break;
-                case Hook.LateUpdate: b.LateUpdate(); break;
-                case Hook.Gui: b.OnGUI(); break;
-                case Hook.Destroy: b.OnDestroy(); break;
-            }
+            b.Run(hook);
         }
         catch (Exception e) when (!rethrowExceptions)
         {
@@ -248,7 +238,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.live) continue;
-            try { b.OnTriggerEnter(other); }
+            try { b.RunTriggerEnter(other); }
             catch (Exception e) when (!rethrowExceptions) { LogHookFault(b, "OnTriggerEnter", e); }
         }
     }
