@@ -10,13 +10,13 @@ namespace TankGunner.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Builds the gameplay scene of <paramref name="environment"/>.</summary>
-    public static void Build(GameEnvironment environment)
+    /// <summary>Builds the gameplay scene of <paramref name="environment"/> into <paramref name="world"/>.</summary>
+    public static void Build(World world, GameEnvironment environment)
     {
         var field = environment.battlefield;
 
         // Far enough for the enemies seen from 400 to 500 units away to stay visible.
-        var settings = World.Current!.rendering.settings;
+        var settings = world.rendering.settings;
         settings.fog = true;
         settings.fogMode = FogMode.Linear;
         settings.fogStartDistance = 150f;
@@ -32,7 +32,7 @@ public static class GamePlayScene
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
 
-        RadarDisplay.DefineLayers(World.Current);
+        RadarDisplay.DefineLayers(world);
 
         var player = new GameObject("Player");
         GameObject mainCamera;
@@ -137,7 +137,7 @@ public static class GamePlayScene
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
 
-        RewardedOfferScene.BuildPanel();
+        RewardedOfferScene.BuildPanel(world);
         PausePanel.Build();
 
         var loaderObject = new GameObject("GamePlayLoader");

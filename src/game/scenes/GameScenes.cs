@@ -13,10 +13,10 @@ public static class GameScenes
     /// <summary>Registers every scene with <paramref name="world"/>, in build order.</summary>
     public static void RegisterAll(World world)
     {
-        world.scenes.Register(StartUp, StartUpScene.Build);
-        world.scenes.Register(MainMenu, MainMenuScene.Build);
+        world.scenes.Register(StartUp, _ => StartUpScene.Build(world));
+        world.scenes.Register(MainMenu, _ => MainMenuScene.Build(world));
         foreach (var environment in GameEnvironment.All)
-            world.scenes.Register(environment.scene, _ => GamePlayScene.Build(environment));
+            world.scenes.Register(environment.scene, _ => GamePlayScene.Build(world, environment));
     }
 
     /// <summary>The gameplay scene that plays <paramref name="level"/>: "GamePlay" below 26, else "GamePlay1".</summary>

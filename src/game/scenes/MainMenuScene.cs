@@ -17,7 +17,7 @@ public static class MainMenuScene
     static readonly Vector2 BackAt = new(110, -50);
     static readonly Vector2 TitleAt = new(0, -70);
 
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var camera = new GameObject("Main Camera");
         {

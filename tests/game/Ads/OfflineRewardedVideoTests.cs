@@ -20,7 +20,7 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var world = GameFixture.NewWorld();
         AdSettings.behaviour = behaviour;
-        var service = SupplyDropService.Ensure();
+        var service = SupplyDropService.Ensure(world);
         Assert.Equal(behaviour, service.behaviour);
         return (world, service);
     }
@@ -134,7 +134,7 @@ public sealed class OfflineRewardedVideoTests : IDisposable
         world.Boot();
         world.Frame(GameFixture.FrameTime);
 
-        Assert.Same(service, SupplyDropService.Ensure());
+        Assert.Same(service, SupplyDropService.Ensure(world));
         Assert.False(service.gameObject.isDestroyed);
     }
 }
