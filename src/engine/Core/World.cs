@@ -156,6 +156,17 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="rawSeconds"/> of wall time (capped by the clock).</summary>
     public void Frame(double rawSeconds)
     {
+        UpdateFrame(rawSeconds);
+        DrawFrame();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The frame's work before drawing, for a host that shows its loop as update, draw, end of frame:
+    /// time, posted callbacks, input, triggers, the hooks, routines, the systems, the interface layout.
+    /// </summary>
+    public void UpdateFrame(double rawSeconds)
+    {
         current = this;
         time.Advance(rawSeconds);
         RunPosted();
@@ -176,8 +187,27 @@ public sealed class World : IDisposable
         gui.BeginFrame();
         hooks.RunGui();
         gui.EndFrame();
-        renderer?.Render(this);
-        EndOfFrame();
+    }
+
+    /// <summary>Draws the frame through <see cref="renderer"/>; headless, nothing.</summary>
+    public void DrawFrame() => renderer?.Render(this);
+
+    /// <summary>The end of the frame: due destructions, then a pending scene switch.</summary>
+    public void EndFrame()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            var now = time.timeAsDouble;
+            for (int i = 0; i < timedDestroys.Count; i++)
+            {
+                if (timedDestroys[i].due > now + 1e-9) continue;
+                destroyQueue.Add(timedDestroys[i].target);
+                timedDestroys.RemoveAt(i--);
+            }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        scenes.ApplyPending();
     }
 
     /// <summary>Loads a scene at once, before the first frame (the start-up scene).</summary>
@@ -197,23 +227,6 @@ public sealed class World : IDisposable
             try { a(); }
             catch (Exception e) when (!rethrowExceptions) { log.Error("Fault in a platform callback: " + Describe(e)); }
         }
-    }
-
-    void EndOfFrame()
-    {
-        if (timedDestroys.Count > 0)
-        {
-            var now = time.timeAsDouble;
-            for (int i = 0; i < timedDestroys.Count; i++)
-            {
-                if (timedDestroys[i].due > now + 1e-9) continue;
-                destroyQueue.Add(timedDestroys[i].target);
-                timedDestroys.RemoveAt(i--);
-            }
-        }
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
-        scenes.ApplyPending();
     }
 
     // ---- hooks ----
