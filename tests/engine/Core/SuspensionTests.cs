@@ -15,21 +15,21 @@ public class SuspensionTests
         public int updates, lateUpdates, routineSteps, scheduledRuns, guiCalls, backs;
         public Texture2D mark = new(2, 2, "mark");
 
-        protected internal override void Start()
+        protected override void Start()
         {
             StartRoutine(EverySecond());
             Schedule(nameof(Ping), 1f);
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             updates++;
             if (Input.backPressed) backs++;
         }
 
-        protected internal override void LateUpdate() => lateUpdates++;
+        protected override void LateUpdate() => lateUpdates++;
 
-        protected internal override void OnGUI()
+        protected override void OnGUI()
         {
             guiCalls++;
             world.gui.DrawTexture(new RectangleF(0, 0, 4, 4), mark);
@@ -56,7 +56,7 @@ public class SuspensionTests
         public int updates;
         public double seen;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             updates++;
             seen += Time.realDeltaTime;

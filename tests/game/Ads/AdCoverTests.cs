@@ -23,11 +23,6 @@ public sealed class AdCoverTests : IDisposable
         GameFixture.ResetSharedState();
     }
 
-    void RunSeconds(double seconds)
-    {
-        for (int i = 0; i < (int)Math.Round(seconds / GameFixture.FrameTime); i++) world.Frame(GameFixture.FrameTime);
-    }
-
     bool CardUp => world.Find(OfflineAdOverlay.CardName) is not null;
 
     GameOver Referee => world.Find("PlayerTank")!.GetComponent<GameOver>()!;
@@ -36,7 +31,7 @@ public sealed class AdCoverTests : IDisposable
     void LoseOnShells(int level)
     {
         PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[level - 1];
-        RunSeconds(4.5);
+        world.RunSeconds(4.5);
         Assert.Equal(GameOver.ReasonMissileFinished, world.Find("txtresult")!.GetComponent<Text>()!.text);
     }
 
@@ -47,7 +42,7 @@ public sealed class AdCoverTests : IDisposable
         LoseOnShells(2);
         // The result screen asked for an ad before one had loaded; that ask started a load, which fills.
         Assert.False(CardUp);
-        RunSeconds(2);
+        world.RunSeconds(2);
 
         world.Tap("btnreplay");
         Assert.True(CardUp);
@@ -64,9 +59,9 @@ public sealed class AdCoverTests : IDisposable
             world.input.PressKey(Key.Space);
             world.input.PointerDown(new Vector2(300, 300));
             world.input.PointerMove(new Vector2(500, 350));
-            RunSeconds(0.5);
+            world.RunSeconds(0.5);
             world.input.PointerUp();
-            RunSeconds(0.5);
+            world.RunSeconds(0.5);
         }
         Assert.True(CardUp);
         Assert.Equal((clock, gameTime, 0), (Referee.tmr, world.time.timeAsDouble, PlayerTendency.playerBulletCount));
@@ -74,13 +69,13 @@ public sealed class AdCoverTests : IDisposable
 
         world.PressBack();
         Assert.False(CardUp);
-        RunSeconds(1);
+        world.RunSeconds(1);
         Assert.False(world.PausePanel().activeSelf);
         Assert.Equal(1f, world.time.timeScale);
         Assert.InRange(Referee.tmr, clock - 1.05f, clock - 0.95f);
 
         world.Tap("btnshoot");
-        RunSeconds(0.1);
+        world.RunSeconds(0.1);
         Assert.Equal(1, PlayerTendency.playerBulletCount);
     }
 
@@ -88,18 +83,18 @@ public sealed class AdCoverTests : IDisposable
     public void Back_during_the_reward_video_skips_it_and_leaves_the_offer_and_the_game_as_they_were()
     {
         world.StartLevel(8);
-        RunSeconds(2);
+        world.RunSeconds(2);
         PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[7] - 2;
         world.Frame(GameFixture.FrameTime);
         world.Tap("btnMoreShells");
-        RunSeconds(1.4);
+        world.RunSeconds(1.4);
         world.Tap("btnWatch");
         var service = world.Find(SupplyDropService.ObjectName)!.GetComponent<OfflineRewardedVideo>()!;
         Assert.True(service.isShowing);
         Assert.True(world.suspension.isSuspended);
 
         world.PressBack();
-        RunSeconds(0.5);
+        world.RunSeconds(0.5);
 
         Assert.False(service.isShowing);
         Assert.Contains("The ad was skipped before reaching the end.", world.LogTexts());
@@ -117,7 +112,7 @@ public sealed class AdCoverTests : IDisposable
     public void The_crosshair_is_drawn_under_what_covers_the_game(string cover)
     {
         world.StartLevel(8);
-        RunSeconds(2);
+        world.RunSeconds(2);
         var crosshair = world.Find("crosshair")!.GetComponent<Crosshairs>()!.crosshairTexture;
         Color backdrop;
         if (cover == "offer panel")
@@ -129,13 +124,13 @@ public sealed class AdCoverTests : IDisposable
         }
         else
         {
-            RunSeconds(12);
+            world.RunSeconds(12);
             AdmobManager.Instance!.ShowInterstitial();
             world.Frame(GameFixture.FrameTime);
             Assert.True(CardUp);
             backdrop = new Color(0f, 0f, 0f, 0.82f);
         }
-        RunSeconds(0.2);
+        world.RunSeconds(0.2);
 
         var drawn = new List<ScreenDrawCommand>();
         ScreenDrawing.Collect(world, drawn);
@@ -154,13 +149,13 @@ public sealed class AdCoverTests : IDisposable
         world.input.SetScreenSize(width, height);
         world.OpenMainMenu();
         var network = AdNetwork.Offline(world);
-        RunSeconds(2);
+        world.RunSeconds(2);
         Assert.NotNull(world.Find("BannerAds")!.GetComponent<bannerads>());
         Assert.True(world.Find(OfflineAdOverlay.BannerName) is not null, "no banner on the main menu");
 
         world.StartLevel(3);
         PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[2] - 1;
-        RunSeconds(0.1);
+        world.RunSeconds(0.1);
         var strip = world.Find(OfflineAdOverlay.BannerName)!.GetComponent<RectTransform>()!.screenRect;
         Assert.Equal(network.bottomBannerPixels, strip.Height, 2);
         foreach (var control in new[] { "btnshoot", "sliderzoom", "btnMoreShells" })
@@ -171,7 +166,7 @@ public sealed class AdCoverTests : IDisposable
 
         // Back in the menu and in again: the network was started once, by the start-up scene.
         world.scenes.Load(GameScenes.MainMenu);
-        RunSeconds(0.5);
+        world.RunSeconds(0.5);
         world.StartLevel(3);
         Assert.Equal((1, AdSettings.applicationId), (network.initializations, network.applicationId));
     }
@@ -181,7 +176,7 @@ public sealed class AdCoverTests : IDisposable
     {
         AdSettings.behaviour = AdBehaviour.None;
         world.StartLevel(3);
-        RunSeconds(3);
+        world.RunSeconds(3);
         var fire = world.Find("btnshoot")!.GetComponent<RectTransform>()!;
         Assert.Equal(new Vector2(-40f, 40f), fire.anchoredPosition);
     }
@@ -192,15 +187,15 @@ public sealed class AdCoverTests : IDisposable
         AdSettings.behaviour = AdBehaviour.Fail;
         world.OpenMainMenu();
         // The menu's first load is asked for 12 seconds in and answered 1.5 seconds later.
-        RunSeconds(12.5);
+        world.RunSeconds(12.5);
         Assert.DoesNotContain(world.LogTexts(), t => t.StartsWith("Interstitial Failed to load: ", StringComparison.Ordinal));
 
         world.StartLevel(4);
-        RunSeconds(3);
+        world.RunSeconds(3);
         Assert.DoesNotContain(world.LogTexts(), t => t.StartsWith("Interstitial Failed to load: ", StringComparison.Ordinal));
 
         // The level's own manager still reports its failures.
-        RunSeconds(11);
+        world.RunSeconds(11);
         Assert.Contains(world.LogTexts(), t => t == "Interstitial Failed to load: " + OfflineAdNetwork.FailureMessage);
     }
 }

@@ -70,7 +70,7 @@ public class ScreenLayoutTests
         Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
         var screens = MenuHolders.Select(world.ScreenOf)
             .Append(world.PausePanel())
-            .Append(SupplyDropService.Ensure().transform.GetChild(0).gameObject)
+            .Append(SupplyDropService.Ensure(world).transform.GetChild(0).gameObject)
             .ToArray();
         foreach (var s in screens) s.SetActive(false);
 

@@ -29,11 +29,6 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(done(), $"not done within {seconds} s");
     }
 
-    void RunSeconds(double seconds)
-    {
-        for (int i = 0; i < seconds * 60; i++) world.Frame(GameFixture.FrameTime);
-    }
-
     /// <summary>Clicks an element as a player would; an ad card in the way is closed first, as a player would.</summary>
     void Press(string name)
     {
@@ -49,7 +44,7 @@ public sealed class EndToEndTests : IDisposable
     void Click(string name)
     {
         Assert.True(world.ui.Click(name), $"\"{name}\" is not on screen");
-        RunSeconds(3.0 / 60);
+        world.RunSeconds(3.0 / 60);
     }
 
     string Shown(string name) => world.Find(name)!.GetComponent<Text>()!.text;
@@ -70,7 +65,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(2, world.prefs.GetInt(PPs.PPMAX_LEVEL));
         Assert.Null(world.Find("btnreplay"));
 
-        RunSeconds(2.5);
+        world.RunSeconds(2.5);
         Press("btnnextLevel");
         Assert.Equal(GameScenes.GamePlay, world.scenes.currentName);
         Assert.Equal(2, GameLoader.CurretnLevel);
@@ -95,7 +90,7 @@ public sealed class EndToEndTests : IDisposable
 
         // The freeze comes two seconds of play after the result opened, and none pass under an ad card.
         CloseAnyCard();
-        RunSeconds(2.5);
+        world.RunSeconds(2.5);
         Assert.Equal(0f, world.time.timeScale);
         Press("btnreplay");
         Assert.Contains("ReplayClicked", world.LogTexts());
