@@ -5,7 +5,7 @@ namespace TankGunner.Engine;
 /// ad, a video), as a phone suspends an app behind one.
 /// <para>
 /// While anything holds the suspension, a frame runs only the platform's side
-/// (<see cref="World.Frame"/>): its own objects (the roots handed to <see cref="RunWhileSuspended"/>) get
+/// (<see cref="World.UpdateFrame"/>): its own objects (the roots handed to <see cref="RunWhileSuspended"/>) get
 /// their per-frame hooks and the pointer, the back key goes to the latest holder's back action, and the
 /// window is drawn as the game last left it with the platform on top. The game's per-frame work,
 /// trigger contacts, routines, scheduled runs, timed destructions, background loads and immediate-mode
