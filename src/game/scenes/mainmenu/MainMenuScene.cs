@@ -143,7 +143,7 @@ public static class MainMenuScene
             var levels = panel.AddComponent<UILevels>();
             levels.levelLock = MenuPictures.Lock;
             Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
-            var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
+            var container = Box(panel, "LevelButtons", new(0, -30), new(640, 520));
             {
                 container.tag = "btnb";
                 for (int level = 1; level < environment.firstLevel; level++)
@@ -156,7 +156,7 @@ public static class MainMenuScene
                 for (int n = 0; n < environment.levelCount; n++)
                 {
                     int level = environment.firstLevel + n;
-                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
+                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 100);
                     var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
                     if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
