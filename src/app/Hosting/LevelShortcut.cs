@@ -23,11 +23,8 @@ internal sealed class LevelShortcut : Behaviour
         if (world.scenes.currentName != GameScenes.MainMenu) return;
         if (menuSince < 0) menuSince = Time.unscaledTime;
         if (Time.unscaledTime - menuSince < menuSeconds) return;
-        GameLoader.CurretnLevel = level;
-        world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
-        world.prefs.Save();
         requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        world.scenes.Load(GameScenes.ForLevel(level));
+        LevelStart.Begin(world, level);
         world.Destroy(gameObject);
     }
 }

@@ -57,12 +57,12 @@ internal static class WorldSetup
         if (o.level is int level && level > PPs.TOTAL_LEVEL) return $"--level must be 1 to {PPs.TOTAL_LEVEL}";
         if (IsGameplay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
         {
-            var field = o.scene == GameScenes.GamePlay ? Battlefield.First : Battlefield.Second;
-            return $"--scene {o.scene} needs --level {field.firstLevel} to {field.lastLevel}";
+            var environment = GameEnvironment.All.First(e => e.scene == o.scene);
+            return $"--scene {o.scene} needs --level {environment.firstLevel} to {environment.lastLevel}";
         }
         return null;
     }
 
     /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
-    public static bool IsGameplay(string? scene) => scene is GameScenes.GamePlay or GameScenes.GamePlay1;
+    public static bool IsGameplay(string? scene) => GameEnvironment.All.Any(e => e.scene == scene);
 }

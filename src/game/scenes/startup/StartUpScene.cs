@@ -2,10 +2,10 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>The scene at build index 0: it boots, then hands over to the main menu.</summary>
+/// <summary>The scene at build index 0: it boots, starts the ad network client, then hands over to the main menu.</summary>
 public static class StartUpScene
 {
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         // Both grounds are worked out while the menus are up, so the first level does not wait for its own.
         Scenery.PrepareAhead();
@@ -18,5 +18,7 @@ public static class StartUpScene
             loader.Healthlimit = LevelRules.Healthlimit;
             boot.AddComponent<LoadMainMenuAfterBoot>();
         }
+
+        new GameObject("AdNetwork").AddComponent<StartAdNetwork>();
     }
 }

@@ -38,9 +38,9 @@ public static class Scenery
         lock (PreparedFields)
             return ahead ??= Task.Run(() =>
             {
-                foreach (var field in new[] { Battlefield.First, Battlefield.Second })
+                foreach (var environment in GameEnvironment.All)
                 {
-                    var p = Prepare(field);
+                    var p = Prepare(environment.battlefield);
                     TerrainChunkCache.GetOrBuild(p.field, p.colours, ChunkCells, DetailDistances, SkirtDepth);
                 }
             });
