@@ -36,6 +36,12 @@ internal static class AppCommandLine
         var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
+        var restore = new Option<int?>("--restore-progress")
+        {
+            Description = "List the kept copies of the saved progress with their levels and quit; with N, restore copy N.",
+            HelpName = "N",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
         {
@@ -58,7 +64,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads, restore,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -95,6 +101,8 @@ internal static class AppCommandLine
             scene = result.GetValue(scene),
             warmup = result.GetValue(warmup),
             autoplay = result.GetValue(autoplay),
+            restoreProgress = result.GetResult(restore) is not null,
+            restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
         };
     }

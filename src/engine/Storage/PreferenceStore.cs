@@ -318,6 +318,25 @@ public sealed class PreferenceStore : IDisposable
         if (reportedFailures.Add(kind)) log.Write(level, text);
     }
 
+    /// <summary>
+    /// Every copy of the progress kept in <paramref name="directory"/>, in the order recovery would use
+    /// them: the main file, the backup, then the generations of earlier runs, newest first. Only reads.
+    /// </summary>
+    public static IReadOnlyList<StoredCopy> ListCopies(string directory)
+    {
+        var main = Path.Combine(Path.GetFullPath(directory), FileName);
+        var paths = new List<string> { main, main + BackupSuffix };
+        for (var n = 1; n <= Generations; n++) paths.Add(main + BackupSuffix + "." + n);
+        var copies = new List<StoredCopy>();
+        foreach (var path in paths)
+        {
+            var copy = ReadCopy(path);
+            copies.Add(new StoredCopy(Path.GetFileName(path), path, copy.found == Found.Good, copy.values,
+                copy.found switch { Found.Missing => "missing", Found.Good => "", _ => copy.reason }));
+        }
+        return copies;
+    }
+
     // ---- reading and recovery ----
 
     internal enum Found { Missing, Unreadable, Damaged, Good }
