@@ -121,7 +121,7 @@ internal static partial class FileNode
     }
 
     /// <summary>
-    /// Whether <paramref name="handle"/> is still the node at <paramref name="path"/> (link not followed):
+    /// Whether <paramref name="handle"/> is still the node at <paramref name="path"/> (links followed):
     /// false when the path was removed or now names another file. Where identity cannot be asked, true.
     /// </summary>
     internal static bool IsSameNode(SafeFileHandle handle, string path)
@@ -130,7 +130,7 @@ internal static partial class FileNode
         Span<byte> held = stackalloc byte[StatxBytes];
         Span<byte> named = stackalloc byte[StatxBytes];
         if (statxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, held) != 0) return true;
-        if (statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, named) != 0) return false;
+        if (statx(AtFdCwd, path, 0, StatxType, named) != 0) return false;
         return held.Slice(InodeOffset, 8).SequenceEqual(named.Slice(InodeOffset, 8))
             && held.Slice(DevMajorOffset, 8).SequenceEqual(named.Slice(DevMajorOffset, 8))
             && (BinaryPrimitives.ReadUInt16LittleEndian(named[ModeOffset..]) & TypeMask) == Regular;

@@ -54,12 +54,7 @@ public class RecoveryTableTests
     }
 
     /// <summary>What sits at the main path, in words that change when the node is replaced.</summary>
-    static string NodeAtMain(StoreFolder folder)
-    {
-        var kind = FileNode.Probe(folder.Main, out var what);
-        var link = new FileInfo(folder.Main).LinkTarget;
-        return kind + " " + what + (link is null ? "" : " -> " + link);
-    }
+    static string NodeAtMain(StoreFolder folder) => NodeAt(folder.Main);
 
     [PosixTheory]
     [MemberData(nameof(States))]
@@ -153,5 +148,63 @@ public class RecoveryTableTests
         Assert.Contains("is missing", line);
         Assert.Contains("starting from the backup " + folder.Generation(2), line);
         Assert.Equal(BackupFile, File.ReadAllBytes(folder.Main));
+    }
+
+    [PosixTheory]
+    [InlineData("main", "fifo")]
+    [InlineData("main", "link to a fifo")]
+    [InlineData("main", "link to /dev/null")]
+    [InlineData("backup", "fifo")]
+    [InlineData("backup", "link to /dev/null")]
+    public void Store_path_turned_into_something_else_during_play_is_never_replaced(string which, string node)
+    {
+        using var folder = new StoreFolder();
+        using var store = folder.Open();
+        store.SetInt("level", 1);
+        store.Save();
+        store.SetInt("level", 2);
+        store.Save();
+        var path = which == "main" ? folder.Main : folder.Backup;
+        File.Delete(path);
+        var fifo = Path.Combine(folder.path, "elsewhere.fifo");
+        switch (node)
+        {
+            case "fifo": StoreFolder.MakeFifo(path); break;
+            case "link to a fifo": StoreFolder.MakeFifo(fifo); File.CreateSymbolicLink(path, fifo); break;
+            default: File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+        var before = NodeAt(path);
+
+        for (var level = 3; level <= 5; level++)
+        {
+            store.SetInt("level", level);
+            store.Save();
+        }
+
+        Assert.Equal(before, NodeAt(path));
+        Assert.Equal(5, store.GetInt("level"));
+        var line = Assert.Single(folder.log.Lines).text;
+        if (which == "main")
+        {
+            Assert.False(store.savesToDisk);
+            Assert.StartsWith("Cannot save progress to " + folder.Main, line);
+            Assert.Contains("in memory only", line);
+        }
+        else
+        {
+            Assert.True(store.savesToDisk);
+            Assert.StartsWith("Cannot back up progress to " + folder.Backup, line);
+            Assert.Equal(5, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
+        }
+        Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
+        Assert.True(FileNode.Probe("/dev/null", out var devNull) == NodeKind.NotRegular && devNull == "a character device");
+        Assert.DoesNotContain(Directory.GetFiles("/dev"), f => Path.GetFileName(f).StartsWith("null.", StringComparison.Ordinal));
+    }
+
+    static string NodeAt(string path)
+    {
+        var kind = FileNode.Probe(path, out var what);
+        var link = new FileInfo(path).LinkTarget;
+        return kind + " " + what + (link is null ? "" : " -> " + link);
     }
 }
