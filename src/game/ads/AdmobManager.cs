@@ -15,6 +15,13 @@ public sealed class AdmobManager : Behaviour
 
     public static AdmobManager? Instance;
 
+    static AdmobManager() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        Instance = null;
+    }
+
     /// <summary>The interstitial unit this manager shows, an operator setting.</summary>
     public string interstitialUnitId = AdSettings.interstitialUnitId;
 

@@ -25,7 +25,7 @@ public class ScreenDrawingTests
     sealed class DrawsTexture : Behaviour
     {
         public Texture2D? texture;
-        protected internal override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
+        protected override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
     }
 
     [Fact]

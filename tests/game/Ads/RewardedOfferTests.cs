@@ -23,7 +23,7 @@ public class RewardedOfferTests
         GameLoader.LevelGivenBullet[Level - 1] = given;
         PlayerTendency.playerBulletCount = fired;
         // Long enough into the level for the service to have its first video.
-        RunSeconds(world, Service(world).loadSeconds);
+        world.RunSeconds(Service(world).loadSeconds);
         return world;
     }
 
@@ -37,16 +37,12 @@ public class RewardedOfferTests
 
     static int ShellsLeft => GameLoader.LevelGivenBullet[Level - 1] - PlayerTendency.playerBulletCount;
 
-    static void RunSeconds(World world, double seconds)
-    {
-        for (double t = 0; t < seconds - 1e-9; t += GameFixture.FrameTime) world.Frame(GameFixture.FrameTime);
-    }
 
     /// <summary>Opens the offer with the "+ shells" button and lets its opening pass.</summary>
     static void OpenOffer(World world)
     {
         world.Tap("btnMoreShells");
-        RunSeconds(world, 1.4);
+        world.RunSeconds(1.4);
     }
 
     [Fact]
@@ -73,16 +69,16 @@ public class RewardedOfferTests
         world.Frame(GameFixture.FrameTime);
 
         world.Tap("btnMoreShells");
-        RunSeconds(world, 1.2);
+        world.RunSeconds(1.2);
         Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
-        RunSeconds(world, 0.2);
+        world.RunSeconds(0.2);
         Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
 
         PlayerTendency.playerBulletCount = 6;
         world.Tap("btnWatch");
         Assert.Contains("Rewarded Vid___", world.LogTexts());
         Assert.True(Service(world).isShowing);
-        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        world.RunSeconds(Service(world).clipSeconds + 0.2);
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Equal(9, ShellsLeft);
@@ -110,10 +106,10 @@ public class RewardedOfferTests
         Assert.False(GameOver.isGameOver);
 
         world.Tap("btnWatch");
-        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        world.RunSeconds(Service(world).clipSeconds + 0.2);
         Assert.Equal(9, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Equal(1f, world.time.timeScale);
-        RunSeconds(world, 2);
+        world.RunSeconds(2);
 
         Assert.True(GameOver.isGameOver);
         Assert.Equal("Missile Finished", GameOver.strReason4GameOver);
@@ -133,9 +129,9 @@ public class RewardedOfferTests
         Assert.True(Panel(world).activeSelf);
         Assert.Equal(0f, world.time.timeScale);
 
-        RunSeconds(world, Service(world).loadSeconds + 0.1);
+        world.RunSeconds(Service(world).loadSeconds + 0.1);
         world.Tap("btnWatch");
-        RunSeconds(world, Service(world).clipSeconds + 2);
+        world.RunSeconds(Service(world).clipSeconds + 2);
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Single(world.LogTexts(), t => t == "Code For Reward...");
@@ -183,10 +179,10 @@ public class RewardedOfferTests
     {
         using var world = PlayLevel(sound: 1, given: 10, fired: 8);
         world.Tap("btnMoreShells");
-        RunSeconds(world, 0.5);
+        world.RunSeconds(0.5);
 
         world.Tap("btnCancel");
-        RunSeconds(world, 2);
+        world.RunSeconds(2);
 
         Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
     }
@@ -197,11 +193,11 @@ public class RewardedOfferTests
         using var world = PlayLevel(sound: 1, given: 10, fired: 8);
         world.time.timeScale = 0f;
         world.Tap("btnMoreShells");
-        RunSeconds(world, 3);
+        world.RunSeconds(3);
         Assert.Equal((1f, true), (world.audio.masterVolume, FireButton(world).interactable));
 
         world.time.timeScale = 1f;
-        RunSeconds(world, 1.4);
+        world.RunSeconds(1.4);
         Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
     }
 }

@@ -5,7 +5,7 @@ namespace TankGunner.Game;
 /// <summary>The scene at build index 0: it boots, then hands over to the main menu.</summary>
 public static class StartUpScene
 {
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var boot = new GameObject("GameLoader");
         {

@@ -27,14 +27,14 @@ public static class RewardedOfferScene
     }
 
     /// <summary>The offer panel, hidden until the "+ shells" button opens it.</summary>
-    public static void BuildPanel()
+    public static void BuildPanel(World world)
     {
         var holder = Holder("CanvRewardedVid", 60);
         {
             var panel = Screen(holder, "RewardedVidPanel", Color.FromBytes(0, 0, 0, 150), active: false, holdsPointer: true);
             var offer = panel.AddComponent<RewardedVid>();
             offer.RevardValue = RewardShells;
-            offer.service = SupplyDropService.Ensure();
+            offer.service = SupplyDropService.Ensure(world);
             var dialog = Box(panel, "Dialog", Vector2.Zero, new(640, 360));
             {
                 dialog.AddComponent(new Image { color = PanelColour });

@@ -12,14 +12,12 @@ namespace TankGunner.Game;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int LevelsPerEnvironment = 25;
-
     static readonly Vector2 WideButton = new(360, 62);
     static readonly Vector2 BackButton = new(170, 56);
     static readonly Vector2 BackAt = new(110, -50);
     static readonly Vector2 TitleAt = new(0, -70);
 
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var camera = new GameObject("Main Camera");
         {
@@ -55,15 +53,15 @@ public static class MainMenuScene
             Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
-                Button(buttons, "btnFirstEnv", "First: levels 1-25", new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
-                Button(buttons, "btnSecondEnv", "Second: levels 26-50", new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
+                Button(buttons, "btnFirstEnv", "First: " + LevelRange(GameEnvironment.First), new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
+                Button(buttons, "btnSecondEnv", "Second: " + LevelRange(GameEnvironment.Second), new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
         }
 
-        LevelScreen("CanvLevels", "SELECT A LEVEL", firstLevel: 1);
-        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", firstLevel: 1);
-        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", firstLevel: LevelsPerEnvironment + 1);
+        LevelScreen("CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
+        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
+        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
         var instructionHolder = Holder("CanvInstruction", 0);
         {
@@ -135,7 +133,7 @@ public static class MainMenuScene
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
-    static void LevelScreen(string holderName, string title, int firstLevel)
+    static void LevelScreen(string holderName, string title, GameEnvironment environment)
     {
         var holder = Holder(holderName, 0);
         {
@@ -146,19 +144,19 @@ public static class MainMenuScene
             var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
             {
                 container.tag = "btnb";
-                for (int level = 1; level < firstLevel; level++)
+                for (int level = 1; level < environment.firstLevel; level++)
                 {
                     var standIn = container.CreateChild("EarlierLevel" + level);
                     standIn.AddComponent<Image>();
                     standIn.AddComponent<Button>().interactable = false;
                     standIn.SetActive(false);
                 }
-                for (int n = 0; n < LevelsPerEnvironment; n++)
+                for (int n = 0; n < environment.levelCount; n++)
                 {
-                    int level = firstLevel + n;
+                    int level = environment.firstLevel + n;
                     var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
                     var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
-                    if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
+                    if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;
                 }
@@ -166,4 +164,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
         }
     }
+
+    static string LevelRange(GameEnvironment environment) =>
+        "levels " + environment.firstLevel.ToString(CultureInfo.InvariantCulture) + "-" + environment.lastLevel.ToString(CultureInfo.InvariantCulture);
 }

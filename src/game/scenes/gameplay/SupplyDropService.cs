@@ -16,10 +16,10 @@ public static class SupplyDropService
     const float CrateFrom = 260f;
     const float CrateTo = -40f;
 
-    /// <summary>The live service of the current world, made now when there is none yet.</summary>
-    public static OfflineRewardedVideo Ensure()
+    /// <summary>The live service of <paramref name="world"/>, made now when there is none yet.</summary>
+    public static OfflineRewardedVideo Ensure(World world)
     {
-        var existing = World.Current?.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
+        var existing = world.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
         return existing ?? Build();
     }
 
