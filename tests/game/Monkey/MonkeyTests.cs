@@ -9,7 +9,7 @@ namespace TankGunner.Game.Tests.Monkey;
 
 /// <summary>
 /// Seeded random input (clicks on whatever is on screen, drags, taps, the back key, Space, the wheel)
-/// from every scene under every ad mode. Any exception, an error line, or progress out of 1..50 is a
+/// from every scene under every ad mode. Any exception, an unexpected error line, or progress out of 1..50 is a
 /// fault, reported with the seed that replays it (<c>TANK_GUNNER_MONKEY_SEED</c>).
 /// <c>tools/monkey.sh</c> runs many more seeds and frames through <c>TANK_GUNNER_MONKEY_RUNS</c> and
 /// <c>TANK_GUNNER_MONKEY_FRAMES</c>.
@@ -65,6 +65,7 @@ public class MonkeyTests(ITestOutputHelper output)
                 world = NewWorld(seed, ads);
                 recent.Enqueue("start " + Start(world, start, random));
                 var held = false;
+                var linesChecked = 0;
                 var at = Vector2.Zero;
                 for (; frame < frames && !world.app.quitRequested; frame++)
                 {
@@ -76,9 +77,11 @@ public class MonkeyTests(ITestOutputHelper output)
                     }
                     world.Frame(GameFixture.FrameTime);
                     seen.Add(world.scenes.currentName);
-                    var broken = Check(world);
+                    var broken = Check(world, ads, frame % 30 == 0 || frame == frames - 1, ref linesChecked);
                     if (broken is not null) return Fault(frame, broken, recent, out played, frames);
                 }
+                var atEnd = Check(world, ads, readLog: true, ref linesChecked);
+                if (atEnd is not null) return Fault(frame, atEnd, recent, out played, frame);
                 if (world.app.quitRequested) recent.Enqueue(frame + ": quit, started again");
             }
             played = frames;
@@ -165,10 +168,20 @@ public class MonkeyTests(ITestOutputHelper output)
         return null;
     }
 
-    static string? Check(World world)
+    /// <summary>The one error line a run may write: the rewarded video failing to show, when the ad services are told to fail.</summary>
+    const string VideoFailed = "The ad failed to be shown.";
+
+    static string? Check(World world, AdBehaviour ads, bool readLog, ref int linesChecked)
     {
-        foreach (var line in world.log.Lines)
-            if (line.level == LogLevel.Error) return "error line: " + line.text;
+        if (readLog)
+        {
+            var lines = world.log.Lines;
+            for (; linesChecked < lines.Count; linesChecked++)
+            {
+                var line = lines[linesChecked];
+                if (line.level == LogLevel.Error && !(ads == AdBehaviour.Fail && line.text == VideoFailed)) return "error line: " + line.text;
+            }
+        }
         if (GameLoader.CurretnLevel is < 1 or > PPs.TOTAL_LEVEL) return "current level " + GameLoader.CurretnLevel;
         if (GameLoader.MaxLevel is < 1 or > PPs.TOTAL_LEVEL) return "highest level " + GameLoader.MaxLevel;
         foreach (var key in new[] { PPs.PPCURR_LEVEL, PPs.PPMAX_LEVEL })
