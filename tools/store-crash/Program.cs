@@ -42,7 +42,7 @@ static class Harness
     public static int Run(string[] args)
     {
         var kills = 300;
-        var parallel = Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2));
+        var parallel = Math.Clamp(Environment.ProcessorCount, 2, 4);
         var seed = Environment.TickCount;
         string? root = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
@@ -105,18 +105,32 @@ static class Harness
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(Harness).Assembly.Location);
         psi.ArgumentList.Add("child");
         psi.ArgumentList.Add(dir);
-        using var child = Process.Start(psi)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        // Half the kills land in the start (the repair, when the file was damaged), half among the saves.
-        Thread.Sleep(random.Next(2) == 0 ? random.Next(0, 120) : random.Next(120, 400));
+        var lines = new List<string>();
+        using var startedUp = new ManualResetEventSlim();
+        using var child = new Process { StartInfo = psi };
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+            if (e.Data.StartsWith("start ")) startedUp.Set();
+        };
+        child.Start();
+        child.BeginOutputReadLine();
+        // Half the kills land anywhere in the start (the repair, when the file was damaged), half among
+        // the saves, however long the start takes on a busy machine.
+        if (random.Next(2) == 0) Thread.Sleep(random.Next(0, 150));
+        else
+        {
+            startedUp.Wait(TimeSpan.FromSeconds(30));
+            Thread.Sleep(random.Next(0, 60));
+        }
         try { child.Kill(); } catch (InvalidOperationException) { }
         child.WaitForExit();
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         started = lines.Any(l => l.StartsWith("start "));
         saved = lines.Count(l => l.StartsWith("saved "));
         repaired = damaged.Length > 0 && saved == 0;
         var acknowledged = lines.Where(l => l.StartsWith("saved ")).Select(l => int.Parse(l[6..])).DefaultIfEmpty(best).Max();
-        story = $"best good copy {best}{(damaged.Length > 0 ? ", main file " + damaged : "")}, {lines.Length} lines from the child, last acknowledged {acknowledged}";
+        story = $"best good copy {best}{(damaged.Length > 0 ? ", main file " + damaged : "")}, {lines.Count} lines from the child, last acknowledged {acknowledged}";
 
         // The next start: what a game opening this folder comes up with.
         var log = new Log { writeToConsole = false };

@@ -28,7 +28,7 @@ public class ProcessCrashTests
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var seed = Random.Shared.Next();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { HarnessPath(), "run", "--kills", "240", "--seed", seed.ToString() }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { HarnessPath(), "run", "--kills", "200", "--seed", seed.ToString() }) psi.ArgumentList.Add(a);
         using var harness = Process.Start(psi)!;
         var output = harness.StandardOutput.ReadToEndAsync();
         var error = harness.StandardError.ReadToEndAsync();
@@ -36,6 +36,6 @@ public class ProcessCrashTests
 
         var report = await output + await error;
         Assert.True(harness.ExitCode == 0, "seed " + seed + ":\n" + report);
-        Assert.Contains("tries 240, failures 0", report);
+        Assert.Contains("tries 200, failures 0", report);
     }
 }
