@@ -170,8 +170,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Tells the store that progress it read had to be mended (a level out of range). The file it came
-    /// from is then never promoted over the backup: the backup and the kept generations stay as they
-    /// are for the rest of this run. A setting falling back to its default is not a reason to call this.
+    /// from is then never promoted: the backup stays as it is for the rest of this run, and the run's
+    /// kept generation is the backup, not that file. A setting falling back to its default is not a
+    /// reason to call this.
     /// </summary>
     public void ReportMendedProgress() => mended = true;
 

@@ -36,6 +36,9 @@ public sealed class GameLoader : Behaviour
 
     protected override void Start()
     {
+        // The sound default below may save before the levels are read; a file whose progress needs
+        // mending must already be known as such then, or that save would make it the backup.
+        if (StoredOutOfRange(PPs.PPCURR_LEVEL) || StoredOutOfRange(PPs.PPMAX_LEVEL)) Prefs.ReportMendedProgress();
         AssignAudioSettings();
         setGet_CurrentLevel();
         serGet_MaxLevel();
@@ -87,6 +90,8 @@ public sealed class GameLoader : Behaviour
         Prefs.Save();
         return 1;
     }
+
+    bool StoredOutOfRange(string key) => Prefs.HasKey(key) && Prefs.GetInt(key) is < 1 or > PPs.TOTAL_LEVEL;
 
     public void AssignLevelFinshTime()
     {

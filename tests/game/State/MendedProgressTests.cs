@@ -19,7 +19,7 @@ public class MendedProgressTests
     public static TheoryData<string, int, bool> Files() => new()
     {
         // key stored wrongly, its value, whether the file needed mending
-        { "max", 51, true }, { "max", 0, true }, { "max", int.MinValue, true },
+        { "max", 51, true }, { "max", 0, true }, { "max", int.MinValue, true }, { "max, and no sound setting", 51, true },
         { "curr", 0, true }, { "curr", -1, true }, { "curr", 51, true }, { "curr", int.MaxValue, true },
         { "input setting missing", 0, false },
     };
@@ -41,14 +41,21 @@ public class MendedProgressTests
                 store.DeleteKey(PPs.PPINPUT_TOGGLE);
                 store.Save();
             }
-            else SaveSession(dir, (which == "max" ? PPs.PPMAX_LEVEL : PPs.PPCURR_LEVEL, stored));
+            else
+            {
+                using var store = PreferenceStore.Open(dir, new Log { writeToConsole = false });
+                store.SetInt(which.StartsWith("max") ? PPs.PPMAX_LEVEL : PPs.PPCURR_LEVEL, stored);
+                // Without it the boot saves the sound default before it reads the levels.
+                if (which.Contains("no sound")) store.DeleteKey(PPs.PPAUDIO_TOGGLE);
+                store.Save();
+            }
             var goodFile = File.ReadAllBytes(backup);
             var bootedFrom = File.ReadAllBytes(main);
 
             using (var world = GameFixture.NewWorld(dir))
             {
                 world.Boot();
-                Assert.Equal(which == "max" ? Math.Clamp(stored, 1, 50) : 30, GameLoader.MaxLevel);
+                Assert.Equal(which.StartsWith("max") ? Math.Clamp(stored, 1, 50) : 30, GameLoader.MaxLevel);
                 Assert.Equal(which == "curr" ? 1 : 5, GameLoader.CurretnLevel);
                 // A win later in the run saves again; the backup still holds the good file.
                 world.prefs.SetInt(PPs.PPCURR_LEVEL, 6);
