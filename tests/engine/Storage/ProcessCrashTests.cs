@@ -22,10 +22,9 @@ public class ProcessCrashTests
         return path;
     }
 
-    [Fact]
+    [PosixFact]
     public async Task Progress_survives_hundreds_of_kills_old_or_new_never_mixed_never_backwards()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var seed = Random.Shared.Next();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { HarnessPath(), "run", "--kills", "200", "--seed", seed.ToString() }) psi.ArgumentList.Add(a);

@@ -101,3 +101,12 @@ sealed class PosixTheoryAttribute : TheoryAttribute
         if (!OperatingSystem.IsLinux()) Skip = "FIFOs and device links are checked through Linux's statx";
     }
 }
+
+/// <summary>A test that kills processes with SIGKILL and reads Linux file types; elsewhere it is skipped.</summary>
+sealed class PosixFactAttribute : FactAttribute
+{
+    public PosixFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs SIGKILL and Linux's statx";
+    }
+}
