@@ -11,7 +11,8 @@ namespace TankGunner.Engine;
 /// "every frame" → routines and scheduled runs → "after all per-frame work" → navigation, animation,
 /// particles and audio bookkeeping → drawing (screen-interface layout, immediate-mode hooks, then the
 /// renderer: cameras by depth, screen interface, immediate-mode textures) → end of frame (destructions,
-/// then a scene switch).
+/// then a scene switch). While the game is suspended behind a platform cover, a frame runs only the
+/// platform's side (see <see cref="Engine.Suspension"/>).
 /// </para>
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
 /// kept across loads, each depth first with children in order.
@@ -64,6 +65,7 @@ public sealed class World : IDisposable
         navigation = new NavigationSystem(this);
         effects = new EffectsSystem(this);
         rendering = new RenderWorld(this);
+        suspension = new Suspension(this);
         prefs = options.prefs ?? PreferenceStore.InMemory(log);
         scenes.activeScene = new Scene("", -1) { isLoaded = true };
     }
@@ -118,6 +120,9 @@ public sealed class World : IDisposable
     /// <summary>Cameras, lights, fog and the other drawing data.</summary>
     public RenderWorld rendering { get; }
 
+    /// <summary>Whether the game's frames are suspended behind a platform cover, and the platform's own objects.</summary>
+    public Suspension suspension { get; }
+
     /// <summary>The preference store.</summary>
     public PreferenceStore prefs { get; set; }
 
@@ -168,6 +173,19 @@ public sealed class World : IDisposable
     public void UpdateFrame(double rawSeconds)
     {
         current = this;
+        if (suspension.isSuspended)
+        {
+            // Only the platform's side runs; the game stands as it last was (see Suspension).
+            time.AdvanceSuspended(rawSeconds);
+            input.BeginFrame();
+            ui.ProcessPointer(platformOnly: true);
+            suspension.HandleBack();
+            hooks.RunPendingStarts();
+            suspension.RunPlatformHook(Hook.Update);
+            suspension.RunPlatformHook(Hook.LateUpdate);
+            ui.Collect();
+            return;
+        }
         time.Advance(rawSeconds);
         RunPosted();
         input.BeginFrame();

@@ -45,20 +45,21 @@ public class RewardedOfferTests
         world.RunSeconds(1.4);
     }
 
-    [Fact]
-    public void The_plus_shells_button_shows_while_three_shells_or_fewer_are_left()
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(9, true)]
+    // None left: the out-of-shells countdown already runs and ends the level before a reward could be fired.
+    [InlineData(10, false)]
+    public void The_plus_shells_button_shows_while_one_to_three_shells_are_left(int fired, bool shown)
     {
-        using var world = PlayLevel(given: 10, fired: 6);
+        using var world = PlayLevel(given: 10, fired: 0);
         var button = world.Find("CanvasInput")!.transform.GetChild(0).Find("ShellOffer")!.GetChild(0).gameObject;
         Assert.False(button.activeSelf);
 
-        PlayerTendency.playerBulletCount = 7;
+        PlayerTendency.playerBulletCount = fired;
         world.Frame(GameFixture.FrameTime);
-        Assert.True(button.activeInHierarchy);
-
-        PlayerTendency.playerBulletCount = 10;
-        world.Frame(GameFixture.FrameTime);
-        Assert.True(button.activeInHierarchy);
+        Assert.Equal(shown, button.activeInHierarchy);
     }
 
     [Fact]
@@ -100,9 +101,11 @@ public class RewardedOfferTests
     {
         using var world = PlayLevel(given: 4, fired: 3);
         GameLoader.LevelFinishNeedShoot[Level - 1] = 99;
-        PlayerTendency.playerBulletCount = 4;
         world.Frame(GameFixture.FrameTime);
-        OpenOffer(world);
+        // The last shell goes while the offer is still opening.
+        world.Tap("btnMoreShells");
+        PlayerTendency.playerBulletCount = 4;
+        world.RunSeconds(1.4);
         Assert.False(GameOver.isGameOver);
 
         world.Tap("btnWatch");

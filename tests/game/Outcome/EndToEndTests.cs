@@ -32,8 +32,13 @@ public sealed class EndToEndTests : IDisposable
     /// <summary>Clicks an element as a player would; an ad card in the way is closed first, as a player would.</summary>
     void Press(string name)
     {
-        if (world.Find(OfflineAdOverlay.CloseButtonName) is not null) Click(OfflineAdOverlay.CloseButtonName);
+        CloseAnyCard();
         Click(name);
+    }
+
+    void CloseAnyCard()
+    {
+        if (world.Find(OfflineAdOverlay.CloseButtonName) is not null) Click(OfflineAdOverlay.CloseButtonName);
     }
 
     void Click(string name)
@@ -83,6 +88,8 @@ public sealed class EndToEndTests : IDisposable
         Assert.Null(world.Find("btnnextLevel"));
         Assert.Equal(1, world.prefs.GetInt(PPs.PPCURR_LEVEL));
 
+        // The freeze comes two seconds of play after the result opened, and none pass under an ad card.
+        CloseAnyCard();
         world.RunSeconds(2.5);
         Assert.Equal(0f, world.time.timeScale);
         Press("btnreplay");

@@ -7,7 +7,7 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The rewarded-video offer of a gameplay scene: the "+ shells" button on the controls panel, shown
-/// while three shells or fewer are left, and the offer panel it opens, the child 0 of "CanvRewardedVid".
+/// while one to three shells are left, and the offer panel it opens, the child 0 of "CanvRewardedVid".
 /// </summary>
 public static class RewardedOfferScene
 {
@@ -20,8 +20,8 @@ public static class RewardedOfferScene
         holder.AddComponent<RectTransform>().Stretch();
         var offer = holder.AddComponent<ShellOfferButton>();
         {
-            // Right under the shells left, in the top-right corner.
-            var button = Button(holder, "btnMoreShells", "+ shells", new(-124, -116), new(200, 56), offer.OnClickOffer, anchor: TopRight);
+            // Left of the shells left, level with it: clear of the radar below it and of the alarm button.
+            var button = Button(holder, "btnMoreShells", "+ shells", new(-321, -44), new(170, 48), offer.OnClickOffer, anchor: TopRight);
             button.gameObject.SetActive(false);
         }
     }

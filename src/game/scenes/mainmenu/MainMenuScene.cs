@@ -7,7 +7,8 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The "MainMenu" scene: the main menu and every screen it opens, each the child 0 of an always-active
-/// holder canvas; the loading screen; the interstitial manager; and the back-key handler with the
+/// holder canvas; the loading screen; the interstitial manager; the banner along the bottom, which
+/// stays up from then on; and the back-key handler with the
 /// pause panel, which is first made here and then kept for the rest of the run.
 /// </summary>
 public static class MainMenuScene
@@ -28,24 +29,24 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0);
+        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true);
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 250), new(900, 110), 84);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 240), new(900, 110), 84);
             Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
             Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
             Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
             Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
             Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -255), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -255), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0);
+        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true);
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -63,7 +64,7 @@ public static class MainMenuScene
         LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
         LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
-        var instructionHolder = Holder("CanvInstruction", 0);
+        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -76,7 +77,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0);
+        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true);
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
@@ -88,7 +89,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0);
+        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -103,7 +104,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10);
+        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -118,13 +119,14 @@ public static class MainMenuScene
             }
         }
 
-        var loaderHolder = Holder("CanvLoader", 50);
+        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
         }
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("BannerAds").AddComponent<bannerads>();
 
         PausePanel.Build();
     }
@@ -135,13 +137,13 @@ public static class MainMenuScene
     /// </summary>
     static void LevelScreen(string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0);
+        var holder = Holder(holderName, 0, clearOfBanner: true);
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
             levels.levelLock = MenuPictures.Lock;
             Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
-            var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
+            var container = Box(panel, "LevelButtons", new(0, -30), new(640, 520));
             {
                 container.tag = "btnb";
                 for (int level = 1; level < environment.firstLevel; level++)
@@ -154,7 +156,7 @@ public static class MainMenuScene
                 for (int n = 0; n < environment.levelCount; n++)
                 {
                     int level = environment.firstLevel + n;
-                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
+                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 100);
                     var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
                     if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);

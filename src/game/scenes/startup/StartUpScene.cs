@@ -2,7 +2,7 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>The scene at build index 0: it boots, then hands over to the main menu.</summary>
+/// <summary>The scene at build index 0: it boots, starts the ad network client, then hands over to the main menu.</summary>
 public static class StartUpScene
 {
     public static void Build(World world)
@@ -16,5 +16,7 @@ public static class StartUpScene
             loader.Healthlimit = LevelRules.Healthlimit;
             boot.AddComponent<LoadMainMenuAfterBoot>();
         }
+
+        new GameObject("AdNetwork").AddComponent<StartAdNetwork>();
     }
 }
