@@ -44,7 +44,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
-            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads",
+            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
         })
             Assert.Contains(option, run.output);
     }
