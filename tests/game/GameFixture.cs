@@ -38,6 +38,7 @@ static class GameFixture
         PlayerTendency.Time_EnemyTakeShootPos = 1.0f;
         PlayerTendency.playerBulletCount = 0;
         ScoreCollectin.score = 0;
+        ShotTally.Reset();
         EnemyTendency.Time_EnemeStartShoot = 10.0f;
         EnemyTendency.bulletRoundFifMin = 5.0f;
         EnemyTendency.bulletRoundFifMax = -5.0f;

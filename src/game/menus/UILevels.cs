@@ -7,10 +7,13 @@ namespace TankGunner.Game;
 /// container is the one active object tagged "btnb"; child i of it stands for level i + 1. Buttons up
 /// to the highest unlocked level become usable and every unusable one shows the lock picture. A
 /// chosen level is stored as the current level and its gameplay scene loads in the background behind
-/// the loading screen.
+/// the loading screen. A level won at least once shows its won mark.
 /// </summary>
 public sealed class UILevels : Behaviour
 {
+    /// <summary>The child of a level button that marks a level won at least once.</summary>
+    public const string WonMark = "imgWon";
+
     public Texture2D? levelLock;
 
     Transform canvTrans = null!;
@@ -30,6 +33,7 @@ public sealed class UILevels : Behaviour
         {
             var child = container.GetChild(i);
             if (!child.GetComponent<Button>()!.interactable) child.GetComponent<Image>()!.texture = levelLock;
+            child.Find(WonMark)?.gameObject.SetActive(LevelRecord.IsWon(Prefs, i + 1));
         }
     }
 
@@ -43,13 +47,5 @@ public sealed class UILevels : Behaviour
 
     public void OnClickLevelSelectionnew(int Levelno) => StartLevel(Levelno, "GamePlay1");
 
-    void StartLevel(int Levelno, string scene)
-    {
-        GameLoader.CurretnLevel = Levelno;
-        Prefs.SetInt(PPs.PPCURR_LEVEL, Levelno);
-        Prefs.Save();
-        var load = Scenes.LoadAsync(scene);
-        Find("CanvLoader")!.transform.GetChild(0).gameObject.SetActive(true);
-        if (load.isDone) Scenes.Load(scene);
-    }
+    void StartLevel(int Levelno, string scene) => LevelStart.Begin(world, Levelno, scene);
 }

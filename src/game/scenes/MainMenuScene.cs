@@ -36,14 +36,15 @@ public static class MainMenuScene
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 250), new(900, 110), 84);
-            Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
-            Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
-            Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
-            Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
-            Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 268), new(900, 110), 84);
+            Button(panel, UIMainmenu.ContinueButton, "Continue", new(0, 160), WideButton, menu.OnClickContinue);
+            Button(panel, "btnPlay", "Play", new(0, 90), WideButton, menu.OnClickPlay);
+            Button(panel, "btnLevels", "Levels", new(0, 20), WideButton, menu.OnClickLevels);
+            Button(panel, "btnInfo", "How to play", new(0, -50), WideButton, menu.OnClickInfo);
+            Button(panel, "btnAchivements", "Achievements", new(0, -120), WideButton, menu.OnClickAchivements);
+            Button(panel, "btnSetting", "Settings", new(0, -190), WideButton, menu.OnClickSettingButton);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -280), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -280), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
@@ -84,9 +85,12 @@ public static class MainMenuScene
             var progress = panel.AddComponent<UIMissionAchivements>();
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
-            progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 100), new(1000, 50), 34);
-            progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 20), new(1000, 50), 34);
-            progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -60), new(1000, 50), 34);
+            progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 200), new(1000, 50), 32);
+            progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 140), new(1000, 44), 28);
+            progress.firstBars = Chart(panel, "chartFirstEnv", new(0, 60), firstLevel: 1);
+            progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -30), new(1000, 44), 28);
+            progress.secondBars = Chart(panel, "chartSecondEnv", new(0, -110), firstLevel: LevelsPerEnvironment + 1);
+            Label(panel, "txtChartKey", "Bars: best accuracy of each level won. A flat grey mark: not won yet.", new(0, -205), new(1100, 40), 22);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
@@ -131,6 +135,31 @@ public static class MainMenuScene
         PausePanel.Build();
     }
 
+    const float ChartHeight = 100f;
+    const float BarPitch = 30f;
+
+    /// <summary>
+    /// One bar per level of an environment on a dark strip, with the level number under every fifth;
+    /// the achievements screen sets each bar's height.
+    /// </summary>
+    static RectTransform[] Chart(GameObject panel, string name, Vector2 at, int firstLevel)
+    {
+        var strip = Box(panel, name, at, new(LevelsPerEnvironment * BarPitch + 20f, ChartHeight));
+        strip.AddComponent(new Image { color = PanelColour });
+        var bars = new RectTransform[LevelsPerEnvironment];
+        for (int n = 0; n < LevelsPerEnvironment; n++)
+        {
+            float x = (n - (LevelsPerEnvironment - 1) / 2f) * BarPitch;
+            int level = firstLevel + n;
+            var bar = strip.CreateChild("bar" + level);
+            bars[n] = bar.AddComponent(new RectTransform { anchorMin = new(0.5f, 0f), anchorMax = new(0.5f, 0f), pivot = new(0.5f, 0f), anchoredPosition = new(x, 6f), sizeDelta = new(BarPitch - 8f, 4f) });
+            bar.AddComponent<Image>();
+            if (n % 5 == 4 || n == 0)
+                Label(strip, "txtLevel" + level, level.ToString(CultureInfo.InvariantCulture), new(x, -14f), new(48, 24), 18, anchor: new(0.5f, 0f));
+        }
+        return bars;
+    }
+
     /// <summary>
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
@@ -161,6 +190,9 @@ public static class MainMenuScene
                     if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;
+                    var won = Box(button.gameObject, UILevels.WonMark, new(-8, -8), new(30, 30), anchor: TopRight);
+                    won.AddComponent(new Image { texture = MenuPictures.WonMark, raycastTarget = false });
+                    won.SetActive(false);
                 }
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);

@@ -12,7 +12,7 @@ public static class MenuPictures
     const int Size = 64;
     const float Centre = (Size - 1) / 2f;
 
-    static Texture2D? soundOn, soundOff, padlock, tile, crate, parachute;
+    static Texture2D? soundOn, soundOff, padlock, tile, crate, parachute, wonMark;
 
     public static Texture2D SoundOn => soundOn ??= Speaker("sprtOnAudio", Color.FromBytes(46, 140, 70), waves: true);
 
@@ -21,6 +21,8 @@ public static class MenuPictures
     public static Texture2D Lock => padlock ??= DrawLock();
 
     public static Texture2D Tile => tile ??= DrawTile();
+
+    public static Texture2D WonMark => wonMark ??= DrawWonMark();
 
     public static Texture2D Crate => crate ??= DrawCrate();
 
@@ -79,6 +81,43 @@ public static class MenuPictures
         tex.MarkChanged();
         return tex;
     }
+
+    /// <summary>A gold disc with a dark tick, edges smoothed so it stays clean when scaled down.</summary>
+    static Texture2D DrawWonMark()
+    {
+        var tex = new Texture2D(Size, Size, "levelWon");
+        var gold = Color.FromBytes(240, 200, 70);
+        var ink = Color.FromBytes(25, 30, 20);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float disc = Coverage(29.5f - MathF.Sqrt((x - Centre) * (x - Centre) + (y - Centre) * (y - Centre)));
+                float tick = MathF.Max(
+                    Coverage(5f - SegmentDistance(x, y, 16f, 33f, 27f, 44f)),
+                    Coverage(5f - SegmentDistance(x, y, 27f, 44f, 48f, 20f)));
+                if (disc <= 0f) continue;
+                var c = Mix(gold, ink, tick);
+                tex.SetPixel(x, y, new Color(c.r, c.g, c.b, disc));
+            }
+        }
+        tex.MarkChanged();
+        return tex;
+    }
+
+    /// <summary>How much of a pixel lies inside a shape, from its signed distance to the edge (positive inside).</summary>
+    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
+
+    static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = ax + t * dx - x, py = ay + t * dy - y;
+        return MathF.Sqrt(px * px + py * py);
+    }
+
+    static Color Mix(Color a, Color b, float t) =>
+        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     static Texture2D DrawTile()
     {

@@ -45,6 +45,7 @@ public sealed partial class PlayerTendency : Behaviour
     {
         laserline = GetComponent<LineRenderer>()!;
         playerBulletCount = 0;
+        ShotTally.Reset();
         isShootClicked = false;
         clips = GetComponent<Animation>()!;
         voice = GetComponent<AudioSource>()!;
