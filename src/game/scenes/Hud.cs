@@ -107,6 +107,7 @@ public static class Hud
         var crosshair = controls.CreateChild("crosshair");
         {
             crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
+            crosshair.AddComponent<WakeMeter>().gun = rig.gun;
         }
     }
 
