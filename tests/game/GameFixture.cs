@@ -39,6 +39,7 @@ static class GameFixture
         PlayerTendency.playerBulletCount = 0;
         ScoreCollectin.score = 0;
         ShotTally.Reset();
+        PlayerHits.Reset();
         EnemyTendency.Time_EnemeStartShoot = 10.0f;
         EnemyTendency.bulletRoundFifMin = 5.0f;
         EnemyTendency.bulletRoundFifMax = -5.0f;

@@ -59,7 +59,30 @@ public static class RadarArt
     public static Mesh Blip(float radius) =>
         new MeshBuilder().AddCylinder(new Vector3(0f, -0.5f, 0f), radius, 1f, 12, Color.white).ToMesh("RadarBlip");
 
-    public static Material BlipMaterial() => new("RadarBlip", Color.FromBytes(255, 60, 40)) { unlit = true };
+    /// <summary>
+    /// A flat triangle lying on the ground, drawn from both sides: the blip of an awake enemy, wider
+    /// than the dot so it differs by shape, not only by colour.
+    /// </summary>
+    public static Mesh AwakeBlip(float radius)
+    {
+        var b = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var corners = new int[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float a = (90f + 120f * i) * MathEx.Deg2Rad;
+            corners[i] = b.AddVertex(new Vector3(MathF.Cos(a) * radius, 0.5f, MathF.Sin(a) * radius), up, Color.white);
+        }
+        b.AddTriangle(corners[0], corners[1], corners[2]);
+        b.AddTriangle(corners[0], corners[2], corners[1]);
+        return b.ToMesh("RadarAwakeBlip");
+    }
+
+    /// <summary>A light orange, far brighter than the screen's dark green, so the two stay apart for every eye.</summary>
+    public static Material BlipMaterial() => new("RadarBlip", Color.FromBytes(255, 150, 70)) { unlit = true };
+
+    /// <summary>A pale yellow, brighter still, for the awake triangle.</summary>
+    public static Material AwakeBlipMaterial() => new("RadarAwakeBlip", Color.FromBytes(255, 240, 120)) { unlit = true };
 
     /// <summary>
     /// A 40° fan in the x-y plane facing −z (the camera it hangs under), bright at its leading edge

@@ -85,6 +85,7 @@ public sealed class EnemyTendency : Behaviour
             ShakeCamera_!.transform.Find("ShakeCamera")!.gameObject.SetActive(true);
             CanDemage = false;
             GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
+            PlayerHits.Record(gameObject, Time.time);
             Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
             StartRoutine(WaitforPlayerDamage());
             StartRoutine(shotEffect());

@@ -130,6 +130,9 @@ public static class GamePlayScene
                 }
 
                 Hud.Build(canvasInput, controls, score, rig);
+                var markers = controls.transform.Find("crosshair")!.gameObject.AddComponent<AwakeMarkers>();
+                markers.radar = radar;
+                markers.view = mainCamera.GetComponent<Camera>();
                 MatchHud.Controls(controls, referee);
                 RadarDisplay.Screen(controls, radarPicture);
                 RewardedOfferScene.BuildHudButton(controls);

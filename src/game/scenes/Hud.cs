@@ -120,6 +120,10 @@ public static class Hud
         {
             crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
             crosshair.AddComponent<WakeMeter>().gun = rig.gun;
+            crosshair.AddComponent<HitMarker>();
+            var damage = crosshair.AddComponent<DamageDirection>();
+            damage.view = rig.gun.transform.parent;
+            damage.vignette = DamageVignette.Create();
         }
     }
 

@@ -21,10 +21,11 @@ public static class RadarDisplay
 
     const int PictureSize = 256;
     const float ScreenSize = 200f;
-    const float BlipRadius = 9f;
+    const float BlipRadius = 11f;
+    const float AwakeBlipRadius = 22f;
 
-    static Mesh? blipMesh, sweepMesh;
-    static Material? blipMaterial, sweepMaterial;
+    static Mesh? blipMesh, awakeBlipMesh, sweepMesh;
+    static Material? blipMaterial, awakeBlipMaterial, sweepMaterial;
 
     static int RadarMask => (1 << ShownLayer) | (1 << HiddenLayer);
 
@@ -56,6 +57,11 @@ public static class RadarDisplay
         var look = blip.AddComponent<MeshRenderer>();
         look.mesh = blipMesh ??= RadarArt.Blip(BlipRadius);
         look.material = blipMaterial ??= RadarArt.BlipMaterial();
+        var shape = blip.AddComponent<RadarBlipLook>();
+        shape.asleep = look.mesh;
+        shape.asleepMaterial = look.material;
+        shape.awake = awakeBlipMesh ??= RadarArt.AwakeBlip(AwakeBlipRadius);
+        shape.awakeMaterial = awakeBlipMaterial ??= RadarArt.AwakeBlipMaterial();
         return blip;
     }
 

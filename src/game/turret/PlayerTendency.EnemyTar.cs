@@ -53,6 +53,7 @@ public sealed partial class PlayerTendency
         enemyHealthBar = t.Find("EnemyHealthCanv")!.Find("Slider")!.GetComponent<Slider>()!;
         var health = enemy.GetComponent<EnemyHealth>()!;
         ShotTally.hits += 1;
+        if (hitSpark is not null) Instantiate(hitSpark, hit.point, Quaternion.Identity);
         health.EnemyMaxHealth -= 1;
         enemyHealthBar.value = health.EnemyMaxHealth;
         var e = t.GetChild(0).GetChild(0).GetChild(0).GetChild(0).position;

@@ -42,6 +42,9 @@ public sealed partial class PlayerTendency : Behaviour
     public GameObject? Prtcl_TankPostDestroy;
     public GameObject? Prtcl_Smoke;
 
+    /// <summary>The spark spawned where a shell strikes an enemy; none without one.</summary>
+    public GameObject? hitSpark;
+
     Animation clips = null!;
     AudioSource voice = null!;
     int shownLeft;
@@ -52,6 +55,7 @@ public sealed partial class PlayerTendency : Behaviour
         laserline = GetComponent<LineRenderer>()!;
         playerBulletCount = 0;
         ShotTally.Reset();
+        PlayerHits.Reset();
         isShootClicked = false;
         clips = GetComponent<Animation>()!;
         voice = GetComponent<AudioSource>()!;
