@@ -55,6 +55,8 @@ public class CombatCueTests
         Assert.True(cue.flash > 0.8f);
         Assert.True(MathF.Abs((cue.bearing - expected + 540f) % 360f - 180f) < 1f, $"bearing {cue.bearing}");
         Assert.Contains(arena.world.gui.drawList, d => d.texture == HudMarks.Arc(expected));
+        var shotSound = arena.mainCamera.transform.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!;
+        Assert.Equal(MathF.Sin(expected * MathEx.Deg2Rad), shotSound.panStereo, 2);
 
         arena.RunSeconds(DamageDirection.FlashSeconds);
         Assert.Equal(0f, cue.flash);
