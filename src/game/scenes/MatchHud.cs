@@ -9,9 +9,9 @@ namespace TankGunner.Game;
 /// </summary>
 public static class MatchHud
 {
-    static readonly Color Panel = Color.FromBytes(0, 0, 0, 140);
+    static readonly Color Panel = Color.FromBytes(0, 0, 0, 190);
     static readonly Color TimeFill = Color.FromBytes(235, 190, 60);
-    static readonly Color HealthFill = Color.FromBytes(200, 45, 40);
+    static readonly Color HealthFill = Color.FromBytes(240, 72, 60);
     static readonly Color Ink = Color.white;
 
     /// <summary>
