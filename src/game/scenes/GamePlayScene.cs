@@ -49,7 +49,7 @@ public static class GamePlayScene
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
-                mainCamera.AddComponent<Skybox>();
+                sun.AddComponent<SkyLight>().sky = mainCamera.AddComponent<Skybox>();
                 rig = PlayerRig.Build(mainCamera, fx);
             }
 
