@@ -116,6 +116,20 @@ public static class Hud
             rig.zoom.CanvUI = scope;
         }
 
+        var hint = controls.CreateChild("imgHint");
+        {
+            Place(hint, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f), at: new Vector2(0f, 150f), size: new Vector2(760f, 56f));
+            var plate = hint.AddComponent<Image>();
+            plate.color = new Color(0.05f, 0.07f, 0.05f, 0.8f);
+            plate.raycastTarget = false;
+            var words = hint.CreateChild("txtHint");
+            {
+                words.AddComponent<RectTransform>().Stretch();
+                Label(words, FirstLevelHint.Words, 26, TextAnchor.MiddleCenter);
+            }
+            hint.AddComponent<FirstLevelHint>();
+        }
+
         var crosshair = controls.CreateChild("crosshair");
         {
             crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();

@@ -71,11 +71,12 @@ public static class MainMenuScene
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "HOW TO PLAY", TitleAt, new(900, 80), 52, anchor: Top);
-            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 140), new(1000, 44), 28);
-            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 80), new(1000, 44), 28);
-            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 20), new(1000, 44), 28);
-            Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, -40), new(1000, 44), 28);
-            Label(panel, "txtPause", "Press Escape to pause.", new(0, -100), new(1000, 44), 28);
+            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 180), new(1000, 44), 28);
+            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 125), new(1000, 44), 28);
+            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 70), new(1000, 44), 28);
+            Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, 15), new(1000, 44), 28);
+            Label(panel, "txtPause", "Press Escape to pause.", new(0, -40), new(1000, 44), 28);
+            DwellPicture(panel);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
@@ -133,6 +134,25 @@ public static class MainMenuScene
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
 
         PausePanel.Build();
+    }
+
+    /// <summary>
+    /// The waking rule in a picture: a tank under the crosshair with the wake ring part filled, the
+    /// warning triangle it gets once awake, and the rule in words beside it.
+    /// </summary>
+    static void DwellPicture(GameObject panel)
+    {
+        var picture = Box(panel, "imgDwellRule", new(-390, -185), new(220, 150));
+        {
+            picture.AddComponent(new Image { color = PanelColour });
+            Box(picture, "imgTank", new(0, -18), new(160, 80)).AddComponent(new Image { texture = MenuPictures.Tank, raycastTarget = false });
+            Box(picture, "imgRing", new(-2, -10), new(96, 96)).AddComponent(new Image { texture = WakeRingTexture.Ring(11), raycastTarget = false });
+            Box(picture, "imgCrosshair", new(-2, -10), new(44, 44)).AddComponent(new Image { texture = ReticleTexture.Shared, raycastTarget = false });
+            Box(picture, "imgAwake", new(70, 46), new(40, 40)).AddComponent(new Image { texture = HudMarks.AwakeMarker, raycastTarget = false });
+        }
+        Label(panel, "txtDwell1", "Rest the crosshair on a tank and the ring around it fills.", new(110, -140), new(760, 40), 26, TextAnchor.MiddleLeft);
+        Label(panel, "txtDwell2", "When it is full the tank wakes up, gets a yellow triangle and fires back.", new(110, -185), new(760, 40), 26, TextAnchor.MiddleLeft);
+        Label(panel, "txtDwell3", "Fire first, or glance over tanks without resting on them.", new(110, -230), new(760, 40), 26, TextAnchor.MiddleLeft);
     }
 
     const float ChartHeight = 100f;

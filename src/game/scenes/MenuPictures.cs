@@ -12,7 +12,7 @@ public static class MenuPictures
     const int Size = 64;
     const float Centre = (Size - 1) / 2f;
 
-    static Texture2D? soundOn, soundOff, padlock, tile, crate, parachute, wonMark;
+    static Texture2D? soundOn, soundOff, padlock, tile, crate, parachute, wonMark, tank;
 
     public static Texture2D SoundOn => soundOn ??= Speaker("sprtOnAudio", Color.FromBytes(46, 140, 70), waves: true);
 
@@ -23,6 +23,8 @@ public static class MenuPictures
     public static Texture2D Tile => tile ??= DrawTile();
 
     public static Texture2D WonMark => wonMark ??= DrawWonMark();
+
+    public static Texture2D Tank => tank ??= DrawTank();
 
     public static Texture2D Crate => crate ??= DrawCrate();
 
@@ -99,6 +101,32 @@ public static class MenuPictures
                 if (disc <= 0f) continue;
                 var c = Mix(gold, ink, tick);
                 tex.SetPixel(x, y, new Color(c.r, c.g, c.b, disc));
+            }
+        }
+        tex.MarkChanged();
+        return tex;
+    }
+
+    /// <summary>A side view of an enemy tank for the how-to-play picture: tracks, hull, turret, barrel.</summary>
+    static Texture2D DrawTank()
+    {
+        const int w = 160, h = 80;
+        var tex = new Texture2D(w, h, "howToTank");
+        var paint = Color.FromBytes(150, 128, 80);
+        var dark = Color.FromBytes(50, 46, 38);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float tracks = MathF.Min(MathF.Min(x - 14f, 146f - x), MathF.Min(y - 58f, 74f - y));
+                float hull = MathF.Min(MathF.Min(x - 20f, 140f - x), MathF.Min(y - 42f, 60f - y));
+                float turret = MathF.Min(MathF.Min(x - 50f, 104f - x), MathF.Min(y - 26f, 44f - y));
+                float barrel = MathF.Min(MathF.Min(x - 100f, 154f - x), MathF.Min(y - 31f, 37f - y));
+                float body = MathF.Max(MathF.Max(hull, turret), barrel);
+                float all = MathF.Max(body, tracks);
+                if (all < -0.5f) continue;
+                var c = Mix(dark, paint, Coverage(body));
+                tex.SetPixel(x, y, new Color(c.r, c.g, c.b, Coverage(all)));
             }
         }
         tex.MarkChanged();
