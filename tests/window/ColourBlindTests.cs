@@ -44,6 +44,7 @@ public class ColourBlindTests
             Assert.True(simulate.exitCode == 0, simulate.error);
 
             var seen = PngImage.Load(shot);
+            AssertRadarIsRound(seen);
             var (blips, screen) = RadarPixels(seen);
             Assert.True(blips.Count >= 12, $"only {blips.Count} blip pixels found on the radar");
             foreach (var kind in new[] { "", "-deuteranopia", "-protanopia" })
@@ -65,6 +66,20 @@ public class ColourBlindTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The corners of the radar's square show the view behind it, as the view just beside the square does.</summary>
+    static void AssertRadarIsRound(PngImage image)
+    {
+        const int left = 1280 - 24 - 200, top = 88;
+        int alike = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var corner = image[left + 4, top + 4 + i];
+            var beside = image[left - 6, top + 4 + i];
+            if (Math.Abs(corner.r - beside.r) + Math.Abs(corner.g - beside.g) + Math.Abs(corner.b - beside.b) < 40) alike++;
+        }
+        Assert.True(alike >= 5, $"the radar's corner differs from the view beside it in {6 - alike} of 6 rows: a square plate behind the round radar");
     }
 
     /// <summary>

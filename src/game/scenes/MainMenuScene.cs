@@ -52,7 +52,7 @@ public static class MainMenuScene
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
-            env.levelLock = MenuPictures.Lock;
+            env.levelLock = MenuPictures.EnvironmentLock;
             Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
@@ -206,7 +206,7 @@ public static class MainMenuScene
                 {
                     int level = firstLevel + n;
                     var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
-                    var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
+                    var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(MenuPictures.LevelButton.w, MenuPictures.LevelButton.h), onClick: null);
                     if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;

@@ -24,8 +24,8 @@ public static class RadarDisplay
     const float BlipRadius = 11f;
     const float AwakeBlipRadius = 22f;
 
-    static Mesh? blipMesh, awakeBlipMesh, sweepMesh;
-    static Material? blipMaterial, awakeBlipMaterial, sweepMaterial;
+    static Mesh? blipMesh, awakeBlipMesh, sweepMesh, screenMesh;
+    static Material? blipMaterial, awakeBlipMaterial, sweepMaterial, screenMaterial;
 
     static int RadarMask => (1 << ShownLayer) | (1 << HiddenLayer);
 
@@ -109,6 +109,17 @@ public static class RadarDisplay
                 look.mesh = sweepMesh ??= RadarArt.Sweep(SwitchDistance);
                 look.material = sweepMaterial ??= RadarArt.SweepMaterial();
                 sweep.AddComponent<RadarRotation>();
+            }
+
+            // The round screen, far below the blips so they are drawn over it; outside it the
+            // picture stays clear, and the radar shows round.
+            var screen = radarCamera.CreateChild("RadarScreen");
+            {
+                screen.layer = ShownLayer;
+                screen.transform.localPosition = new Vector3(0f, 0f, 180f);
+                var look = screen.AddComponent<MeshRenderer>();
+                look.mesh = screenMesh ??= RadarArt.ScreenDisc(SwitchDistance * ViewMargin * RadarArt.ScreenShare);
+                look.material = screenMaterial ??= RadarArt.ScreenMaterial();
             }
         }
         foreach (var view in mainCamera.GetComponents<Camera>()) view.cullingMask &= ~RadarMask;

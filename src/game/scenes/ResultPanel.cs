@@ -106,7 +106,8 @@ public static class ResultPanel
 
     static void Press(GameObject go, string caption, Action handler)
     {
-        go.AddComponent<Image>().texture = MenuPictures.Tile;
+        var size = go.GetComponent<RectTransform>()!.sizeDelta;
+        go.AddComponent<Image>().texture = MenuPictures.TileFor((int)size.X, (int)size.Y);
         go.AddComponent<Button>().onClick.Add(handler);
         var label = go.CreateChild("txt" + go.name);
         {
