@@ -106,7 +106,7 @@ public static class GamePlayScene
                     rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
                     rect.anchoredPosition = new Vector2(20f, -20f);
                     rect.sizeDelta = new Vector2(220f, 64f);
-                    score.AddComponent<Image>().color = Color.FromBytes(0, 0, 0, 140);
+                    score.AddComponent<Image>().color = Color.FromBytes(0, 0, 0, 190);
 
                     // Hidden until the level start has read the sound setting.
                     var music = score.CreateChild("btntogglebgmusic");

@@ -12,7 +12,7 @@ namespace TankGunner.Game;
 public static class Hud
 {
     static readonly Color Ink = new(1f, 0.96f, 0.85f);
-    static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.55f);
+    static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.75f);
 
     public static void Build(GameObject canvasInput, GameObject controls, GameObject scorePlate, PlayerRig rig)
     {
