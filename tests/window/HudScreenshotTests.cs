@@ -27,7 +27,8 @@ public class HudScreenshotTests
             var shot = Path.Combine(dir.FullName, "hud.png");
             var script = Path.Combine(dir.FullName, "hud.txt");
             File.WriteAllText(script, $"wait 2.5s\nscreenshot {shot}\nwait 2\nquit\n");
-            var args = new[] { "--level", level.ToString(), "--seed", "7", "--script", script, "--width", width.ToString(), "--height", height.ToString(), "--prefs-dir", dir.FullName };
+            // No banner, so every piece stands where the layout puts it.
+            var args = new[] { "--level", level.ToString(), "--seed", "7", "--ads", "none", "--script", script, "--width", width.ToString(), "--height", height.ToString(), "--prefs-dir", dir.FullName };
             var run = xvfb is not null ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" }) : GameProcess.Run(args);
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
             var image = PngImage.Load(shot);

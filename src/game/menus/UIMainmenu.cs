@@ -65,12 +65,8 @@ public sealed class UIMainmenu : Behaviour
 
     public void OnClickPlay() => Open("CanvEnvSelection");
 
-    /// <summary>Starts the stored current level straight away, as its level button would.</summary>
-    public void OnClickContinue()
-    {
-        int level = GameLoader.CurretnLevel;
-        LevelStart.Begin(world, level, GameScenes.ForLevel(level));
-    }
+    /// <summary>Starts the stored current level straight away.</summary>
+    public void OnClickContinue() => LevelStart.Begin(world, GameLoader.CurretnLevel);
 
     public void OnClickLevels()
     {

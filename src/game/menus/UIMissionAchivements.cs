@@ -13,7 +13,6 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class UIMissionAchivements : Behaviour
 {
-    const int LevelsPerEnvironment = 25;
     const float FullBar = 80f;
     const float FlatBar = 4f;
 
@@ -29,10 +28,10 @@ public sealed class UIMissionAchivements : Behaviour
     protected override void OnEnable()
     {
         txtHighestLevel!.text = "Highest level unlocked: " + GameLoader.MaxLevel.ToString(CultureInfo.InvariantCulture);
-        txtFirstEnv!.text = "First environment, levels won: " + Count(LevelRecord.CountWon(Prefs, 1, LevelsPerEnvironment));
-        txtSecondEnv!.text = "Second environment, levels won: " + Count(LevelRecord.CountWon(Prefs, LevelsPerEnvironment + 1, PPs.TOTAL_LEVEL));
-        ShowBars(firstBars, 1);
-        ShowBars(secondBars, LevelsPerEnvironment + 1);
+        txtFirstEnv!.text = "First environment, levels won: " + Count(GameEnvironment.First);
+        txtSecondEnv!.text = "Second environment, levels won: " + Count(GameEnvironment.Second);
+        ShowBars(firstBars, GameEnvironment.First.firstLevel);
+        ShowBars(secondBars, GameEnvironment.Second.firstLevel);
     }
 
     void ShowBars(RectTransform[] bars, int firstLevel)
@@ -48,6 +47,7 @@ public sealed class UIMissionAchivements : Behaviour
         }
     }
 
-    static string Count(int won) =>
-        won.ToString(CultureInfo.InvariantCulture) + " of " + LevelsPerEnvironment.ToString(CultureInfo.InvariantCulture);
+    string Count(GameEnvironment environment) =>
+        LevelRecord.CountWon(Prefs, environment.firstLevel, environment.lastLevel).ToString(CultureInfo.InvariantCulture) + " of " +
+        environment.levelCount.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,7 +26,8 @@ public class ResultFiguresTests
         Assert.Equal(recorded, prefs.HasKey(LevelRecord.BestTimeKey(level)));
         Assert.Equal(recorded, prefs.HasKey(LevelRecord.BestShellsKey(level)));
         Assert.Equal(recorded, prefs.HasKey(LevelRecord.BestAccuracyKey(level)));
-        Assert.Equal(progressWritten, prefs.GetInt(PPs.PPCURR_LEVEL) != 1);
+        // Starting the level stored it as the current one; only advancing it writes another.
+        Assert.Equal(progressWritten, prefs.GetInt(PPs.PPCURR_LEVEL) != level);
     }
 
     [Fact]

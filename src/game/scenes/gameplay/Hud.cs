@@ -7,7 +7,8 @@ namespace TankGunner.Game;
 /// The controls panel's turret pieces: the fire button "btnshoot" (Space presses it too), the shells
 /// left, the score against the target beside a "KILLS" caption, the zoom slider in the lower-left
 /// quarter (the mouse wheel moves it; its bar fills as the view zooms in), the scope overlay shown
-/// while zoomed in far, and the crosshair with the wake meter.
+/// while zoomed in far, and the crosshair with the wake meter. The fire button and the slider stay
+/// clear of a banner along the bottom.
 /// </summary>
 public static class Hud
 {
@@ -39,6 +40,7 @@ public static class Hud
             button.targetGraphic = face;
             button.onClick.Add(rig.gun.OnClickgun_fire);
             fire.AddComponent<FireKey>();
+            fire.AddComponent<ClearOfBanner>();
             var label = fire.CreateChild("FireLabel");
             {
                 label.AddComponent<RectTransform>().Stretch();
@@ -104,6 +106,7 @@ public static class Hud
             slider.value = 60f;
             zoom.AddComponent<ZoomWheel>();
             zoom.AddComponent<ZoomBarFill>().fill = fillFace;
+            zoom.AddComponent<ClearOfBanner>();
             var caption = zoom.CreateChild("ZoomLabel");
             {
                 Place(caption, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0f), at: new Vector2(0f, 4f), size: new Vector2(96f, 30f));
@@ -128,6 +131,7 @@ public static class Hud
                 Label(words, FirstLevelHint.Words, 26, TextAnchor.MiddleCenter);
             }
             hint.AddComponent<FirstLevelHint>();
+            hint.AddComponent<ClearOfBanner>();
         }
 
         var crosshair = controls.CreateChild("crosshair");

@@ -7,19 +7,18 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The "MainMenu" scene: the main menu and every screen it opens, each the child 0 of an always-active
-/// holder canvas; the loading screen; the interstitial manager; and the back-key handler with the
+/// holder canvas; the loading screen; the interstitial manager; the banner along the bottom, which
+/// stays up from then on; and the back-key handler with the
 /// pause panel, which is first made here and then kept for the rest of the run.
 /// </summary>
 public static class MainMenuScene
 {
-    public const int LevelsPerEnvironment = 25;
-
-    static readonly Vector2 WideButton = new(360, 62);
+    static readonly Vector2 WideButton = new(360, 58);
     static readonly Vector2 BackButton = new(170, 56);
     static readonly Vector2 BackAt = new(110, -50);
     static readonly Vector2 TitleAt = new(0, -70);
 
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var camera = new GameObject("Main Camera");
         {
@@ -30,25 +29,25 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0);
+        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true);
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 268), new(900, 110), 84);
-            Button(panel, UIMainmenu.ContinueButton, "Continue", new(0, 160), WideButton, menu.OnClickContinue);
-            Button(panel, "btnPlay", "Play", new(0, 90), WideButton, menu.OnClickPlay);
-            Button(panel, "btnLevels", "Levels", new(0, 20), WideButton, menu.OnClickLevels);
-            Button(panel, "btnInfo", "How to play", new(0, -50), WideButton, menu.OnClickInfo);
-            Button(panel, "btnAchivements", "Achievements", new(0, -120), WideButton, menu.OnClickAchivements);
-            Button(panel, "btnSetting", "Settings", new(0, -190), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -280), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -280), new(300, 62), menu.OnClickExit);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 252), new(900, 110), 84);
+            Button(panel, UIMainmenu.ContinueButton, "Continue", new(0, 158), WideButton, menu.OnClickContinue);
+            Button(panel, "btnPlay", "Play", new(0, 92), WideButton, menu.OnClickPlay);
+            Button(panel, "btnLevels", "Levels", new(0, 26), WideButton, menu.OnClickLevels);
+            Button(panel, "btnInfo", "How to play", new(0, -40), WideButton, menu.OnClickInfo);
+            Button(panel, "btnAchivements", "Achievements", new(0, -106), WideButton, menu.OnClickAchivements);
+            Button(panel, "btnSetting", "Settings", new(0, -172), WideButton, menu.OnClickSettingButton);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -250), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -250), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0);
+        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true);
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -56,17 +55,17 @@ public static class MainMenuScene
             Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
-                Button(buttons, "btnFirstEnv", "First: levels 1-25", new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
-                Button(buttons, "btnSecondEnv", "Second: levels 26-50", new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
+                Button(buttons, "btnFirstEnv", "First: " + LevelRange(GameEnvironment.First), new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
+                Button(buttons, "btnSecondEnv", "Second: " + LevelRange(GameEnvironment.Second), new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
         }
 
-        LevelScreen("CanvLevels", "SELECT A LEVEL", firstLevel: 1);
-        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", firstLevel: 1);
-        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", firstLevel: LevelsPerEnvironment + 1);
+        LevelScreen("CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
+        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
+        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
-        var instructionHolder = Holder("CanvInstruction", 0);
+        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -80,7 +79,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0);
+        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true);
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
@@ -88,14 +87,14 @@ public static class MainMenuScene
             Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
             progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 200), new(1000, 50), 32);
             progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 140), new(1000, 44), 28);
-            progress.firstBars = Chart(panel, "chartFirstEnv", new(0, 60), firstLevel: 1);
+            progress.firstBars = Chart(panel, "chartFirstEnv", new(0, 60), GameEnvironment.First);
             progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -30), new(1000, 44), 28);
-            progress.secondBars = Chart(panel, "chartSecondEnv", new(0, -110), firstLevel: LevelsPerEnvironment + 1);
+            progress.secondBars = Chart(panel, "chartSecondEnv", new(0, -110), GameEnvironment.Second);
             Label(panel, "txtChartKey", "Bars: best accuracy of each level won. A flat grey mark: not won yet.", new(0, -205), new(1100, 40), 22);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0);
+        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -110,7 +109,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10);
+        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -125,13 +124,14 @@ public static class MainMenuScene
             }
         }
 
-        var loaderHolder = Holder("CanvLoader", 50);
+        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
         }
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("BannerAds").AddComponent<bannerads>();
 
         PausePanel.Build();
     }
@@ -162,15 +162,16 @@ public static class MainMenuScene
     /// One bar per level of an environment on a dark strip, with the level number under every fifth;
     /// the achievements screen sets each bar's height.
     /// </summary>
-    static RectTransform[] Chart(GameObject panel, string name, Vector2 at, int firstLevel)
+    static RectTransform[] Chart(GameObject panel, string name, Vector2 at, GameEnvironment environment)
     {
-        var strip = Box(panel, name, at, new(LevelsPerEnvironment * BarPitch + 20f, ChartHeight));
+        int count = environment.levelCount;
+        var strip = Box(panel, name, at, new(count * BarPitch + 20f, ChartHeight));
         strip.AddComponent(new Image { color = PanelColour });
-        var bars = new RectTransform[LevelsPerEnvironment];
-        for (int n = 0; n < LevelsPerEnvironment; n++)
+        var bars = new RectTransform[count];
+        for (int n = 0; n < count; n++)
         {
-            float x = (n - (LevelsPerEnvironment - 1) / 2f) * BarPitch;
-            int level = firstLevel + n;
+            float x = (n - (count - 1) / 2f) * BarPitch;
+            int level = environment.firstLevel + n;
             var bar = strip.CreateChild("bar" + level);
             bars[n] = bar.AddComponent(new RectTransform { anchorMin = new(0.5f, 0f), anchorMax = new(0.5f, 0f), pivot = new(0.5f, 0f), anchoredPosition = new(x, 6f), sizeDelta = new(BarPitch - 8f, 4f) });
             bar.AddComponent<Image>();
@@ -184,30 +185,30 @@ public static class MainMenuScene
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
-    static void LevelScreen(string holderName, string title, int firstLevel)
+    static void LevelScreen(string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0);
+        var holder = Holder(holderName, 0, clearOfBanner: true);
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
             levels.levelLock = MenuPictures.Lock;
             Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
-            var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
+            var container = Box(panel, "LevelButtons", new(0, -30), new(640, 520));
             {
                 container.tag = "btnb";
-                for (int level = 1; level < firstLevel; level++)
+                for (int level = 1; level < environment.firstLevel; level++)
                 {
                     var standIn = container.CreateChild("EarlierLevel" + level);
                     standIn.AddComponent<Image>();
                     standIn.AddComponent<Button>().interactable = false;
                     standIn.SetActive(false);
                 }
-                for (int n = 0; n < LevelsPerEnvironment; n++)
+                for (int n = 0; n < environment.levelCount; n++)
                 {
-                    int level = firstLevel + n;
-                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
+                    int level = environment.firstLevel + n;
+                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 100);
                     var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(MenuPictures.LevelButton.w, MenuPictures.LevelButton.h), onClick: null);
-                    if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
+                    if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;
                     var won = Box(button.gameObject, UILevels.WonMark, new(-8, -8), new(30, 30), anchor: TopRight);
@@ -218,4 +219,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
         }
     }
+
+    static string LevelRange(GameEnvironment environment) =>
+        "levels " + environment.firstLevel.ToString(CultureInfo.InvariantCulture) + "-" + environment.lastLevel.ToString(CultureInfo.InvariantCulture);
 }
