@@ -1,4 +1,5 @@
 using TankGunner.Engine;
+using static TankGunner.Game.SmoothShapes;
 
 namespace TankGunner.Game;
 
@@ -91,7 +92,7 @@ public static class HudMarks
                 for (int k = 0; k < 4; k++)
                 {
                     float sx = (k & 1) == 0 ? 1f : -1f, sy = (k & 2) == 0 ? 1f : -1f;
-                    float d = Segment(dx, dy, sx * inner * 0.7071f, sy * inner * 0.7071f, sx * outer * 0.7071f, sy * outer * 0.7071f);
+                    float d = SegmentDistance(dx, dy, sx * inner * 0.7071f, sy * inner * 0.7071f, sx * outer * 0.7071f, sy * outer * 0.7071f);
                     inside = MathF.Max(inside, half - d);
                 }
                 if (ring) inside = MathF.Max(inside, 1.6f - MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - outer + 2f));
@@ -139,14 +140,6 @@ public static class HudMarks
         tex.SetPixel(x, y, new Color(c.r, c.g, c.b, MathF.Max(body, edge * Rim.a)));
     }
 
-    static float Segment(float x, float y, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
-        float px = ax + t * dx - x, py = ay + t * dy - y;
-        return MathF.Sqrt(px * px + py * py);
-    }
-
     static float Wrap(float radians)
     {
         while (radians > MathF.PI) radians -= 2f * MathF.PI;
@@ -154,8 +147,4 @@ public static class HudMarks
         return radians;
     }
 
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
-
-    static Color Mix(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
 }

@@ -1,4 +1,5 @@
 using TankGunner.Engine;
+using static TankGunner.Game.SmoothShapes;
 
 namespace TankGunner.Game;
 
@@ -112,15 +113,6 @@ public static class MenuPictures
         return tex;
     }
 
-    /// <summary>Signed distance inside a rounded rectangle (positive inside), in pixels.</summary>
-    static float RoundedRect(float x, float y, float left, float top, float right, float bottom, float radius)
-    {
-        float hx = (right - left) / 2f, hy = (bottom - top) / 2f;
-        float qx = MathF.Abs(x - (left + hx)) - (hx - radius), qy = MathF.Abs(y - (top + hy)) - (hy - radius);
-        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-        return radius - outside - MathF.Min(MathF.Max(qx, qy), 0f);
-    }
-
     /// <summary>A gold disc with a dark tick, edges smoothed so it stays clean when scaled down.</summary>
     static Texture2D DrawWonMark()
     {
@@ -169,20 +161,6 @@ public static class MenuPictures
         tex.MarkChanged();
         return tex;
     }
-
-    /// <summary>How much of a pixel lies inside a shape, from its signed distance to the edge (positive inside).</summary>
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
-
-    static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
-        float px = ax + t * dx - x, py = ay + t * dy - y;
-        return MathF.Sqrt(px * px + py * py);
-    }
-
-    static Color Mix(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
     static Texture2D DrawTile(int width, int height)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TankGunner.Engine;
+using static TankGunner.Game.SmoothShapes;
 
 namespace TankGunner.Game;
 
@@ -47,8 +48,6 @@ public static class RadarArt
         tex.MarkChanged();
         return tex;
     }
-
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
 
     /// <summary>The dark green disc the blips are drawn on, lying under the radar camera, facing it.</summary>
     public static Mesh ScreenDisc(float radius)

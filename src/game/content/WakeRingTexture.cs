@@ -1,4 +1,5 @@
 using TankGunner.Engine;
+using static TankGunner.Game.SmoothShapes;
 
 namespace TankGunner.Game;
 
@@ -89,8 +90,4 @@ public static class WakeRingTexture
         return tex;
     }
 
-    static float Coverage(float insideBy) => Math.Clamp(insideBy + 0.5f, 0f, 1f);
-
-    static Color Mix(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
 }
