@@ -54,6 +54,8 @@ public sealed class DamageDirection : Behaviour
 
     protected override void OnGUI()
     {
+        // Paused, the cue would stand frozen over the pause panel's view.
+        if (Time.timeScale == 0f) return;
         float w = Input.screenWidth, h = Input.screenHeight;
         if (flash > 0f && vignette is not null) Gui.DrawTexture(new RectangleF(0f, 0f, w, h), vignette, new Engine.Color(1f, 1f, 1f, flash));
         if (!showingArc) return;
