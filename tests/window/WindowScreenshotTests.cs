@@ -56,7 +56,8 @@ public class WindowScreenshotTests
     }
 
     // Once the sweep has been round once, every mesh is uploaded and every batch has its room, so a
-    // frame of drawing should make no garbage at all.
+    // frame of drawing should make no garbage at all. The measured frames take in frame 1200, where
+    // meshes idle since the sweep began are first unloaded.
     [SkippableFact]
     public void A_steady_frame_of_the_harness_allocates_nothing()
     {
