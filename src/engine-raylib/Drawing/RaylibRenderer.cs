@@ -176,7 +176,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
-        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam.cullingMask, eye);
+        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, pr.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;
         rw.stats.triangles += tris;

@@ -13,6 +13,12 @@ public static class Enemies
     /// <summary>How much the model is scaled up from its own units.</summary>
     public const float ModelScale = 1.4f;
 
+    /// <summary>The width of an enemy's shot on screen.</summary>
+    public const float ShotBeamPixels = 2f;
+
+    /// <summary>How long an enemy's shot shows, as its gunner's shot effect holds the line.</summary>
+    public const float ShotBeamSeconds = 0.7f;
+
     static Mesh? hull, turret, barrel, beacon;
     static readonly Material Paint = new("EnemyPaint");
     static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
@@ -64,11 +70,13 @@ public static class Enemies
             var box = enemy.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 2.3f, 0f);
             box.size = new Vector3(8.2f, 4.8f, 15f);
+            // The shot ends on the player's collider, right by the camera: a world width would widen it
+            // into a band across the view, so it is a thin line that fades while it shows.
             var laser = enemy.AddComponent<LineRenderer>();
-            laser.startWidth = 0.35f;
-            laser.endWidth = 0.15f;
+            laser.pixelWidth = ShotBeamPixels;
+            laser.fadeTime = ShotBeamSeconds;
             laser.startColor = new Color(1f, 0.25f, 0.1f, 1f);
-            laser.endColor = new Color(1f, 0.6f, 0.2f, 0.7f);
+            laser.endColor = new Color(1f, 0.6f, 0.2f, 0.8f);
             laser.additive = true;
             laser.enabled = false;
             var voice = enemy.AddComponent<AudioSource>();
