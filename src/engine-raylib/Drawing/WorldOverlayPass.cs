@@ -60,8 +60,9 @@ internal sealed class WorldOverlayPass
                 p0 = p1;
             }
             RL.Rlgl.End();
-            RL.Rlgl.DrawRenderBatchActive();
         }
+        // Lines of one blend and picture share a draw; the batch goes out when either changes, or here.
+        RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetTexture(0);
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         RL.Rlgl.EnableBackfaceCulling();
