@@ -106,7 +106,9 @@ public sealed class RaylibHost : IDisposable
             if (maxSeconds is double ms && elapsed >= ms - 1e-9) break;
             beforeFrame?.Invoke(this);
             if (script is not null && !script.BeforeFrame(dt)) break;
-            world.Frame(dt);
+            world.UpdateFrame(dt);
+            world.DrawFrame();
+            world.EndFrame();
             frames++;
             elapsed += dt;
             secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -38,7 +38,7 @@ public sealed class AudioSystem
         {
             currentSink = value ?? NullAudioSink.Instance;
             uploaded.Clear();
-            currentSink.SetMasterVolume(master);
+            currentSink.SetMasterVolume(heard);
         }
     }
 
@@ -51,9 +51,27 @@ public sealed class AudioSystem
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == master) return;
             master = v;
-            currentSink.SetMasterVolume(v);
+            currentSink.SetMasterVolume(heard);
         }
     }
+
+    /// <summary>
+    /// Set while the game is suspended behind a platform cover: the sink hears nothing, whatever the
+    /// master volume says, which keeps its value.
+    /// </summary>
+    internal bool silenced
+    {
+        get => silent;
+        set
+        {
+            if (value == silent) return;
+            silent = value;
+            currentSink.SetMasterVolume(heard);
+        }
+    }
+    bool silent;
+
+    float heard => silent ? 0f : master;
 
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;

@@ -85,6 +85,9 @@ public sealed class InputState
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
     public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key is Key.Back or Key.Space);
 
+    /// <summary>Whether <paramref name="key"/> was pressed this frame, whatever holds the pointer (for the platform's own handling).</summary>
+    internal bool RawKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0;
+
     // ---- feeding ----
 
     /// <summary>Sets the screen size in pixels; takes effect at once.</summary>
