@@ -25,7 +25,7 @@ public static class HudMarks
     static readonly Color Rim = new(0f, 0f, 0f, 0.85f);
 
     static readonly Texture2D?[] arcs = new Texture2D?[Bearings];
-    static Texture2D? hit, kill, awake;
+    static Texture2D? hit, kill, awake, flash;
 
     /// <summary>The arc piece for a bearing in degrees, clockwise from straight ahead (0 ahead, 90 right, 180 behind).</summary>
     public static Texture2D Arc(float bearing) => Arc(BearingIndex(bearing));
@@ -45,6 +45,26 @@ public static class HudMarks
     public static Texture2D KillMark => kill ??= DrawTicks("killMark", inner: 7f, outer: 28f, half: 3.2f, Hurt, ring: true);
 
     public static Texture2D AwakeMarker => awake ??= DrawAwake();
+
+    /// <summary>The brief red wash of a hit: clear over the middle of the view, deepening toward the edges.</summary>
+    public static Texture2D DamageFlash => flash ??= DrawFlash();
+
+    static Texture2D DrawFlash()
+    {
+        const int w = 160, h = 90;
+        var tex = new Texture2D(w, h, "damageFlash");
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w * 2f - 1f, v = (y + 0.5f) / h * 2f - 1f;
+                float edge = Math.Clamp((MathF.Sqrt(u * u + v * v) - 0.55f) / 0.75f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(0.85f, 0.05f, 0.03f, 0.6f * edge * edge));
+            }
+        }
+        tex.MarkChanged();
+        return tex;
+    }
 
     /// <summary>
     /// A crescent around the screen's centre, thickest at the bearing and tapering to points 24° either

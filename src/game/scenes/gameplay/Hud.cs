@@ -141,7 +141,7 @@ public static class Hud
             crosshair.AddComponent<HitMarker>();
             var damage = crosshair.AddComponent<DamageDirection>();
             damage.view = rig.gun.transform.parent;
-            damage.vignette = DamageVignette.Create();
+            damage.vignette = HudMarks.DamageFlash;
         }
     }
 
