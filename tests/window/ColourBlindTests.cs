@@ -33,7 +33,8 @@ public class ColourBlindTests
         {
             var shot = Path.Combine(dir.FullName, "level.png");
             var script = Path.Combine(dir.FullName, "shot.txt");
-            File.WriteAllText(script, $"wait 3.5s\nscreenshot {shot}\nwait 2\nquit\n");
+            // Blips appear two seconds of game time in; a loaded machine starts slowly, so wait longer.
+            File.WriteAllText(script, $"wait 6s\nscreenshot {shot}\nwait 2\nquit\n");
             var args = new[] { "--level", level.ToString(), "--seed", "7", "--script", script, "--width", "1280", "--height", "720", "--prefs-dir", dir.FullName };
             var run = xvfb is not null
                 ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
@@ -51,8 +52,9 @@ public class ColourBlindTests
             {
                 var image = kind.Length == 0 ? seen : PngImage.Load(Path.Combine(dir.FullName, "level" + kind + ".png"));
                 double radar = Contrast(Mean(image, blips), Mean(image, screen));
-                var health = image[650, 104];
-                var time = image[650, 79];
+                // Near the bars' left ends, which stay filled however much health or time is gone.
+                var health = image[520, 104];
+                var time = image[520, 79];
                 var plate = image[880, 112];
                 double healthOnPlate = Contrast(health, plate), timeOnPlate = Contrast(time, plate), healthToTime = Contrast(health, time);
                 output.WriteLine($"level {level}{(kind.Length == 0 ? " as seen" : kind)}: blip/radar {radar:0.0}:1, health/plate {healthOnPlate:0.0}:1, time/plate {timeOnPlate:0.0}:1, health/time {healthToTime:0.0}:1");
