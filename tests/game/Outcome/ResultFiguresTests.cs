@@ -12,6 +12,7 @@ public class ResultFiguresTests
     [InlineData(25, 25, false, true, true, true)]
     [InlineData(10, 14, true, false, false, false)]
     [InlineData(10, 10, true, true, false, false)]
+    [InlineData(10, 10, false, false, false, false)]
     public void Only_a_win_records_the_level_won_and_its_bests_the_last_level_included(int level, int maxLevel, bool lost, bool won, bool recorded, bool progressWritten)
     {
         using var m = new MatchFixture(level: level, maxLevel: maxLevel);
@@ -28,6 +29,10 @@ public class ResultFiguresTests
         Assert.Equal(recorded, prefs.HasKey(LevelRecord.BestAccuracyKey(level)));
         // Starting the level stored it as the current one; only advancing it writes another.
         Assert.Equal(progressWritten, prefs.GetInt(PPs.PPCURR_LEVEL) != level);
+        // With neither ending the panel has no match to report.
+        string stats = m.resultPanel.transform.Find("txtStats")!.GetComponent<Text>()!.text;
+        Assert.Equal(lost || won, stats.StartsWith("Time used ", StringComparison.Ordinal));
+        Assert.Equal(lost || won, stats.Length > 0);
     }
 
     [Fact]
