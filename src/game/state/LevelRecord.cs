@@ -63,26 +63,26 @@ public static class LevelRecord
     /// </summary>
     public static Improved RecordWin(PreferenceStore prefs, Log log, int level, Figures figures)
     {
-        var before = BestsOf(prefs, log, level);
+        // Each best stands on its own, so one damaged figure never costs the others.
         var improved = Improved.None;
-        int seconds = Math.Clamp(figures.seconds, 0, MaxSeconds);
-        int shells = Math.Clamp(figures.shells, 0, MaxShells);
-        int accuracy = figures.accuracyPerMille;
-        if (before is { } b)
-        {
-            if (seconds < b.seconds) improved |= Improved.Time;
-            if (shells < b.shells) improved |= Improved.Shells;
-            if (accuracy > b.accuracyPerMille) improved |= Improved.Accuracy;
-            seconds = Math.Min(seconds, b.seconds);
-            shells = Math.Min(shells, b.shells);
-            accuracy = Math.Max(accuracy, b.accuracyPerMille);
-        }
+        int seconds = Keep(prefs, log, BestTimeKey(level), MaxSeconds, Math.Clamp(figures.seconds, 0, MaxSeconds), lowerIsBetter: true, Improved.Time, ref improved);
+        int shells = Keep(prefs, log, BestShellsKey(level), MaxShells, Math.Clamp(figures.shells, 0, MaxShells), lowerIsBetter: true, Improved.Shells, ref improved);
+        int accuracy = Keep(prefs, log, BestAccuracyKey(level), PerMille, figures.accuracyPerMille, lowerIsBetter: false, Improved.Accuracy, ref improved);
         prefs.SetInt(WonKey(level), 1);
         prefs.SetInt(BestTimeKey(level), seconds);
         prefs.SetInt(BestShellsKey(level), shells);
         prefs.SetInt(BestAccuracyKey(level), accuracy);
         prefs.Save();
         return improved;
+    }
+
+    /// <summary>The better of the stored best and <paramref name="now"/>, marking <paramref name="which"/> when a stored best was beaten.</summary>
+    static int Keep(PreferenceStore prefs, Log log, string key, int max, int now, bool lowerIsBetter, Improved which, ref Improved improved)
+    {
+        if (Read(prefs, log, key, 0, max) is not { } best) return now;
+        bool beaten = lowerIsBetter ? now < best : now > best;
+        if (beaten) improved |= which;
+        return beaten ? now : best;
     }
 
     static int? Read(PreferenceStore prefs, Log log, string key, int min, int max)

@@ -72,8 +72,15 @@ public class LevelRecordTests
         Assert.True(LevelRecord.IsWon(store, 4));
         Assert.Equal(9, store.GetInt(PPs.PPMAX_LEVEL));
 
-        Assert.Equal(LevelRecord.Improved.None, LevelRecord.RecordWin(store, log, 4, new LevelRecord.Figures(80, 6, 3)));
-        Assert.Equal(new LevelRecord.Bests(80, 6, 500), LevelRecord.BestsOf(store, log, 4));
+        // Only the damaged figure is set afresh; the others keep their bests against a worse win.
+        LevelRecord.RecordWin(store, log, 4, new LevelRecord.Figures(80, 6, 3));
+        var expected = figure switch
+        {
+            "best_time" => new LevelRecord.Bests(80, 3, 667),
+            "best_shells" => new LevelRecord.Bests(30, 6, 667),
+            _ => new LevelRecord.Bests(30, 3, 500),
+        };
+        Assert.Equal(expected, LevelRecord.BestsOf(store, log, 4));
     }
 
     [Theory]
