@@ -60,10 +60,11 @@ public sealed class DamageDirection : Behaviour
         if (flash > 0f && vignette is not null) Gui.DrawTexture(new RectangleF(0f, 0f, w, h), vignette, new Engine.Color(1f, 1f, 1f, flash));
         if (!showingArc) return;
         float fade = 1f - (Time.time - PlayerHits.lastHitTime) / ArcSeconds;
-        // Near the screen's edge all round: an ellipse on wide screens, the crescent sized by height.
-        float rx = 0.42f * w, ry = 0.4f * h;
-        float size = HudMarks.ArcPiece * ry / HudMarks.ArcRadius;
+        // Near the screen's edge all round (an ellipse on wide screens, the crescent sized by height),
+        // but below the time and health plate at the top, so the arc never hides the time left.
         float b = bearing * MathEx.Deg2Rad;
+        float rx = 0.42f * w, ry = (MathF.Cos(b) > 0f ? 0.31f : 0.4f) * h;
+        float size = HudMarks.ArcPiece * 0.4f * h / HudMarks.ArcRadius;
         float x = w * 0.5f + rx * MathF.Sin(b), y = h * 0.5f - ry * MathF.Cos(b);
         Gui.DrawTexture(new RectangleF(x - size * 0.5f, y - size * 0.5f, size, size), HudMarks.Arc(bearing), new Engine.Color(1f, 1f, 1f, Math.Clamp(fade * 1.3f, 0f, 1f)));
     }
