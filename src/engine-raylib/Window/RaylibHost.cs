@@ -13,7 +13,8 @@ public sealed class RaylibHost : IDisposable
 {
     readonly World world;
     readonly WindowOptions options;
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
+    readonly Action pollDuringWait;
     string rayScreenshotDir = "";
     int rayScreenshotCounter;
     bool open;
@@ -23,7 +24,12 @@ public sealed class RaylibHost : IDisposable
     {
         this.world = world;
         this.options = options;
+        input = new RaylibInput(world.log);
+        pollDuringWait = () => input.PollNow(world.input);
     }
+
+    /// <summary>The window's input feed (mouse, keyboard, gamepad).</summary>
+    public RaylibInput windowInput => input;
 
     /// <summary>The renderer, once the window is open.</summary>
     public RaylibRenderer? renderer { get; private set; }
@@ -70,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         renderer = new RaylibRenderer(world.log, fontPath.Result);
         terrainReady.Wait();
         world.renderer = renderer;
-        world.input.source = input;
+        world.input.AddSource(input);
         world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
         world.audio.sink = audio;
@@ -107,12 +113,14 @@ public sealed class RaylibHost : IDisposable
             beforeFrame?.Invoke(this);
             if (script is not null && !script.BeforeFrame(dt)) break;
             world.Frame(dt);
+            // The frame's drawing ended with raylib's own poll of the system's events.
+            input.Gather(world.input);
             frames++;
             elapsed += dt;
             secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             audio.Update();
             HandleWindowKeys();
-            limiter.Wait();
+            limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
@@ -145,7 +153,7 @@ public sealed class RaylibHost : IDisposable
     void RemoveRaylibScreenshot()
     {
         // raylib saves its own copy on a real F12 into the working folder; ours goes where it belongs.
-        if (!input.f12FromKeyboard) return;
+        if (!input.TakeF12FromKeyboard()) return;
         var stray = Path.Combine(rayScreenshotDir, $"screenshot{rayScreenshotCounter:000}.png");
         rayScreenshotCounter++;
         try
@@ -163,7 +171,7 @@ public sealed class RaylibHost : IDisposable
         open = false;
         if (world.audio.sink == audio) world.audio.sink = null!;
         audio.Dispose();
-        if (world.input.source == input) world.input.source = null;
+        world.input.RemoveSource(input);
         if (world.renderer == renderer) world.renderer = null;
         renderer?.Dispose();
         renderer = null;

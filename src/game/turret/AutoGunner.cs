@@ -34,12 +34,20 @@ public sealed class AutoGunner : IInputSource
 
     public AutoGunner(World world) => this.world = world;
 
-    /// <summary>Makes the bot the input source of <paramref name="world"/>.</summary>
+    /// <summary>Adds the bot to the input sources of <paramref name="world"/>, beside any device that feeds it.</summary>
     public static AutoGunner Attach(World world)
     {
         var bot = new AutoGunner(world);
-        world.input.source = bot;
+        world.input.AddSource(bot);
         return bot;
+    }
+
+    /// <summary>Stops the bot: it is no longer polled, and a drag it had begun ends.</summary>
+    public void Detach()
+    {
+        if (!world.input.HasSource(this)) return;
+        world.input.RemoveSource(this);
+        Reset(world.input);
     }
 
     public void Poll(InputState input)
