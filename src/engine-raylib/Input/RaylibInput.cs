@@ -37,6 +37,7 @@ public sealed class RaylibInput : IInputSource
     };
 
     readonly Log log;
+    readonly bool[] keyWasDown = new bool[RaylibKeys.Count];
     bool padWasConnected;
     bool leftTriggerWas;
     bool rightTriggerWas;
@@ -99,11 +100,14 @@ public sealed class RaylibInput : IInputSource
         int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
         if (w > 0 && h > 0) input.SetScreenSize(w, h);
         input.SetFocused(RL.Raylib.IsWindowFocused());
+        // Only changes are fed, so a script's held key is not let go by a keyboard nobody touches.
         for (int i = 0; i < RaylibKeys.Count; i++)
         {
-            var key = (Key)i;
-            var code = RaylibKeys.CodeOf(key);
-            if (code != RL.KeyboardKey.Null) input.SetKeyHeld(key, RL.Raylib.IsKeyDown(code));
+            var code = RaylibKeys.CodeOf((Key)i);
+            if (code == RL.KeyboardKey.Null) continue;
+            bool down = RL.Raylib.IsKeyDown(code);
+            if (down != keyWasDown[i]) input.SetKeyHeld((Key)i, down);
+            keyWasDown[i] = down;
         }
         PollPad(input);
     }
@@ -122,14 +126,14 @@ public sealed class RaylibInput : IInputSource
         if (connected != padWasConnected)
         {
             if (connected) log.Diagnostic($"Gamepad connected: {RL.Raylib.GetGamepadName_(Pad)}");
-            else log.Diagnostic("Gamepad disconnected");
+            else
+            {
+                log.Diagnostic("Gamepad disconnected");
+                input.SetPad(false, 0, Vector2.Zero, Vector2.Zero);
+            }
             padWasConnected = connected;
         }
-        if (!connected)
-        {
-            input.SetPad(false, 0, Vector2.Zero, Vector2.Zero);
-            return;
-        }
+        if (!connected) return;
         uint held = 0;
         foreach (var (raylib, ours) in padButtons)
             if (RL.Raylib.IsGamepadButtonDown(Pad, raylib)) held |= 1u << (int)ours;

@@ -1,0 +1,135 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The player's settings of our own, stored in the preference store under keys of our own beside the
+/// game's progress keys (which keep their meaning). Each has a default and a range; at start a stored
+/// value out of range is put back to its default with one log line. Readers read the store, so a
+/// change applies at once.
+/// </summary>
+public static class GameSettings
+{
+    const string Prefix = "tankgunner.settings.";
+
+    /// <summary>Aim mode: 0 drag ("touch", the default), 1 direct (the view turns by the mouse's motion while the button is held).</summary>
+    public static readonly Setting AimMode = new(Prefix + "aim_mode", 0, 0, 1);
+    /// <summary>Aim sensitivity in percent of the default (drag, direct, keys and sticks alike).</summary>
+    public static readonly Setting Sensitivity = new(Prefix + "sensitivity", 100, 10, 400);
+    /// <summary>1: aiming slows with the zoom so the crosshair moves at the same screen speed at every zoom.</summary>
+    public static readonly Setting ZoomedSensitivity = new(Prefix + "zoomed_sensitivity", 0, 0, 1);
+    /// <summary>1: the vertical aim is inverted.</summary>
+    public static readonly Setting InvertVertical = new(Prefix + "invert_vertical", 0, 0, 1);
+    /// <summary>Master mix level in percent, applied after the sound switch.</summary>
+    public static readonly Setting MasterVolume = new(Prefix + "volume_master", 100, 0, 100);
+    /// <summary>Music mix level in percent.</summary>
+    public static readonly Setting MusicVolume = new(Prefix + "volume_music", 100, 0, 100);
+    /// <summary>Effects mix level in percent.</summary>
+    public static readonly Setting EffectsVolume = new(Prefix + "volume_effects", 100, 0, 100);
+    /// <summary>1: losing the window's focus during play pauses as the back key does.</summary>
+    public static readonly Setting PauseOnFocusLoss = new(Prefix + "pause_on_focus_loss", 1, 0, 1);
+    /// <summary>1: fullscreen (F11 toggles it and is remembered).</summary>
+    public static readonly Setting Fullscreen = new(Prefix + "fullscreen", 0, 0, 1);
+    /// <summary>Frame cap: 0 uncapped, or 30, 60, 120 frames a second.</summary>
+    public static readonly Setting FrameCap = new(Prefix + "frame_cap", 60, 0, 120);
+
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>The stored key of a rebindable action; −1 leaves the slot empty.</summary>
+    public static Setting BindingOf(InputAction action) =>
+        new(Prefix + "key_" + action.ToString().ToLowerInvariant(), (int)InputBindings.DefaultKey(action), InputBindings.None, KeyCount - 1);
+
+    /// <summary>Every setting, in the order the settings screen lists them.</summary>
+    public static IEnumerable<Setting> All()
+    {
+        yield return AimMode;
+        yield return Sensitivity;
+        yield return ZoomedSensitivity;
+        yield return InvertVertical;
+        yield return MasterVolume;
+        yield return MusicVolume;
+        yield return EffectsVolume;
+        yield return PauseOnFocusLoss;
+        yield return Fullscreen;
+        yield return FrameCap;
+        foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
+    }
+
+    /// <summary>
+    /// Checks every stored setting, puts one out of range back to its default (one log line each, and
+    /// stored), and applies the stored key bindings to the input; run once at start.
+    /// </summary>
+    public static void Load(World world)
+    {
+        bool changed = false;
+        foreach (var s in All())
+        {
+            if (!world.prefs.HasKey(s.key)) continue;
+            int v = world.prefs.GetInt(s.key);
+            if (s.Accepts(v) && (s != FrameCap || v is 0 or 30 or 60 or 120)) continue;
+            world.log.Error($"Settings: {s.key} = {v} is out of range; using the default {s.defaultValue}");
+            world.prefs.SetInt(s.key, s.defaultValue);
+            changed = true;
+        }
+        if (changed) world.prefs.Save();
+        ApplyBindings(world);
+        ApplyMix(world);
+    }
+
+    /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
+    public static void ApplyMix(World world)
+    {
+        world.audio.mixLevel = Get(world, MasterVolume) / 100f;
+        world.audio.musicLevel = Get(world, MusicVolume) / 100f;
+        world.audio.effectsLevel = Get(world, EffectsVolume) / 100f;
+    }
+
+    /// <summary>The setting's value now (its default when unset).</summary>
+    public static int Get(World world, Setting s)
+    {
+        int v = world.prefs.GetInt(s.key, s.defaultValue);
+        return s.Accepts(v) ? v : s.defaultValue;
+    }
+
+    /// <summary>Stores a setting's value (clamped into its range) at once.</summary>
+    public static void Set(World world, Setting s, int value)
+    {
+        world.prefs.SetInt(s.key, Math.Clamp(value, s.min, s.max));
+        world.prefs.Save();
+        ApplyMix(world);
+    }
+
+    /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
+    public static void ApplyBindings(World world)
+    {
+        var b = world.input.bindings;
+        b.ResetToDefaults();
+        foreach (var a in InputBindings.Rebindable)
+        {
+            int code = Get(world, BindingOf(a));
+            if (code == (int)InputBindings.DefaultKey(a)) continue;
+            if (code == InputBindings.None || !b.TryBind(a, (Key)code))
+                world.log.Error($"Settings: the key stored for {a} is taken; {InputBindings.DefaultKey(a)} is kept");
+        }
+    }
+
+    /// <summary>Binds <paramref name="key"/> to <paramref name="action"/> and stores it; false (nothing changed) when refused as a conflict.</summary>
+    public static bool Rebind(World world, InputAction action, Key key)
+    {
+        if (!world.input.bindings.TryBind(action, key)) return false;
+        Set(world, BindingOf(action), (int)key);
+        return true;
+    }
+
+    /// <summary>Puts every setting of our own back to its default (the game's progress keys are untouched).</summary>
+    public static void ResetAll(World world)
+    {
+        foreach (var s in All()) world.prefs.DeleteKey(s.key);
+        world.prefs.Save();
+        world.input.bindings.ResetToDefaults();
+        ApplyMix(world);
+    }
+
+    /// <summary>Aim sensitivity as a factor (1 is the default).</summary>
+    public static float SensitivityFactor(World world) => Get(world, Sensitivity) / 100f;
+}
