@@ -113,7 +113,10 @@ public sealed class InputState
     public bool backPressed => ActionPressed(InputAction.Back);
 
     /// <summary>The back action even while a card holds the input: for the card itself, which closes on it.</summary>
-    public bool backPressedUnderCard => bindings.Matches(InputAction.Back, keysThisFrame, padThisFrame);
+    public bool backPressedUnderCard => ActionPressedUnderCard(InputAction.Back);
+
+    /// <summary>An action pressed this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
+    public bool ActionPressedUnderCard(InputAction action) => bindings.Matches(action, keysThisFrame, padThisFrame);
 
     /// <summary>How far the mouse wheel turned since the last frame (positive: away from the user).</summary>
     public float mouseWheel

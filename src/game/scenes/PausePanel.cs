@@ -14,6 +14,7 @@ public static class PausePanel
     {
         var handler = Holder("PlayPauseExit", 100);
         handler.AddComponent<PlayPauseExit>();
+        handler.AddComponent<MenuFocus>();
         {
             // Holding the pointer keeps Space from firing and drags from aiming while the game is paused.
             var panel = Screen(handler, "PausePanel", Color.FromBytes(0, 0, 0, 160), active: false, holdsPointer: true);

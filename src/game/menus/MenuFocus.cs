@@ -1,0 +1,180 @@
+using System.Drawing;
+using System.Numerics;
+using TankGunner.Engine;
+using Color = TankGunner.Engine.Color;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// Menus without a mouse: a focus on one button (or slider) of the topmost screen that has any, moved
+/// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad), pressed by Submit (Enter, Space,
+/// A) through the button's own click path, and a Cancel (Backspace, B) that presses the screen's own
+/// Back, Close, Cancel or Resume button. A frame is drawn around the focused element. When a screen
+/// opens, its first button has the focus (on a level screen, the highest unlocked level). The focus
+/// lives only on menu screens and on the panels over a level: while the gameplay controls are the top
+/// screen it is gone, so Space only fires and the arrows only aim.
+/// </summary>
+public sealed class MenuFocus : Behaviour
+{
+    static readonly string[] CancelNames = { "btnBack", "btnClose", "btnCancel", "btnResume" };
+
+    /// <summary>Pixels of the focus frame's edge.</summary>
+    public float frameWidth = 4f;
+
+    readonly List<UiElement> candidates = new();
+    Selectable? focused;
+    Canvas? screen;
+    Texture2D? mark;
+
+    /// <summary>The element with the focus, or null.</summary>
+    public Selectable? current => focused;
+
+    protected override void Update()
+    {
+        Gather();
+        if (candidates.Count == 0)
+        {
+            focused = null;
+            return;
+        }
+        int at = IndexOf(focused);
+        if (at < 0)
+        {
+            at = FirstIndex();
+            focused = candidates[at].selectable;
+            return;
+        }
+        if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
+        else if (Pressed(InputAction.NavigateUp)) Move(at, new Vector2(0f, -1f));
+        else if (Pressed(InputAction.NavigateDown)) Move(at, new Vector2(0f, 1f));
+        else if (Pressed(InputAction.NavigateLeft)) Sideways(at, -1f);
+        else if (Pressed(InputAction.NavigateRight)) Sideways(at, 1f);
+        else if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
+        else if (Pressed(InputAction.Cancel)) PressCancel();
+    }
+
+    bool Pressed(InputAction a) => Input.ActionPressedUnderCard(a);
+
+    void Gather()
+    {
+        candidates.Clear();
+        screen = null;
+        var elements = world.ui.elements;
+        // The topmost screen-space canvas with anything to press.
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!Focusable(e)) continue;
+            if (screen is null || e.canvas.sortingOrder >= screen.sortingOrder) screen = e.canvas;
+        }
+        if (screen is null || IsGameplayControls(screen)) return;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].canvas == screen && Focusable(elements[i])) candidates.Add(elements[i]);
+    }
+
+    static bool Focusable(in UiElement e) =>
+        e.selectable is { interactable: true } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace && e.screenRect.Width > 0;
+
+    bool IsGameplayControls(Canvas canvas)
+    {
+        foreach (var e in world.ui.elements)
+            if (e.canvas == canvas && e.gameObject.name == "btnshoot") return true;
+        return false;
+    }
+
+    int IndexOf(Selectable? s)
+    {
+        if (s is null) return -1;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].selectable == s) return i;
+        return -1;
+    }
+
+    int FirstIndex()
+    {
+        int best = -1, bestLevel = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var n = candidates[i].gameObject.name;
+            if (n.StartsWith("btnLevel", StringComparison.Ordinal) && int.TryParse(n.AsSpan(8), out int level) && level > bestLevel)
+            {
+                best = i;
+                bestLevel = level;
+            }
+        }
+        if (best >= 0) return best;
+        // A screen's Back button comes first in its build order but is not where a player starts.
+        for (int i = 0; i < candidates.Count; i++)
+            if (Array.IndexOf(CancelNames, candidates[i].gameObject.name) < 0 || candidates[i].gameObject.name == "btnResume") return i;
+        return 0;
+    }
+
+    void Focus(int index) => focused = candidates[index].selectable;
+
+    void Sideways(int at, float direction)
+    {
+        if (candidates[at].selectable is Slider slider)
+        {
+            slider.value += direction * (slider.maxValue - slider.minValue) * 0.05f;
+            return;
+        }
+        Move(at, new Vector2(direction, 0f));
+    }
+
+    /// <summary>Focuses the nearest element in <paramref name="direction"/> (screen pixels, y down), weighing sideways distance double.</summary>
+    void Move(int at, Vector2 direction)
+    {
+        var from = Centre(candidates[at].screenRect);
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (i == at) continue;
+            var d = Centre(candidates[i].screenRect) - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        if (best >= 0) Focus(best);
+    }
+
+    static Vector2 Centre(RectangleF r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+    void PressCancel()
+    {
+        foreach (var name in CancelNames)
+            foreach (var e in candidates)
+                if (e.gameObject.name == name)
+                {
+                    world.ui.Click(e.gameObject);
+                    return;
+                }
+    }
+
+    protected override void OnGUI()
+    {
+        if (focused is null || IndexOf(focused) is var i && i < 0) return;
+        mark ??= White();
+        var r = candidates[i].screenRect;
+        float w = frameWidth, gap = 3f;
+        var outer = new RectangleF(r.X - gap - w, r.Y - gap - w, r.Width + 2 * (gap + w), r.Height + 2 * (gap + w));
+        var colour = Color.FromBytes(255, 214, 64);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, outer.Width, w), mark, colour);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Bottom - w, outer.Width, w), mark, colour);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, w, outer.Height), mark, colour);
+        Gui.DrawTexture(new RectangleF(outer.Right - w, outer.Y, w, outer.Height), mark, colour);
+    }
+
+    static Texture2D White()
+    {
+        var t = new Texture2D(1, 1, "FocusMark");
+        t.SetPixel(0, 0, Color.white);
+        return t;
+    }
+}
