@@ -45,7 +45,7 @@ internal static class AppMain
     static int RunWindowed(World world, AppOptions o, InputScript? script, TankGunner.Game.AutoGunner? bot)
     {
         if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
-        using var host = new RaylibHost(world, WindowSetup.From(o));
+        using var host = new RaylibHost(world, WindowSetup.From(o, world));
         if (!host.Open()) return 1;
         if (bot is not null)
         {

@@ -7,7 +7,9 @@ namespace TankGunner.Engine.Raylib;
 /// The windowed host: opens the window, loads the renderer, input and audio once, then runs the world
 /// one frame per loop turn at its own frame cap until the window closes, the game quits, a script ends,
 /// or a frame or time limit is reached. F11 toggles fullscreen and F12 saves a screenshot, whether the
-/// key came from the keyboard or a script. Native resources go away in reverse order on dispose.
+/// key came from the keyboard or a script. Changes to the world's display settings (fullscreen, window
+/// size, frame cap) are applied after the frame that made them. Native resources go away in reverse
+/// order on dispose.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class RaylibHost : IDisposable
     string rayScreenshotDir = "";
     int rayScreenshotCounter;
     bool open;
+    int displayVersion;
+    FrameLimiter limiter = new(0);
 
     /// <summary>Creates the host for a world; nothing opens until <see cref="Open"/>.</summary>
     public RaylibHost(World world, WindowOptions options)
@@ -73,6 +77,11 @@ public sealed class RaylibHost : IDisposable
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
+        world.display.fullscreen = options.fullscreen;
+        world.display.windowSize = (options.width, options.height);
+        world.display.frameCap = options.maxFps;
+        world.display.msaa = options.msaa;
+        displayVersion = world.display.version;
         renderer = new RaylibRenderer(world.log, fontPath.Result);
         terrainReady.Wait();
         world.renderer = renderer;
@@ -101,7 +110,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!open) throw new InvalidOperationException("Open the window first.");
         if (script is not null) script.takeScreenshot = Screenshot;
-        var limiter = new FrameLimiter(options.maxFps);
+        limiter = new FrameLimiter(world.display.frameCap);
         long last = Stopwatch.GetTimestamp();
         double elapsed = 0;
         double dt = options.maxFps > 0 ? 1.0 / options.maxFps : 1.0 / 60;
@@ -120,6 +129,7 @@ public sealed class RaylibHost : IDisposable
             secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             audio.Update();
             HandleWindowKeys();
+            ApplyDisplay();
             limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
@@ -137,8 +147,19 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Switches between a window and fullscreen.</summary>
-    public void ToggleFullscreen() => RL.Raylib.ToggleFullscreen();
+    /// <summary>Switches between a window and fullscreen (after this frame).</summary>
+    public void ToggleFullscreen() => world.display.fullscreen = !world.display.fullscreen;
+
+    void ApplyDisplay()
+    {
+        var d = world.display;
+        if (d.version == displayVersion) return;
+        displayVersion = d.version;
+        if (RL.Raylib.IsWindowFullscreen() != d.fullscreen) RL.Raylib.ToggleFullscreen();
+        var (w, h) = d.windowSize;
+        if (!d.fullscreen && (RL.Raylib.GetScreenWidth() != w || RL.Raylib.GetScreenHeight() != h)) RL.Raylib.SetWindowSize(w, h);
+        limiter = new FrameLimiter(d.frameCap);
+    }
 
     /// <summary>Saves the next frame as a PNG and logs where it went.</summary>
     public void Screenshot(string path)

@@ -90,22 +90,25 @@ public sealed class InputBindings
     /// <summary>The player's key for <paramref name="action"/>, or null when the slot is empty.</summary>
     public Key? KeyOf(InputAction action) => primary[(int)action] == None ? null : (Key)primary[(int)action];
 
-    /// <summary>The rebindable action (other than <paramref name="except"/>) whose player key is <paramref name="key"/>, if any.</summary>
+    /// <summary>The rebindable action (other than <paramref name="except"/>) that <paramref name="key"/> already gives, by either of its keys, if any.</summary>
     public InputAction? ActionOnKey(Key key, InputAction except)
     {
         foreach (var a in Rebindable)
-            if (a != except && primary[(int)a] == (int)key) return a;
+            if (a != except && (primary[(int)a] == (int)key || secondary[(int)a] == (int)key)) return a;
         return null;
     }
 
+    /// <summary>Keys no gameplay action may take: the back key and the window's own F11 and F12.</summary>
+    public static bool IsReserved(Key key) => key is Key.Back or Key.F11 or Key.F12;
+
     /// <summary>
     /// Puts <paramref name="key"/> on <paramref name="action"/>'s player slot. Refused (false) for an
-    /// action that is not rebindable, for Escape (always the back key), and for a key another
-    /// rebindable action already has.
+    /// action that is not rebindable, for Escape (always the back key) and F11/F12, and for a key
+    /// another rebindable action already has.
     /// </summary>
     public bool TryBind(InputAction action, Key key)
     {
-        if (Array.IndexOf(Rebindable, action) < 0 || key == Key.Back) return false;
+        if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
         if (ActionOnKey(key, action) is not null) return false;
         primary[(int)action] = (int)key;
         return true;

@@ -69,7 +69,7 @@ public sealed class UiSystem
         foreach (var canvas in sorted)
         {
             canvas.firstElement = laidOut.Count;
-            float scale = canvas.ScaleFor(width, height);
+            float scale = canvas.ScaleFor(width, height) * world.display.uiScale;
             canvas.scaleFactor = scale;
             RectangleF root;
             if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, 0, width / scale, height / scale);

@@ -32,11 +32,8 @@ public sealed class MenuFocus : Behaviour
     protected override void Update()
     {
         Gather();
-        if (candidates.Count == 0)
-        {
-            focused = null;
-            return;
-        }
+        // With nothing to press (a key capture rests the buttons) the focus waits where it was.
+        if (candidates.Count == 0) return;
         int at = IndexOf(focused);
         if (at < 0)
         {

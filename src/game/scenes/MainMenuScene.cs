@@ -99,34 +99,10 @@ public static class MainMenuScene
             setting.sprtOffAudio = MenuPictures.SoundOff;
             Label(panel, "txtTitle", "SETTINGS", TitleAt, new(900, 80), 52, anchor: Top);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
-            Label(panel, "txtSound", "Sound", new(-150, 215), new(300, 56), 30, TextAnchor.MiddleRight);
-            var sound = Button(panel, "btnSettingSound", "", new(80, 215), new(64, 64), menu.OnClickAudioToggle, MenuPictures.SoundOn);
+            var rows = SettingsScreen.Build(panel, menu.OnClickAudioToggle);
+            var sound = rows.soundImage!.GetComponent<Button>()!;
             sound.onClick.Add(setting.ShowAudioState);
-            setting.soundImage = sound.GetComponent<Image>();
-            var controls = panel.AddComponent<UIControlSettings>();
-            (string label, Setting s, int step, Func<int, string> show)[] rows =
-            {
-                ("Aim mode", GameSettings.AimMode, 1, UIControlSettings.AimMode),
-                ("Sensitivity", GameSettings.Sensitivity, 10, UIControlSettings.Percent),
-                ("Zoomed sensitivity", GameSettings.ZoomedSensitivity, 1, UIControlSettings.OnOff),
-                ("Invert vertical", GameSettings.InvertVertical, 1, UIControlSettings.OnOff),
-                ("Master volume", GameSettings.MasterVolume, 10, UIControlSettings.Percent),
-                ("Music volume", GameSettings.MusicVolume, 10, UIControlSettings.Percent),
-                ("Effects volume", GameSettings.EffectsVolume, 10, UIControlSettings.Percent),
-                ("Pause when the window loses focus", GameSettings.PauseOnFocusLoss, 1, UIControlSettings.OnOff),
-            };
-            for (int i = 0; i < rows.Length; i++)
-            {
-                int row = i;
-                float y = 150 - 52 * i;
-                string id = rows[i].s.key[(rows[i].s.key.LastIndexOf('.') + 1)..];
-                Label(panel, "txt_" + id, rows[i].label, new(-250, y), new(500, 46), 26, TextAnchor.MiddleRight);
-                Button(panel, "btnLess_" + id, "<", new(60, y), new(56, 46), () => controls.Step(row, -1));
-                var value = Label(panel, "txtValue_" + id, "", new(170, y), new(150, 46), 26);
-                Button(panel, "btnMore_" + id, ">", new(280, y), new(56, 46), () => controls.Step(row, 1));
-                controls.rows.Add(new UIControlSettings.Row(rows[i].s, rows[i].step, rows[i].show, value));
-            }
-            Button(panel, "btnDefaults", "Defaults", new(0, -290), new(240, 56), controls.OnClickDefaults);
+            setting.soundImage = rows.soundImage;
         }
 
         var moreAppsHolder = Holder("CanvMoreApps", 10);

@@ -32,6 +32,21 @@ public static class GameSettings
     public static readonly Setting Fullscreen = new(Prefix + "fullscreen", 0, 0, 1);
     /// <summary>Frame cap: 0 uncapped, or 30, 60, 120 frames a second.</summary>
     public static readonly Setting FrameCap = new(Prefix + "frame_cap", 60, 0, 120);
+    /// <summary>The window's size, an index into <see cref="WindowSizes"/>.</summary>
+    public static readonly Setting WindowSize = new(Prefix + "window_size", 0, 0, 3);
+    /// <summary>1: four-sample anti-aliasing (taken at the next start).</summary>
+    public static readonly Setting Msaa = new(Prefix + "msaa", 0, 0, 1);
+    /// <summary>The interface's scale in percent.</summary>
+    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
+
+    /// <summary>The frame caps the settings screen steps through.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
+
+    /// <summary>The window sizes the settings screen steps through.</summary>
+    public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
+
+    /// <summary>The window size of a stored index.</summary>
+    public static (int width, int height) WindowSizeOf(int index) => WindowSizes[Math.Clamp(index, 0, WindowSizes.Length - 1)];
 
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
@@ -51,7 +66,10 @@ public static class GameSettings
         yield return EffectsVolume;
         yield return PauseOnFocusLoss;
         yield return Fullscreen;
+        yield return WindowSize;
         yield return FrameCap;
+        yield return Msaa;
+        yield return UiScale;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
     }
 
@@ -66,7 +84,7 @@ public static class GameSettings
         {
             if (!world.prefs.HasKey(s.key)) continue;
             int v = world.prefs.GetInt(s.key);
-            if (s.Accepts(v) && (s != FrameCap || v is 0 or 30 or 60 or 120)) continue;
+            if (s.Accepts(v) && (s != FrameCap || Array.IndexOf(FrameCaps, v) >= 0)) continue;
             world.log.Error($"Settings: {s.key} = {v} is out of range; using the default {s.defaultValue}");
             world.prefs.SetInt(s.key, s.defaultValue);
             changed = true;
@@ -74,6 +92,7 @@ public static class GameSettings
         if (changed) world.prefs.Save();
         ApplyBindings(world);
         ApplyMix(world);
+        world.display.uiScale = Get(world, UiScale) / 100f;
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -97,6 +116,17 @@ public static class GameSettings
         world.prefs.SetInt(s.key, Math.Clamp(value, s.min, s.max));
         world.prefs.Save();
         ApplyMix(world);
+        ApplyDisplay(world, s);
+    }
+
+    // Display settings go to the window at once (anti-aliasing only at the next start).
+    static void ApplyDisplay(World world, Setting s)
+    {
+        var d = world.display;
+        if (s == Fullscreen) d.fullscreen = Get(world, Fullscreen) == 1;
+        else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
+        else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
+        else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
@@ -128,6 +158,15 @@ public static class GameSettings
         world.prefs.Save();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
+        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale }) ApplyDisplay(world, s);
+    }
+
+    /// <summary>Puts every rebindable key back to its default and stores that.</summary>
+    public static void ResetBindings(World world)
+    {
+        foreach (var a in InputBindings.Rebindable) world.prefs.DeleteKey(BindingOf(a).key);
+        world.prefs.Save();
+        world.input.bindings.ResetToDefaults();
     }
 
     /// <summary>Aim sensitivity as a factor (1 is the default).</summary>
