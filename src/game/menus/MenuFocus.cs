@@ -27,7 +27,7 @@ public sealed class MenuFocus : Behaviour
     Texture2D? mark;
 
     /// <summary>The element with the focus, or null.</summary>
-    public Selectable? current => focused;
+    public Selectable? current => IndexOf(focused) >= 0 ? focused : null;
 
     protected override void Update()
     {
@@ -35,19 +35,21 @@ public sealed class MenuFocus : Behaviour
         // With nothing to press (a key capture rests the buttons) the focus waits where it was.
         if (candidates.Count == 0) return;
         int at = IndexOf(focused);
-        if (at < 0)
+        // A screen that just opened shows its first button focused before any move.
+        bool opened = at < 0;
+        if (opened)
         {
             at = FirstIndex();
             focused = candidates[at].selectable;
-            return;
         }
-        if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
+        if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
+        else if (Pressed(InputAction.Cancel)) PressCancel();
+        else if (opened) return;
+        else if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
         else if (Pressed(InputAction.NavigateUp)) Move(at, new Vector2(0f, -1f));
         else if (Pressed(InputAction.NavigateDown)) Move(at, new Vector2(0f, 1f));
         else if (Pressed(InputAction.NavigateLeft)) Sideways(at, -1f);
         else if (Pressed(InputAction.NavigateRight)) Sideways(at, 1f);
-        else if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
-        else if (Pressed(InputAction.Cancel)) PressCancel();
     }
 
     bool Pressed(InputAction a) => Input.ActionPressedUnderCard(a);
@@ -102,7 +104,7 @@ public sealed class MenuFocus : Behaviour
         if (best >= 0) return best;
         // A screen's Back button comes first in its build order but is not where a player starts.
         for (int i = 0; i < candidates.Count; i++)
-            if (Array.IndexOf(CancelNames, candidates[i].gameObject.name) < 0 || candidates[i].gameObject.name == "btnResume") return i;
+            if (candidates[i].gameObject.name != "btnBack") return i;
         return 0;
     }
 
@@ -118,10 +120,25 @@ public sealed class MenuFocus : Behaviour
         Move(at, new Vector2(direction, 0f));
     }
 
-    /// <summary>Focuses the nearest element in <paramref name="direction"/> (screen pixels, y down), weighing sideways distance double.</summary>
+    /// <summary>
+    /// Focuses the nearest element in <paramref name="direction"/> (screen pixels, y down): first among
+    /// those in the same row (or column), then within 45° of it, else any ahead, weighing sideways
+    /// distance double.
+    /// </summary>
     void Move(int at, Vector2 direction)
     {
-        var from = Centre(candidates[at].screenRect);
+        int best = Nearest(at, direction, Reach.Lined);
+        if (best < 0) best = Nearest(at, direction, Reach.Cone);
+        if (best < 0) best = Nearest(at, direction, Reach.Ahead);
+        if (best >= 0) Focus(best);
+    }
+
+    enum Reach { Lined, Cone, Ahead }
+
+    int Nearest(int at, Vector2 direction, Reach reach)
+    {
+        var here = candidates[at].screenRect;
+        var from = Centre(here);
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
@@ -129,8 +146,10 @@ public sealed class MenuFocus : Behaviour
             if (i == at) continue;
             var d = Centre(candidates[i].screenRect) - from;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (along <= 1f) continue;
+            if (reach == Reach.Cone && across > along) continue;
+            if (reach == Reach.Lined && !Lined(here, candidates[i].screenRect, direction)) continue;
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -138,10 +157,15 @@ public sealed class MenuFocus : Behaviour
                 best = i;
             }
         }
-        if (best >= 0) Focus(best);
+        return best;
     }
 
     static Vector2 Centre(RectangleF r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+    // Whether two rectangles share a row (for a sideways move) or a column (for an up or down move).
+    static bool Lined(RectangleF a, RectangleF b, Vector2 direction) => direction.X != 0f
+        ? a.Top < b.Bottom && b.Top < a.Bottom
+        : a.Left < b.Right && b.Left < a.Right;
 
     void PressCancel()
     {

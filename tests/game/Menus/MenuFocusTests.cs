@@ -1,0 +1,129 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Menus;
+
+public class MenuFocusTests
+{
+    public MenuFocusTests()
+    {
+        MenuFixture.FreshRun();
+        AdSettings.behaviour = AdBehaviour.None;
+    }
+
+    static string? Focused(World world) => PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name;
+
+    static void Key(World world, Key key)
+    {
+        world.input.PressKey(key);
+        // The press, the click it may give (two frames), and the frame the next screen takes its focus.
+        world.Frames(4);
+    }
+
+    [Fact]
+    public void Each_screen_opens_with_its_first_button_focused_and_the_level_screen_on_the_highest_unlocked_level()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu(maxLevel: 7);
+        world.Frame(GameFixture.FrameTime);
+        Assert.Equal("btnPlay", Focused(world));
+
+        Key(world, Engine.Key.Enter);
+        Assert.True(world.ScreenOf("CanvEnvSelection").activeSelf);
+        Assert.Equal("btnFirstEnv", Focused(world));
+
+        Key(world, Engine.Key.Enter);
+        Assert.Equal("btnLevel7", Focused(world));
+    }
+
+    [Fact]
+    public void Arrows_and_tab_move_the_focus_to_the_neighbour_and_a_frame_is_drawn_around_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        Key(world, Engine.Key.Down);
+        Assert.Equal("btnLevels", Focused(world));
+        Key(world, Engine.Key.Up);
+        Assert.Equal("btnPlay", Focused(world));
+        Key(world, Engine.Key.Tab);
+        Assert.Equal("btnLevels", Focused(world));
+        for (int i = 0; i < 6; i++) Key(world, Engine.Key.Down);
+        Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
+        Key(world, Engine.Key.Right);
+        Assert.Equal("btnExit", Focused(world));
+
+        var target = world.ui.elements.Single(e => e.gameObject.name == "btnExit").screenRect;
+        var frame = world.gui.drawList.Where(c => c.texture.name == "FocusMark").ToArray();
+        Assert.Equal(4, frame.Length);
+        Assert.True(frame.All(c => !c.rect.IntersectsWith(target)), "the focus frame covers the button");
+        var box = frame.Select(c => c.rect).Aggregate(System.Drawing.RectangleF.Union);
+        Assert.True(box.Contains(target));
+    }
+
+    // Backspace and a pad's B press the screen's own Back (or Close, Cancel) button.
+    [Theory]
+    [InlineData("btnInfo", "CanvInstruction", Engine.Key.Backspace)]
+    [InlineData("btnAchivements", "CanvMissionAchivements", Engine.Key.Backspace)]
+    [InlineData("btnSetting", "CanvSetting", Engine.Key.Backspace)]
+    [InlineData("btnPlay", "CanvEnvSelection", null)]
+    public void Cancel_presses_the_screens_own_back_button(string open, string holder, Key? key)
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap(open);
+        Assert.True(world.ScreenOf(holder).activeSelf);
+        if (key is Key k) Key(world, k);
+        else
+        {
+            world.input.PressPad(PadButton.B);
+            world.Frames(3);
+        }
+        Assert.False(world.ScreenOf(holder).activeSelf);
+        Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
+    }
+
+    [Fact]
+    public void The_more_apps_panel_closes_on_cancel_and_escape_still_opens_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.PressBack();
+        Assert.True(world.ScreenOf("CanvMoreApps").activeSelf);
+        world.Frame(GameFixture.FrameTime);
+        Assert.Equal("btnClose", Focused(world));
+        Key(world, Engine.Key.Backspace);
+        Assert.False(world.ScreenOf("CanvMoreApps").activeSelf);
+    }
+
+    [Fact]
+    public void During_play_the_focus_is_gone_arrows_aim_and_space_fires_and_on_the_pause_panel_b_resumes()
+    {
+        using var world = GameFixture.NewWorld();
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
+        world.StartLevel(2);
+        world.Frames(2);
+        Assert.Null(Focused(world));
+        var rig = world.FindWithTag("MainCamera")!.GetComponent<Touch_ScreenMove>()!;
+        world.input.SetKeyHeld(Engine.Key.Left, true);
+        world.Frames(20);
+        world.input.SetKeyHeld(Engine.Key.Left, false);
+        Assert.True(rig.xAngle < -1f, $"the left arrow did not aim: yaw {rig.xAngle}");
+        Key(world, Engine.Key.Space);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+        Key(world, Engine.Key.Enter);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+        Assert.Equal(1f, world.time.timeScale);
+
+        world.input.PressPad(PadButton.Start);
+        world.Frames(2);
+        Assert.True(world.PausePanel().activeSelf);
+        Assert.Equal("btnResume", Focused(world));
+        world.input.PressPad(PadButton.B);
+        world.Frames(3);
+        Assert.False(world.PausePanel().activeSelf);
+        Assert.Equal(1f, world.time.timeScale);
+        Assert.Equal(1f, world.audio.masterVolume);
+    }
+}
