@@ -31,7 +31,7 @@ public sealed class DisplaySettings
     /// <summary>Four-sample anti-aliasing, taken when the window opens.</summary>
     public bool msaa;
 
-    /// <summary>Every screen canvas's scale is multiplied by this (0.75 to 1.5); applied at the next layout.</summary>
+    /// <summary>Every screen canvas's scale is multiplied by this (kept within 0.5 to 2); applied at the next layout.</summary>
     public float uiScale { get => scale; set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
     float scale = 1f;
 

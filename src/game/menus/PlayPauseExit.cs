@@ -23,16 +23,17 @@ public sealed class PlayPauseExit : Behaviour
 
     protected override void Update()
     {
+        // Over a pause already in progress, the back key steps back from the settings screen to the
+        // pause panel (the screen holds the input from the game beneath, so it reads the key itself).
+        if (Input.backPressedUnderCard && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
+        {
+            settings.OnClickBack();
+            return;
+        }
         if (!Input.backPressed && !PausesForFocusLoss()) return;
         var scene = Scenes.currentName;
         if ((scene == "GamePlay" || scene == "GamePlay1") && !GameOver.isGameOver)
         {
-            // Over a pause already in progress, the back key steps back from the settings screen to the pause panel.
-            if (transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
-            {
-                settings.OnClickBack();
-                return;
-            }
             transform.GetChild(0).gameObject.SetActive(true);
             if (Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1) Audio.masterVolume = 0f;
             Time.timeScale = 0f;

@@ -36,8 +36,11 @@ public static class GameSettings
     public static readonly Setting WindowSize = new(Prefix + "window_size", 0, 0, 3);
     /// <summary>1: four-sample anti-aliasing (taken at the next start).</summary>
     public static readonly Setting Msaa = new(Prefix + "msaa", 0, 0, 1);
-    /// <summary>The interface's scale in percent.</summary>
-    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
+    /// <summary>
+    /// The interface's scale in percent. It stops at 100: the screens are laid out to fill a 1280 × 720
+    /// area, so at a 16:9 window any growth pushes buttons off the edges.
+    /// </summary>
+    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
 
     /// <summary>The frame caps the settings screen steps through.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };

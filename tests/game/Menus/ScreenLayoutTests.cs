@@ -59,6 +59,7 @@ public class ScreenLayoutTests
         world.OpenMainMenu(maxLevel: 50);
         var screens = MenuHolders.Select(world.ScreenOf)
             .Append(world.PausePanel())
+            .Append(PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject)
             .Append(SupplyDropService.Ensure().transform.GetChild(0).gameObject)
             .ToArray();
         foreach (var s in screens) s.SetActive(false);
