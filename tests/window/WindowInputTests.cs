@@ -29,6 +29,40 @@ public class WindowInputTests
             dir.Delete(recursive: true);
         }
     }
+
+    // A click far shorter than a frame, at a low frame cap so it falls between two of the window's
+    // per-frame polls: it must still press "Play". Three tries, spaced apart, allow for the odd click
+    // that lands inside a frame's drawing (which merges it away on any feed).
+    [SkippableFact]
+    public void A_click_shorter_than_a_frame_still_presses_a_button()
+    {
+        WindowRun.RequireDisplay();
+        using var x = FakeX.Start(640, 360);
+        Skip.If(x is null, "Xvfb or the X test extension libraries (libX11, libXtst) are missing.");
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-click-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "click.txt");
+            File.WriteAllText(script, $"wait 5\nscreenshot {Path.Combine(dir.FullName, "up.png")}\nwait 40\ntext txtTitle\nquit\n");
+            var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360", "--max-fps", "10",
+                "--prefs-dir", dir.FullName }, new Dictionary<string, string?> { ["DISPLAY"] = x!.name });
+            Assert.True(game.WaitForLine("Screenshot saved:", TimeSpan.FromSeconds(60)), "the main menu never came up:\n" + game.output);
+            // "Play" sits at (0, 130) from the centre of a 1280 x 720 layout, drawn here at half size.
+            x.MoveTo(320, 180 - 65);
+            for (int i = 0; i < 3; i++)
+            {
+                Thread.Sleep(400);
+                x.Click(TimeSpan.FromMilliseconds(8));
+            }
+            var run = game.Finish(TimeSpan.FromSeconds(60));
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+            Assert.Contains("text txtTitle = CHOOSE AN ENVIRONMENT", run.output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
 
 /// <summary>Runs the game under a display: the one there is, else a virtual one.</summary>
