@@ -36,14 +36,15 @@ public sealed class RaylibInput : IInputSource
         (RL.GamepadButton.LeftFaceRight, PadButton.DpadRight),
     };
 
-    readonly Log log;
+    static readonly Func<string> padName = () => RL.Raylib.GetGamepadName_(Pad);
+
+    readonly PadWatch pad;
     readonly bool[] keyWasDown = new bool[RaylibKeys.Count];
-    bool padWasConnected;
     bool leftTriggerWas;
     bool rightTriggerWas;
 
     /// <summary>Creates the feed; pad connections are logged on <paramref name="log"/>.</summary>
-    public RaylibInput(Log log) => this.log = log;
+    public RaylibInput(Log log) => pad = new PadWatch(log);
 
     /// <summary>Whether the last gathers saw F12 on the keyboard (rather than from a script).</summary>
     public bool f12FromKeyboard { get; private set; }
@@ -123,16 +124,7 @@ public sealed class RaylibInput : IInputSource
     void PollPad(InputState input)
     {
         bool connected = RL.Raylib.IsGamepadAvailable(Pad);
-        if (connected != padWasConnected)
-        {
-            if (connected) log.Diagnostic($"Gamepad connected: {RL.Raylib.GetGamepadName_(Pad)}");
-            else
-            {
-                log.Diagnostic("Gamepad disconnected");
-                input.SetPad(false, 0, Vector2.Zero, Vector2.Zero);
-            }
-            padWasConnected = connected;
-        }
+        if (pad.Update(connected, padName) && !connected) input.SetPad(false, 0, Vector2.Zero, Vector2.Zero);
         if (!connected) return;
         uint held = 0;
         foreach (var (raylib, ours) in padButtons)
