@@ -76,8 +76,9 @@ public sealed class MenuFocus : Behaviour
 
     bool IsGameplayControls(Canvas canvas)
     {
-        foreach (var e in world.ui.elements)
-            if (e.canvas == canvas && e.gameObject.name == "btnshoot") return true;
+        var elements = world.ui.elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].canvas == canvas && elements[i].selectable is not null && elements[i].gameObject.GetComponent<FireKey>() is not null) return true;
         return false;
     }
 

@@ -14,13 +14,6 @@ public class MenuFocusTests
 
     static string? Focused(World world) => PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name;
 
-    static void Key(World world, Key key)
-    {
-        world.input.PressKey(key);
-        // The press, the click it may give (two frames), and the frame the next screen takes its focus.
-        world.Frames(4);
-    }
-
     [Fact]
     public void Each_screen_opens_with_its_first_button_focused_and_the_level_screen_on_the_highest_unlocked_level()
     {
@@ -29,11 +22,11 @@ public class MenuFocusTests
         world.Frame(GameFixture.FrameTime);
         Assert.Equal("btnPlay", Focused(world));
 
-        Key(world, Engine.Key.Enter);
+        world.Tap(Engine.Key.Enter);
         Assert.True(world.ScreenOf("CanvEnvSelection").activeSelf);
         Assert.Equal("btnFirstEnv", Focused(world));
 
-        Key(world, Engine.Key.Enter);
+        world.Tap(Engine.Key.Enter);
         Assert.Equal("btnLevel7", Focused(world));
     }
 
@@ -43,15 +36,15 @@ public class MenuFocusTests
         using var world = GameFixture.NewWorld();
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
-        Key(world, Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
         Assert.Equal("btnLevels", Focused(world));
-        Key(world, Engine.Key.Up);
+        world.Tap(Engine.Key.Up);
         Assert.Equal("btnPlay", Focused(world));
-        Key(world, Engine.Key.Tab);
+        world.Tap(Engine.Key.Tab);
         Assert.Equal("btnLevels", Focused(world));
-        for (int i = 0; i < 6; i++) Key(world, Engine.Key.Down);
+        for (int i = 0; i < 6; i++) world.Tap(Engine.Key.Down);
         Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
-        Key(world, Engine.Key.Right);
+        world.Tap(Engine.Key.Right);
         Assert.Equal("btnExit", Focused(world));
 
         var target = world.ui.elements.Single(e => e.gameObject.name == "btnExit").screenRect;
@@ -74,7 +67,7 @@ public class MenuFocusTests
         world.OpenMainMenu();
         world.Tap(open);
         Assert.True(world.ScreenOf(holder).activeSelf);
-        if (key is Key k) Key(world, k);
+        if (key is Key k) world.Tap(k);
         else
         {
             world.input.PressPad(PadButton.B);
@@ -93,7 +86,7 @@ public class MenuFocusTests
         Assert.True(world.ScreenOf("CanvMoreApps").activeSelf);
         world.Frame(GameFixture.FrameTime);
         Assert.Equal("btnClose", Focused(world));
-        Key(world, Engine.Key.Backspace);
+        world.Tap(Engine.Key.Backspace);
         Assert.False(world.ScreenOf("CanvMoreApps").activeSelf);
     }
 
@@ -110,9 +103,9 @@ public class MenuFocusTests
         world.Frames(20);
         world.input.SetKeyHeld(Engine.Key.Left, false);
         Assert.True(rig.xAngle < -1f, $"the left arrow did not aim: yaw {rig.xAngle}");
-        Key(world, Engine.Key.Space);
+        world.Tap(Engine.Key.Space);
         Assert.Equal(1, PlayerTendency.playerBulletCount);
-        Key(world, Engine.Key.Enter);
+        world.Tap(Engine.Key.Enter);
         Assert.Equal(1, PlayerTendency.playerBulletCount);
         Assert.Equal(1f, world.time.timeScale);
 

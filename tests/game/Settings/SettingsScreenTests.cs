@@ -15,12 +15,6 @@ public class SettingsScreenTests
 
     static string Shown(World world, string name) => world.ui.FindElement(name)!.GetComponentInChildren<Text>()!.text;
 
-    static void Press(World world, Key key)
-    {
-        world.input.PressKey(key);
-        world.Frames(4);
-    }
-
     [Fact]
     public void A_step_is_stored_and_applied_at_once_and_defaults_put_everything_back()
     {
@@ -67,19 +61,19 @@ public class SettingsScreenTests
         world.Tap("btnKeyFire");
         Assert.Equal("...", Shown(world, "btnKeyFire"));
         Assert.False(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
-        Press(world, Key.W);
+        world.Tap(Key.W);
         Assert.Equal("W is taken by Aim up", Shown(world, "txtSettingsNote"));
         Assert.Equal("Space", Shown(world, "btnKeyFire"));
         Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
 
         world.Tap("btnKeyFire");
-        Press(world, Key.Back);
+        world.Tap(Key.Back);
         Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
         Assert.True(world.ScreenOf("CanvSetting").activeSelf);
         Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
 
         world.Tap("btnKeyFire");
-        Press(world, Key.G);
+        world.Tap(Key.G);
         Assert.Equal("G", Shown(world, "btnKeyFire"));
         Assert.Equal((int)Key.G, world.prefs.GetInt(GameSettings.BindingOf(InputAction.Fire).key));
 
