@@ -16,7 +16,7 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
-    static readonly string[] CancelNames = { "btnBack", "btnClose", "btnCancel", "btnResume" };
+    static readonly string[] CancelNames = { "btnBack", "btnClose", "btnCancel", "btnResume", OfflineAdOverlay.CloseButtonName };
 
     /// <summary>Pixels of the focus frame's edge.</summary>
     public float frameWidth = 4f;
@@ -66,9 +66,25 @@ public sealed class MenuFocus : Behaviour
             if (!Focusable(e)) continue;
             if (screen is null || e.canvas.sortingOrder >= screen.sortingOrder) screen = e.canvas;
         }
-        if (screen is null || IsGameplayControls(screen)) return;
+        if (screen is null || IsGameplayControls(screen) || CoveredAbove(screen)) return;
         for (int i = 0; i < elements.Count; i++)
             if (elements[i].canvas == screen && Focusable(elements[i])) candidates.Add(elements[i]);
+    }
+
+    // A screen that covers everything and takes the pointer (the loading screen) also keeps the focus
+    // off the buttons beneath it, as it keeps the pointer off them.
+    bool CoveredAbove(Canvas canvas)
+    {
+        var elements = world.ui.elements;
+        float w = Input.screenWidth, h = Input.screenHeight;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.canvas.sortingOrder <= canvas.sortingOrder || e.graphic is not { raycastTarget: true }) continue;
+            var r = e.screenRect;
+            if (r.Left <= 0.5f && r.Top <= 0.5f && r.Right >= w - 0.5f && r.Bottom >= h - 0.5f) return true;
+        }
+        return false;
     }
 
     static bool Focusable(in UiElement e) =>

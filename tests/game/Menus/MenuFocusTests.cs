@@ -28,6 +28,12 @@ public class MenuFocusTests
 
         world.Tap(Engine.Key.Enter);
         Assert.Equal("btnLevel7", Focused(world));
+
+        // The loading screen covers the level buttons: no focus to press one again.
+        world.Tap(Engine.Key.Enter);
+        Assert.True(world.ScreenOf("CanvLoader").activeSelf);
+        Assert.Null(Focused(world));
+        Assert.Equal(7, GameLoader.CurretnLevel);
     }
 
     [Fact]
