@@ -3,7 +3,7 @@ namespace TankGunner.Engine;
 /// <summary>
 /// Which keys and gamepad buttons give each <see cref="InputAction"/>. Each action has up to two keys
 /// (the first can be rebound by the player, the second is a fixed alternative) and a set of pad buttons.
-/// Escape always stays on the back action, whatever else is bound to it.
+/// Escape always stays on the back action; the player may add one more key to it (its second slot).
 /// </summary>
 public sealed class InputBindings
 {
@@ -24,8 +24,14 @@ public sealed class InputBindings
     public static readonly InputAction[] Rebindable =
     {
         InputAction.Fire, InputAction.ZoomIn, InputAction.ZoomOut,
-        InputAction.AimLeft, InputAction.AimRight, InputAction.AimUp, InputAction.AimDown,
+        InputAction.AimLeft, InputAction.AimRight, InputAction.AimUp, InputAction.AimDown, InputAction.Back,
     };
+
+    /// <summary>The stored default of <paramref name="action"/>'s player slot: its default key, or <see cref="None"/> for the back key's added key.</summary>
+    public static int DefaultSlot(InputAction action) => action == InputAction.Back ? None : (int)DefaultKey(action);
+
+    // The player's slot: the first key, except on the back action, where Escape keeps the first.
+    int[] SlotOf(InputAction action) => action == InputAction.Back ? secondary : primary;
 
     /// <summary>The default key of <paramref name="action"/>'s rebindable slot.</summary>
     public static Key DefaultKey(InputAction action) => action switch
@@ -87,8 +93,8 @@ public sealed class InputBindings
         }
     }
 
-    /// <summary>The player's key for <paramref name="action"/>, or null when the slot is empty.</summary>
-    public Key? KeyOf(InputAction action) => primary[(int)action] == None ? null : (Key)primary[(int)action];
+    /// <summary>The player's key for <paramref name="action"/> (for the back action, the key added to Escape), or null when the slot is empty.</summary>
+    public Key? KeyOf(InputAction action) => SlotOf(action)[(int)action] == None ? null : (Key)SlotOf(action)[(int)action];
 
     /// <summary>The rebindable action (other than <paramref name="except"/>) that <paramref name="key"/> already gives, by either of its keys, if any.</summary>
     public InputAction? ActionOnKey(Key key, InputAction except)
@@ -110,7 +116,7 @@ public sealed class InputBindings
     {
         if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
         if (ActionOnKey(key, action) is not null) return false;
-        primary[(int)action] = (int)key;
+        SlotOf(action)[(int)action] = (int)key;
         return true;
     }
 

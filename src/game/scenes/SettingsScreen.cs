@@ -11,7 +11,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class SettingsScreen
 {
-    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 38f, Bottom = -245f;
+    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
     static readonly Vector2 StepButton = new(40, 32);
 
     /// <summary>Adds the rows to <paramref name="panel"/>; <paramref name="soundClick"/> handles the sound switch.</summary>
@@ -30,6 +30,7 @@ public static class SettingsScreen
         {
             (InputAction.Fire, "Fire"), (InputAction.ZoomIn, "Zoom in"), (InputAction.ZoomOut, "Zoom out"),
             (InputAction.AimLeft, "Aim left"), (InputAction.AimRight, "Aim right"), (InputAction.AimUp, "Aim up"), (InputAction.AimDown, "Aim down"),
+            (InputAction.Back, "Back (besides Escape)"),
         };
         foreach (var (action, label) in keys)
         {

@@ -55,7 +55,7 @@ public static class GameSettings
 
     /// <summary>The stored key of a rebindable action; −1 leaves the slot empty.</summary>
     public static Setting BindingOf(InputAction action) =>
-        new(Prefix + "key_" + action.ToString().ToLowerInvariant(), (int)InputBindings.DefaultKey(action), InputBindings.None, KeyCount - 1);
+        new(Prefix + "key_" + action.ToString().ToLowerInvariant(), InputBindings.DefaultSlot(action), InputBindings.None, KeyCount - 1);
 
     /// <summary>Every setting, in the order the settings screen lists them.</summary>
     public static IEnumerable<Setting> All()
@@ -140,9 +140,9 @@ public static class GameSettings
         foreach (var a in InputBindings.Rebindable)
         {
             int code = Get(world, BindingOf(a));
-            if (code == (int)InputBindings.DefaultKey(a)) continue;
+            if (code == InputBindings.DefaultSlot(a)) continue;
             if (code == InputBindings.None || !b.TryBind(a, (Key)code))
-                world.log.Error($"Settings: the key stored for {a} is taken; {InputBindings.DefaultKey(a)} is kept");
+                world.log.Error($"Settings: the key stored for {a} is taken or reserved; its default is kept");
         }
     }
 

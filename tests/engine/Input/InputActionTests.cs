@@ -81,7 +81,12 @@ public class InputActionTests
         Assert.False(b.TryBind(InputAction.Fire, Key.W));
         Assert.Equal(Key.Space, b.KeyOf(InputAction.Fire));
         Assert.False(b.TryBind(InputAction.Fire, Key.Back));
-        Assert.False(b.TryBind(InputAction.Back, Key.F));
+        Assert.True(b.TryBind(InputAction.Back, Key.F));
+        Assert.True(b.Gives(InputAction.Back, Key.Back));
+        Assert.False(b.TryBind(InputAction.Fire, Key.F));
+        Assert.False(b.TryBind(InputAction.Back, Key.F12));
+        b.ResetToDefaults();
+        Assert.False(b.TryBind(InputAction.NavigateUp, Key.F));
         Assert.True(b.TryBind(InputAction.Fire, Key.F));
         Assert.True(b.Gives(InputAction.Fire, Key.F));
         Assert.False(b.Gives(InputAction.Fire, Key.Space));

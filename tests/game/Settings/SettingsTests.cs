@@ -48,6 +48,8 @@ public class SettingsTests
                 Assert.False(GameSettings.Rebind(world, InputAction.ZoomIn, Key.Back));
                 Assert.True(GameSettings.Rebind(world, InputAction.Fire, Key.F));
                 Assert.False(GameSettings.Rebind(world, InputAction.ZoomOut, Key.F));
+                Assert.False(GameSettings.Rebind(world, InputAction.Back, Key.F));
+                Assert.True(GameSettings.Rebind(world, InputAction.Back, Key.P));
             }
             using (var world = GameFixture.NewWorld(dir.FullName))
             {
@@ -58,6 +60,7 @@ public class SettingsTests
                 Assert.True(b.Gives(InputAction.AimUp, Key.W));
                 Assert.Equal(Key.Q, b.KeyOf(InputAction.ZoomOut));
                 Assert.True(b.Gives(InputAction.Back, Key.Back));
+                Assert.True(b.Gives(InputAction.Back, Key.P));
 
                 GameSettings.ResetAll(world);
                 Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
