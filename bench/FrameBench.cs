@@ -17,9 +17,9 @@ public class FrameBench
         public int hits;
         public float angle;
 
-        protected internal override void Start() => StartRoutine(Reload());
+        protected override void Start() => StartRoutine(Reload());
 
-        protected internal override void Update()
+        protected override void Update()
         {
             angle += 0.7f;
             var dir = new Vector3(MathF.Sin(angle), -0.05f, MathF.Cos(angle));

@@ -21,27 +21,7 @@ static class GameFixture
     }
 
     /// <summary>The shared statics as a fresh start of the application has them.</summary>
-    public static void ResetSharedState()
-    {
-        GameLoader.CurretnLevel = 0;
-        GameLoader.MaxLevel = 0;
-        GampPlayLoader.timer = 0f;
-        GampPlayLoader.isbgmscPlay = true;
-        GampPlayLoader.incrementShowAds = 0;
-        GampPlayLoader.min1 = 1;
-        GampPlayLoader.max1 = 1;
-        GampPlayLoader.isAdsTurn = 1;
-        GameOver.isGameOver = false;
-        GameOver.isLevelFinish = false;
-        GameOver.strReason4GameOver = null;
-        GameOver.PlayerHealth_ = 0f;
-        PlayerTendency.Time_EnemyTakeShootPos = 1.0f;
-        PlayerTendency.playerBulletCount = 0;
-        ScoreCollectin.score = 0;
-        EnemyTendency.Time_EnemeStartShoot = 10.0f;
-        EnemyTendency.bulletRoundFifMin = 5.0f;
-        EnemyTendency.bulletRoundFifMax = -5.0f;
-    }
+    public static void ResetSharedState() => SharedState.RestoreFirstUseValues();
 
     /// <summary>Opens the start-up scene and runs its first frame: the boot, then the switch to the main menu.</summary>
     public static void Boot(this World world)
@@ -57,10 +37,19 @@ static class GameFixture
     public static void StartLevel(this World world, int level)
     {
         if (world.scenes.activeScene.buildIndex < 0) world.Boot();
-        GameLoader.CurretnLevel = level;
-        world.scenes.Load(GameScenes.ForLevel(level));
+        LevelStart.Begin(world, level);
         world.Frame(FrameTime);
         world.Frame(FrameTime);
+    }
+
+    /// <summary>
+    /// Runs frames of <paramref name="frameTime"/> through the headless host until <paramref name="seconds"/>
+    /// have passed on its clock (the last frame reaches the time) or the game quits; returns how many ran.
+    /// </summary>
+    public static int RunSeconds(this World world, double seconds, double frameTime = FrameTime)
+    {
+        var host = new HeadlessHost(world, world.input.screenWidth, world.input.screenHeight, captureLog: false) { frameTime = frameTime };
+        return host.RunSeconds(seconds);
     }
 
     public static IReadOnlyList<string> LogTexts(this World world) => world.log.Texts;

@@ -14,10 +14,7 @@ internal sealed class LevelShortcut : Behaviour
     protected override void Update()
     {
         if (world.scenes.currentName != GameScenes.MainMenu) return;
-        GameLoader.CurretnLevel = level;
-        world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
-        world.prefs.Save();
-        world.scenes.Load(GameScenes.ForLevel(level));
+        LevelStart.Begin(world, level);
         world.Destroy(gameObject);
     }
 }

@@ -121,7 +121,9 @@ public sealed class RaylibHost : IDisposable
             if (maxSeconds is double ms && elapsed >= ms - 1e-9) break;
             beforeFrame?.Invoke(this);
             if (script is not null && !script.BeforeFrame(dt)) break;
-            world.Frame(dt);
+            world.UpdateFrame(dt);
+            world.DrawFrame();
+            world.EndFrame();
             // The frame's drawing ended with raylib's own poll of the system's events.
             input.Gather(world.input);
             frames++;

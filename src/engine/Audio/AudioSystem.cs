@@ -38,7 +38,7 @@ public sealed class AudioSystem
         {
             currentSink = value ?? NullAudioSink.Instance;
             uploaded.Clear();
-            currentSink.SetMasterVolume(master * mix);
+            currentSink.SetMasterVolume(heard);
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class AudioSystem
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == master) return;
             master = v;
-            currentSink.SetMasterVolume(v * mix);
+            currentSink.SetMasterVolume(heard);
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class AudioSystem
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == mix) return;
             mix = v;
-            currentSink.SetMasterVolume(master * v);
+            currentSink.SetMasterVolume(heard);
         }
     }
     float mix = 1f;
@@ -81,6 +81,24 @@ public sealed class AudioSystem
     float effects = 1f;
 
     float VolumeOf(AudioSource source, float scale) => source.VoiceVolume(scale) * (source.music ? music : effects);
+
+    /// <summary>
+    /// Set while the game is suspended behind a platform cover: the sink hears nothing, whatever the
+    /// master volume says, which keeps its value.
+    /// </summary>
+    internal bool silenced
+    {
+        get => silent;
+        set
+        {
+            if (value == silent) return;
+            silent = value;
+            currentSink.SetMasterVolume(heard);
+        }
+    }
+    bool silent;
+
+    float heard => silent ? 0f : master * mix;
 
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;

@@ -2,7 +2,8 @@ namespace TankGunner.Engine;
 
 /// <summary>
 /// Frame time as one small value the host advances once per frame. Scaled time stops while
-/// <see cref="timeScale"/> is 0; unscaled time always runs.
+/// <see cref="timeScale"/> is 0; unscaled time runs on then. Neither moves while the game is suspended
+/// behind a platform cover (<see cref="Suspension"/>); real time, the platform's own clock, always runs.
 /// </summary>
 public sealed class GameClock
 {
@@ -32,8 +33,14 @@ public sealed class GameClock
     /// <summary>Unscaled time since the world started, in seconds.</summary>
     public double unscaledTime { get; private set; }
 
-    /// <summary>Frames begun since the world started; the first frame is 1.</summary>
+    /// <summary>Game frames begun since the world started (suspended frames do not count); the first frame is 1.</summary>
     public int frameCount { get; private set; }
+
+    /// <summary>This frame's time in seconds on the platform's clock, suspended or not (capped like the others).</summary>
+    public float realDeltaTime { get; private set; }
+
+    /// <summary>Seconds since the world started on the platform's clock: every frame counts, suspended or not.</summary>
+    public double realTime { get; private set; }
 
     /// <summary>Starts a new frame that lasted <paramref name="rawSeconds"/> of wall time.</summary>
     internal void Advance(double rawSeconds)
@@ -47,5 +54,18 @@ public sealed class GameClock
         timeAsDouble += capped * scale;
         unscaledTime += capped;
         frameCount++;
+        realDeltaTime = unscaledDeltaTime;
+        realTime += capped;
+    }
+
+    /// <summary>Starts a suspended frame: only real time moves; the game's frame times are 0.</summary>
+    internal void AdvanceSuspended(double rawSeconds)
+    {
+        if (!(rawSeconds >= 0)) rawSeconds = 0;
+        var capped = Math.Min(rawSeconds, maximumDeltaTime);
+        realDeltaTime = (float)capped;
+        realTime += capped;
+        deltaTime = 0f;
+        unscaledDeltaTime = 0f;
     }
 }

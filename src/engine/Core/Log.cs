@@ -1,7 +1,14 @@
 namespace TankGunner.Engine;
 
 /// <summary>The two levels of the game's log.</summary>
-public enum LogLevel { Diagnostic, Error }
+public enum LogLevel
+{
+    /// <summary>What the game is doing, for reading a run back.</summary>
+    Diagnostic,
+
+    /// <summary>Something went wrong: a fault in a hook, a damaged file, a failed save.</summary>
+    Error,
+}
 
 /// <summary>One line of the log as it was written.</summary>
 public readonly record struct LogLine(LogLevel level, string text);

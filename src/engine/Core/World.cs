@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace TankGunner.Engine;
 
@@ -12,10 +11,16 @@ namespace TankGunner.Engine;
 /// "every frame" → routines and scheduled runs → "after all per-frame work" → navigation, animation,
 /// particles and audio bookkeeping → drawing (screen-interface layout, immediate-mode hooks, then the
 /// renderer: cameras by depth, screen interface, immediate-mode textures) → end of frame (destructions,
-/// then a scene switch).
+/// then a scene switch). While the game is suspended behind a platform cover, a frame runs only the
+/// platform's side (see <see cref="Engine.Suspension"/>).
 /// </para>
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
 /// kept across loads, each depth first with children in order.
+/// <para>
+/// The world keeps the frame, activation, destruction and scene switches; the per-hook lists with their
+/// order live in <see cref="HookLists"/>, the name and tag look-ups in <see cref="ObjectIndex"/>, and
+/// spawning copies in <see cref="Spawner"/>.
+/// </para>
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -27,21 +32,12 @@ public sealed class World : IDisposable
     internal static World RequireCurrent() =>
         current ?? throw new InvalidOperationException("No world is current on this thread; create a World first.");
 
-    readonly Scene persistent = new("DontDestroyOnLoad", -1) { isLoaded = true };
+    internal readonly Scene persistent = new("DontDestroyOnLoad", -1) { isLoaded = true };
     Scene? building;
 
-    readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
-    readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
-
-    readonly List<Behaviour> updateList = new();
-    readonly List<Behaviour> lateUpdateList = new();
-    readonly List<Behaviour> guiList = new();
-    Behaviour[] hookBuffer = new Behaviour[64];
-    List<Behaviour> startQueue = new();
-    List<Behaviour> startBuffer = new();
-    bool orderDirty = true;
-    int orderCounter;
-    int rebuilds;
+    readonly HookLists hooks;
+    readonly ObjectIndex index;
+    readonly Spawner spawner;
 
     readonly List<GameObject> destroyQueue = new();
     readonly List<(double due, GameObject target)> timedDestroys = new();
@@ -52,6 +48,9 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         current = this;
+        hooks = new HookLists(this);
+        index = new ObjectIndex(hooks);
+        spawner = new Spawner(this);
         log = options.log ?? new Log();
         app = new AppServices(this, options.applicationIdentifier);
         scenes = new SceneManager(this);
@@ -66,6 +65,7 @@ public sealed class World : IDisposable
         navigation = new NavigationSystem(this);
         effects = new EffectsSystem(this);
         rendering = new RenderWorld(this);
+        suspension = new Suspension(this);
         prefs = options.prefs ?? PreferenceStore.InMemory(log);
         scenes.activeScene = new Scene("", -1) { isLoaded = true };
     }
@@ -120,6 +120,9 @@ public sealed class World : IDisposable
     /// <summary>Cameras, lights, fog and the other drawing data.</summary>
     public RenderWorld rendering { get; }
 
+    /// <summary>Whether the game's frames are suspended behind a platform cover, and the platform's own objects.</summary>
+    public Suspension suspension { get; }
+
     /// <summary>The preference store.</summary>
     public PreferenceStore prefs { get; set; }
 
@@ -140,10 +143,9 @@ public sealed class World : IDisposable
     /// <summary>When set, the order of components within each hook is shuffled with this seed.</summary>
     public int? shuffleSeed
     {
-        get => shuffle;
-        set { shuffle = value; orderDirty = true; }
+        get => hooks.shuffleSeed;
+        set => hooks.shuffleSeed = value;
     }
-    int? shuffle;
 
     /// <summary>Makes this world the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -162,17 +164,41 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="rawSeconds"/> of wall time (capped by the clock).</summary>
     public void Frame(double rawSeconds)
     {
+        UpdateFrame(rawSeconds);
+        DrawFrame();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The frame's work before drawing, for a host that shows its loop as update, draw, end of frame:
+    /// time, posted callbacks, input, triggers, the hooks, routines, the systems, the interface layout.
+    /// </summary>
+    public void UpdateFrame(double rawSeconds)
+    {
         current = this;
+        if (suspension.isSuspended)
+        {
+            // Only the platform's side runs; the game stands as it last was (see Suspension).
+            time.AdvanceSuspended(rawSeconds);
+            input.BeginFrame();
+            ui.ProcessPointer(platformOnly: true);
+            suspension.HandleBack();
+            hooks.RunPendingStarts();
+            suspension.RunPlatformHook(Hook.Update);
+            suspension.RunPlatformHook(Hook.LateUpdate);
+            ui.Collect();
+            return;
+        }
         time.Advance(rawSeconds);
         RunPosted();
         input.BeginFrame();
         ui.ProcessPointer();
         physics.UpdateTriggers();
-        RunPendingStarts();
-        RunHook(updateList, Hook.Update);
+        hooks.RunPendingStarts();
+        hooks.RunUpdate();
         routines.Run();
         scheduler.Run();
-        RunHook(lateUpdateList, Hook.LateUpdate);
+        hooks.RunLateUpdate();
         navigation.Tick();
         animation.Tick();
         effects.Tick();
@@ -180,10 +206,29 @@ public sealed class World : IDisposable
         scenes.AdvanceBackgroundLoads();
         ui.Collect();
         gui.BeginFrame();
-        RunHook(guiList, Hook.Gui);
+        hooks.RunGui();
         gui.EndFrame();
-        renderer?.Render(this);
-        EndOfFrame();
+    }
+
+    /// <summary>Draws the frame through <see cref="renderer"/>; headless, nothing.</summary>
+    public void DrawFrame() => renderer?.Render(this);
+
+    /// <summary>The end of the frame: due destructions, then a pending scene switch.</summary>
+    public void EndFrame()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            var now = time.timeAsDouble;
+            for (int i = 0; i < timedDestroys.Count; i++)
+            {
+                if (timedDestroys[i].due > now + 1e-9) continue;
+                destroyQueue.Add(timedDestroys[i].target);
+                timedDestroys.RemoveAt(i--);
+            }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        scenes.ApplyPending();
     }
 
     /// <summary>Loads a scene at once, before the first frame (the start-up scene).</summary>
@@ -205,77 +250,15 @@ public sealed class World : IDisposable
         }
     }
 
-    void EndOfFrame()
-    {
-        if (timedDestroys.Count > 0)
-        {
-            var now = time.timeAsDouble;
-            for (int i = 0; i < timedDestroys.Count; i++)
-            {
-                if (timedDestroys[i].due > now + 1e-9) continue;
-                destroyQueue.Add(timedDestroys[i].target);
-                timedDestroys.RemoveAt(i--);
-            }
-        }
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
-        scenes.ApplyPending();
-    }
-
     // ---- hooks ----
 
     internal enum Hook { Awake, OnEnable, OnDisable, Start, Update, LateUpdate, Gui, Destroy }
-
-    void RunHook(List<Behaviour> list, Hook hook)
-    {
-        EnsureOrder();
-        int n = list.Count;
-        if (n == 0) return;
-        var buffer = hookBuffer;
-        if (buffer.Length < n) hookBuffer = buffer = new Behaviour[Math.Max(n, buffer.Length * 2)];
-        list.CopyTo(buffer);
-        int frame = time.frameCount;
-        for (int i = 0; i < n; i++)
-        {
-            var b = buffer[i];
-            if (!b.live || !b.started || b.deadFrame == frame) continue;
-            Call(b, hook);
-        }
-        Array.Clear(buffer, 0, n);
-    }
-
-    void RunPendingStarts()
-    {
-        while (startQueue.Count > 0)
-        {
-            (startQueue, startBuffer) = (startBuffer, startQueue);
-            if (shuffle is int seed) Shuffle(startBuffer, new Random(seed ^ time.frameCount));
-            foreach (var b in startBuffer)
-            {
-                b.startQueued = false;
-                if (!b.live || b.started) continue;
-                b.started = true;
-                Call(b, Hook.Start);
-            }
-            startBuffer.Clear();
-        }
-    }
 
     internal void Call(Behaviour b, Hook hook)
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Awake: b.Awake(); break;
-                case Hook.OnEnable: b.OnEnable(); break;
-                case Hook.OnDisable: b.OnDisable(); break;
-                case Hook.Start: b.Start(); break;
-                case Hook.Update: b.Update(); break;
-                case Hook.LateUpdate: b.LateUpdate(); break;
-                case Hook.Gui: b.OnGUI(); break;
-                case Hook.Destroy: b.OnDestroy(); break;
-            }
+            b.Run(hook);
         }
         catch (Exception e) when (!rethrowExceptions)
         {
@@ -289,7 +272,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.live) continue;
-            try { b.OnTriggerEnter(other); }
+            try { b.RunTriggerEnter(other); }
             catch (Exception e) when (!rethrowExceptions) { LogHookFault(b, "OnTriggerEnter", e); }
         }
     }
@@ -308,79 +291,17 @@ public sealed class World : IDisposable
         return $"{e.GetType().Name}: {e.Message}{at}";
     }
 
-    internal void StructureChanged() => orderDirty = true;
+    internal void StructureChanged() => hooks.StructureChanged();
 
-    internal void EnsureOrder()
-    {
-        if (!orderDirty) return;
-        orderDirty = false;
-        updateList.Clear();
-        lateUpdateList.Clear();
-        guiList.Clear();
-        orderCounter = 0;
-        foreach (var root in scenes.activeScene.roots) Visit(root);
-        foreach (var root in persistent.roots) Visit(root);
-        if (shuffle is int seed)
-        {
-            var rng = new Random(seed + rebuilds);
-            Shuffle(updateList, rng);
-            Shuffle(lateUpdateList, rng);
-            Shuffle(guiList, rng);
-        }
-        rebuilds++;
-    }
-
-    void Visit(GameObject go)
-    {
-        go.order = orderCounter++;
-        if (!go.activeInHierarchyFlag) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.live) continue;
-            if ((b.hooks & HookMask.Update) != 0) updateList.Add(b);
-            if ((b.hooks & HookMask.LateUpdate) != 0) lateUpdateList.Add(b);
-            if ((b.hooks & HookMask.Gui) != 0) guiList.Add(b);
-        }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject);
-    }
-
-    static void Shuffle<T>(List<T> list, Random rng)
-    {
-        for (int i = list.Count - 1; i > 0; i--)
-        {
-            int j = rng.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
+    internal void EnsureOrder() => hooks.EnsureOrder();
 
     // ---- lifecycle state ----
 
-    internal void Register(GameObject go) => Index(byName, go.name, go);
+    internal void Register(GameObject go) => index.Add(go);
 
-    internal void Rename(GameObject go, string oldName, string newName)
-    {
-        Unindex(byName, oldName, go);
-        Index(byName, newName, go);
-    }
+    internal void Rename(GameObject go, string oldName, string newName) => index.Rename(go, oldName, newName);
 
-    internal void Retag(GameObject go, string oldTag, string newTag)
-    {
-        Unindex(byTag, oldTag, go);
-        Index(byTag, newTag, go);
-    }
-
-    static void Index(Dictionary<string, List<GameObject>> index, string key, GameObject go)
-    {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<GameObject>(1);
-        list.Add(go);
-    }
-
-    static void Unindex(Dictionary<string, List<GameObject>> index, string key, GameObject go)
-    {
-        if (index.TryGetValue(key, out var list)) list.Remove(go);
-    }
+    internal void Retag(GameObject go, string oldTag, string newTag) => index.Retag(go, oldTag, newTag);
 
     internal void AddRoot(GameObject go)
     {
@@ -453,11 +374,7 @@ public sealed class World : IDisposable
     {
         StructureChanged();
         Call(b, Hook.OnEnable);
-        if (b.live && !b.started && !b.startQueued)
-        {
-            b.startQueued = true;
-            startQueue.Add(b);
-        }
+        if (b.live && !b.started && !b.startQueued) hooks.QueueStart(b);
     }
 
     internal void BehaviourBecameDead(Behaviour b)
@@ -470,103 +387,22 @@ public sealed class World : IDisposable
     // ---- look-ups ----
 
     /// <summary>The first active object with exactly this name, in scene order, or null.</summary>
-    public GameObject? Find(string name) => FirstActive(byName, name);
+    public GameObject? Find(string name) => index.Find(name);
 
     /// <summary>The first active object with exactly this tag, in scene order, or null.</summary>
-    public GameObject? FindWithTag(string tag) => FirstActive(byTag, tag);
+    public GameObject? FindWithTag(string tag) => index.FindWithTag(tag);
 
     /// <summary>Every active object with exactly this tag, in scene order.</summary>
-    public GameObject[] FindAllWithTag(string tag)
-    {
-        if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<GameObject>();
-        EnsureOrder();
-        var result = list.Where(g => g.activeInHierarchyFlag).ToArray();
-        Array.Sort(result, static (a, b) => a.order.CompareTo(b.order));
-        return result;
-    }
-
-    GameObject? FirstActive(Dictionary<string, List<GameObject>> index, string key)
-    {
-        if (key is null || !index.TryGetValue(key, out var list)) return null;
-        GameObject? best = null;
-        bool ordered = false;
-        foreach (var g in list)
-        {
-            if (!g.activeInHierarchyFlag) continue;
-            if (best is null) { best = g; continue; }
-            if (!ordered) { EnsureOrder(); ordered = true; }
-            if (g.order < best.order) best = g;
-        }
-        return best;
-    }
+    public GameObject[] FindAllWithTag(string tag) => index.FindAllWithTag(tag);
 
     // ---- spawning and destruction ----
 
     /// <summary>Spawns a deep copy of <paramref name="template"/> (subtree, components and their field values) with the template's own pose.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null)
-    {
-        var copy = CloneDetached(template);
-        copy.Reparent(parent);
-        return copy;
-    }
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => spawner.Instantiate(template, parent);
 
     /// <summary>Spawns a deep copy of <paramref name="template"/> at a world pose, optionally under a parent.</summary>
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var copy = CloneDetached(template);
-        var t = copy.transform;
-        if (parent is not null)
-        {
-            // Place in the parent's space first so activation hooks already see the final pose.
-            Matrix4x4.Invert(parent.LocalToWorld, out var inv);
-            t.localPosition = Vector3.Transform(position, inv);
-            t.localRotation = Quaternion.Inverse(parent.rotation) * rotation;
-        }
-        else
-        {
-            t.localPosition = position;
-            t.localRotation = rotation;
-        }
-        copy.Reparent(parent);
-        return copy;
-    }
-
-    GameObject CloneDetached(GameObject template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        if (template.destroyed) throw new InvalidOperationException($"Cannot copy destroyed \"{template.name}\".");
-        current = this;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component source, Component copy)>();
-        var root = CloneObject(template, null, map, pairs);
-        foreach (var (_, copy) in pairs) CloneRemap.Remap(copy, map);
-        foreach (var (_, copy) in pairs) copy.gameObject.AddComponent(copy);
-        return root;
-    }
-
-    GameObject CloneObject(GameObject source, GameObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
-    {
-        var copy = parent is null ? GameObject.CreateTemplate(source.name) : parent.CreateChild(source.name);
-        copy.tag = source.tag;
-        copy.layer = source.layer;
-        copy.SetActive(source.activeSelf);
-        var st = source.transform;
-        copy.transform.localPosition = st.localPosition;
-        copy.transform.localRotation = st.localRotation;
-        copy.transform.localScale = st.localScale;
-        map[source] = copy;
-        map[st] = copy.transform;
-        foreach (var c in source.components)
-        {
-            if (c.destroyed) continue;
-            var cc = c.CloneForSpawn();
-            cc.Attach(copy);
-            map[c] = cc;
-            pairs.Add((c, cc));
-        }
-        foreach (var child in st.children) CloneObject(child.gameObject, copy, map, pairs);
-        return copy;
-    }
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        spawner.Instantiate(template, position, rotation, parent);
 
     /// <summary>Destroys an object with its subtree at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public void Destroy(GameObject target, float delay = 0f)
@@ -616,8 +452,7 @@ public sealed class World : IDisposable
         go.MarkDestroyed();
         routines.StopAllOf(go);
         scheduler.CancelAllOf(go);
-        Unindex(byName, go.name, go);
-        Unindex(byTag, go.tag, go);
+        index.Remove(go);
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++) Teardown(children[i].gameObject);
     }
@@ -702,46 +537,5 @@ public sealed class World : IDisposable
     {
         prefs.Dispose();
         if (current == this) current = null;
-    }
-}
-
-/// <summary>Settings for a new <see cref="World"/>.</summary>
-public sealed class WorldOptions
-{
-    /// <summary>The log to write to (a new console log by default).</summary>
-    public Log? log;
-
-    /// <summary>The preference store (an in-memory one by default).</summary>
-    public PreferenceStore? prefs;
-
-    /// <summary>The application identifier.</summary>
-    public string applicationIdentifier = AppServices.DefaultIdentifier;
-}
-
-[Flags]
-internal enum HookMask { None = 0, Update = 1, LateUpdate = 2, Gui = 4 }
-
-internal static class HookMasks
-{
-    static readonly Dictionary<Type, HookMask> cache = new();
-
-    public static HookMask For(Type type)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(type, out var m)) return m;
-            m = HookMask.None;
-            if (Overrides(type, nameof(Behaviour.Update))) m |= HookMask.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) m |= HookMask.LateUpdate;
-            if (Overrides(type, nameof(Behaviour.OnGUI))) m |= HookMask.Gui;
-            cache[type] = m;
-            return m;
-        }
-    }
-
-    static bool Overrides(Type type, string method)
-    {
-        var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return mi is not null && mi.DeclaringType != typeof(Behaviour);
     }
 }

@@ -158,6 +158,7 @@ public sealed class InputState
     /// <summary>Whether <paramref name="button"/> was pressed this frame.</summary>
     public bool GetPadDown(PadButton button) => (padThisFrame & InputBindings.Bit(button)) != 0;
 
+
     // ---- feeding ----
 
     /// <summary>Sets the screen size in pixels; takes effect at once.</summary>

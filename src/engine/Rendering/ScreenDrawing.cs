@@ -4,8 +4,9 @@ namespace TankGunner.Engine;
 
 /// <summary>
 /// Turns the screen interface and the immediate-mode textures into flat drawing commands, in the order
-/// they are drawn: screen canvases bottom first, each canvas's elements in draw order, then this frame's
-/// immediate-mode textures. World-space canvases are left to the cameras.
+/// they are drawn: screen canvases bottom first, each canvas's elements in draw order, with this frame's
+/// immediate-mode textures after the canvases of <see cref="ImmediateGui.sortingOrder"/> or lower and
+/// before the higher ones. World-space canvases are left to the cameras.
 /// </summary>
 public static class ScreenDrawing
 {
@@ -15,10 +16,16 @@ public static class ScreenDrawing
         float h = world.input.screenHeight;
         var canvases = world.ui.canvases;
         var elements = world.ui.elements;
+        bool guiDrawn = false;
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
+            if (!guiDrawn && canvas.sortingOrder > world.gui.sortingOrder)
+            {
+                AddGui(world, into, h);
+                guiDrawn = true;
+            }
             int end = Math.Min(canvas.firstElement + canvas.elementCount, elements.Count);
             for (int i = canvas.firstElement; i < end; i++)
             {
@@ -36,6 +43,11 @@ public static class ScreenDrawing
                 }
             }
         }
+        if (!guiDrawn) AddGui(world, into, h);
+    }
+
+    static void AddGui(World world, List<ScreenDrawCommand> into, float h)
+    {
         var gui = world.gui.drawList;
         for (int i = 0; i < gui.Count; i++)
             AddImage(into, FromTopLeft(gui[i].rect, h), gui[i].texture, gui[i].tint, 1f);

@@ -24,31 +24,53 @@ public abstract class Behaviour : Component
     internal HookMask hooks;
 
     /// <summary>Called once when the object first becomes active.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called each time the component becomes enabled on an active object.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called each time the component stops being enabled or its object is deactivated.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once, before the component's first <see cref="Update"/>.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called every frame.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called every frame after all per-frame work, routines and scheduled runs.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Called when another collider begins to overlap a trigger on this object (or this object's trigger).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Called when the immediate-mode interface is drawn.</summary>
-    protected internal virtual void OnGUI() { }
+    protected virtual void OnGUI() { }
 
     /// <summary>Called when the object or component is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    internal const string UpdateHook = nameof(Update);
+    internal const string LateUpdateHook = nameof(LateUpdate);
+    internal const string GuiHook = nameof(OnGUI);
+
+    /// <summary>Runs one of this component's hooks; the world guards the call.</summary>
+    internal void Run(World.Hook hook)
+    {
+        switch (hook)
+        {
+            case World.Hook.Awake: Awake(); break;
+            case World.Hook.OnEnable: OnEnable(); break;
+            case World.Hook.OnDisable: OnDisable(); break;
+            case World.Hook.Start: Start(); break;
+            case World.Hook.Update: Update(); break;
+            case World.Hook.LateUpdate: LateUpdate(); break;
+            case World.Hook.Gui: OnGUI(); break;
+            case World.Hook.Destroy: OnDestroy(); break;
+        }
+    }
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     // ---- services ----
 

@@ -3,7 +3,14 @@ using System.Numerics;
 namespace TankGunner.Engine;
 
 /// <summary>Which axes a rotation is about.</summary>
-public enum Space { Self, World }
+public enum Space
+{
+    /// <summary>The object's own axes, as turned by its rotation.</summary>
+    Self,
+
+    /// <summary>The world's fixed axes.</summary>
+    World,
+}
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the ordered list of its

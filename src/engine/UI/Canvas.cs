@@ -29,6 +29,12 @@ public sealed class Canvas : Component
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
     public float matchWidthOrHeight;
 
+    /// <summary>
+    /// Screen pixels along the bottom edge that a screen-space canvas keeps clear of (a banner there):
+    /// it lays out and scales as if the screen ended above them.
+    /// </summary>
+    public float bottomInsetPixels;
+
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;
 

@@ -4,11 +4,18 @@ namespace TankGunner.Engine;
 
 /// <summary>
 /// Immediate-mode texture drawing: during <see cref="Behaviour.OnGUI"/>, components add textures in
-/// screen rectangles; the renderer draws them after the screen interface, in the order added. The list
-/// is emptied when the next frame's drawing begins.
+/// screen rectangles; the renderer draws them in the order added, among the screen canvases at
+/// <see cref="sortingOrder"/>. The list is emptied when the next frame's drawing begins, and kept as it
+/// is while the game is suspended.
 /// </summary>
 public sealed class ImmediateGui
 {
+    /// <summary>
+    /// Where the textures sit among the screen canvases: above those of this sorting order or lower
+    /// (the game's own interface), below every higher one (panels over the game, a platform's cover).
+    /// </summary>
+    public int sortingOrder;
+
     readonly List<GuiDrawCommand> commands = new(32);
     bool drawing;
 

@@ -69,10 +69,12 @@ public sealed class UiSystem
         foreach (var canvas in sorted)
         {
             canvas.firstElement = laidOut.Count;
-            float scale = canvas.ScaleFor(width, height) * world.display.uiScale;
+            // A bottom inset gives the canvas a shorter screen: it scales and lays out in what is left.
+            float inset = canvas.renderMode == CanvasRenderMode.ScreenSpace ? Math.Clamp(canvas.bottomInsetPixels, 0f, height - 1f) : 0f;
+            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset)) * world.display.uiScale;
             canvas.scaleFactor = scale;
             RectangleF root;
-            if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, 0, width / scale, height / scale);
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, inset / scale, width / scale, (height - inset) / scale);
             else root = canvas.GetComponent<RectTransform>()?.PlaceIn(RectangleF.Empty) ?? RectangleF.Empty;
             Visit(canvas.gameObject, canvas, root, isRoot: true, scale, height);
             canvas.elementCount = laidOut.Count - canvas.firstElement;
@@ -126,11 +128,16 @@ public sealed class UiSystem
     /// <summary>Like <see cref="Click(GameObject)"/> for the first active element named <paramref name="name"/>.</summary>
     public bool Click(string name) => FindElement(name) is { } element && Click(element);
 
-    internal void ProcessPointer()
+    /// <summary>
+    /// Works the pointer for this frame. With <paramref name="platformOnly"/> (a suspended frame) only
+    /// the platform's own canvases take it, and a press held on the game's interface is let go.
+    /// </summary>
+    internal void ProcessPointer(bool platformOnly = false)
     {
         Collect();
         hoveredObject = null;
         pointerOverUi = false;
+        if (platformOnly && pressed is not null && !world.suspension.IsPlatform(pressed.gameObject)) Release();
         var input = world.input;
         input.heldByCard = false;
         for (int i = 0; i < laidOut.Count; i++)
@@ -142,7 +149,7 @@ public sealed class UiSystem
             return;
         }
         var touch = input.rawTouch;
-        int hit = HitIndex(touch.position);
+        int hit = HitIndex(touch.position, platformOnly);
         if (hit >= 0)
         {
             hoveredObject = laidOut[hit].gameObject;
@@ -231,7 +238,7 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, canvas, rect, isRoot: false, scale, screenHeight);
     }
 
-    int HitIndex(Vector2 touchPosition)
+    int HitIndex(Vector2 touchPosition, bool platformOnly = false)
     {
         float x = touchPosition.X, y = world.input.screenHeight - touchPosition.Y;
         for (int i = laidOut.Count - 1; i >= 0; i--)
@@ -239,6 +246,7 @@ public sealed class UiSystem
             var e = laidOut[i];
             if (e.canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
             if (e.selectable is null && e.graphic is not { raycastTarget: true }) continue;
+            if (platformOnly && !world.suspension.IsPlatform(e.canvas.gameObject)) continue;
             var r = e.screenRect;
             if (x >= r.Left && x < r.Right && y >= r.Top && y < r.Bottom) return i;
         }

@@ -12,14 +12,26 @@ public static class AdSettings
     public const string TestBannerUnitId = "TEST-UNIT-banner";
     public const string SampleBannerUnitId = "TEST-UNIT-sample-banner";
 
-    public static AdBehaviour behaviour = AdBehaviour.Fill;
+    public static AdBehaviour behaviour;
 
-    public static string applicationId = TestApplicationId;
-    public static string interstitialUnitId = TestInterstitialUnitId;
-    public static string bannerUnitId = TestBannerUnitId;
+    public static string applicationId;
+    public static string interstitialUnitId;
+    public static string bannerUnitId;
 
     /// <summary>The network's published sample banner unit, which the plain banner component shows.</summary>
-    public static string sampleBannerUnitId = SampleBannerUnitId;
+    public static string sampleBannerUnitId;
+
+    static AdSettings() => RestoreFirstUseValues();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(applicationId), nameof(interstitialUnitId), nameof(bannerUnitId), nameof(sampleBannerUnitId))]
+    internal static void RestoreFirstUseValues()
+    {
+        behaviour = AdBehaviour.Fill;
+        applicationId = TestApplicationId;
+        interstitialUnitId = TestInterstitialUnitId;
+        bannerUnitId = TestBannerUnitId;
+        sampleBannerUnitId = SampleBannerUnitId;
+    }
 
     /// <summary>
     /// Takes the operator's identifiers from the environment (TANK_GUNNER_AD_APP_ID,

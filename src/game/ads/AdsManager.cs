@@ -11,6 +11,13 @@ public sealed class AdsManager : Behaviour
 {
     internal static AdsManager? instance;
 
+    static AdsManager() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        instance = null;
+    }
+
     /// <summary>The first live ad manager, found on first use and kept.</summary>
     public static AdsManager? Instance
     {

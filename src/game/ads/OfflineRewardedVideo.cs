@@ -9,8 +9,9 @@ namespace TankGunner.Game;
 /// scene loads whose child 0 is the full-window "supply drop" clip. The placement
 /// <see cref="Placement"/> is ready <see cref="loadSeconds"/> after the service starts and again after
 /// every show. A show plays the clip for <see cref="clipSeconds"/>, with a countdown and a skip
-/// button, and reports its one result at the start of the next frame. Everything runs on unscaled
-/// time, because the game is frozen while an offer is up.
+/// button, and reports its one result once the game runs again. While the clip plays the game is
+/// suspended behind it; the back key skips it as its skip button does. Everything runs on real time,
+/// because the game is frozen while an offer is up and suspended while the clip plays.
 /// <para>
 /// <see cref="behaviour"/> follows the <c>--ads</c> switch: with <see cref="AdBehaviour.Fail"/> videos
 /// load but every show fails, so the game's failure path can be seen; with <see cref="AdBehaviour.None"/>
@@ -43,6 +44,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+        world.suspension.RunWhileSuspended(gameObject);
         clip = transform.GetChild(0).gameObject;
         clip.SetActive(false);
         BeginLoad();
@@ -50,7 +52,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
 
     protected override void Update()
     {
-        float dt = Time.unscaledDeltaTime;
+        float dt = Time.realDeltaTime;
         if (pending is not null)
         {
             Play(dt);
@@ -86,6 +88,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
         clipLeft = clipSeconds;
         shownSeconds = -1;
         clip.SetActive(true);
+        world.suspension.Hold(this, OnClickSkip);
         Play(0f);
     }
 
@@ -121,6 +124,7 @@ public sealed class OfflineRewardedVideo : Behaviour, IRewardedVideoService
         var callback = pending!;
         pending = null;
         clip.SetActive(false);
+        world.suspension.Release(this);
         BeginLoad();
         Deliver(callback, result);
     }

@@ -3,9 +3,10 @@ using TankGunner.Engine;
 namespace TankGunner.Game;
 
 /// <summary>
-/// The HUD's "+ shells" button, child 0 of this always-active holder: it shows while
-/// <see cref="showAtOrBelow"/> shells or fewer are left of the current level's allotment, and opens the
-/// rewarded-video offer panel, child 0 of "CanvRewardedVid".
+/// The HUD's "+ shells" button, child 0 of this always-active holder: it shows while 1 to
+/// <see cref="showAtOrBelow"/> shells are left of the current level's allotment, and opens the
+/// rewarded-video offer panel, child 0 of "CanvRewardedVid". With none left the out-of-shells countdown
+/// already runs and the level ends before a reward could be fired, so there is nothing to offer.
 /// </summary>
 public sealed class ShellOfferButton : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class ShellOfferButton : Behaviour
     protected override void Update()
     {
         int left = GameLoader.LevelGivenBullet[GameLoader.CurretnLevel - 1] - PlayerTendency.playerBulletCount;
-        bool show = left <= showAtOrBelow;
+        bool show = left >= 1 && left <= showAtOrBelow;
         if (button.activeSelf != show) button.SetActive(show);
     }
 

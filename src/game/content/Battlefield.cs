@@ -16,13 +16,13 @@ public sealed class Battlefield
     /// <summary>World position of the terrain's first sample: the field is centred on the world origin.</summary>
     public static readonly Vector3 Origin = new(-Size / 2f, 0f, -Size / 2f);
 
-    public static readonly Battlefield First = new(1, 25, FirstEnvironment.Enemies, FirstEnvironment.Tents,
-        FirstEnvironment.Stones, FirstEnvironment.Height, FirstEnvironment.Look);
+    /// <summary>The first environment's ground.</summary>
+    public static Battlefield First => GameEnvironment.First.battlefield;
 
-    public static readonly Battlefield Second = new(26, 50, SecondEnvironment.Enemies, SecondEnvironment.Tents,
-        SecondEnvironment.Stones, SecondEnvironment.Height, SecondEnvironment.Look);
+    /// <summary>The second environment's ground.</summary>
+    public static Battlefield Second => GameEnvironment.Second.battlefield;
 
-    Battlefield(int firstLevel, int lastLevel, EnemyPlacement[] enemies, Vector2[] tents, Vector2[] stones,
+    internal Battlefield(int firstLevel, int lastLevel, EnemyPlacement[] enemies, Vector2[] tents, Vector2[] stones,
         Func<float, float, float> height, GroundLook look)
     {
         this.firstLevel = firstLevel;
@@ -51,7 +51,7 @@ public sealed class Battlefield
     public readonly GroundLook look;
 
     /// <summary>The ground that plays <paramref name="level"/>: the first below 26, else the second.</summary>
-    public static Battlefield ForLevel(int level) => level < 26 ? First : Second;
+    public static Battlefield ForLevel(int level) => GameEnvironment.ForLevel(level).battlefield;
 
     /// <summary>Whether <paramref name="level"/> is played on this ground.</summary>
     public bool Plays(int level) => level >= firstLevel && level <= lastLevel;

@@ -11,7 +11,7 @@ public static class EnemyHitPoints
     public static int For(int level, string group)
     {
         bool post = group.StartsWith("Enemy_Post", StringComparison.Ordinal);
-        bool secondEnvironment = level >= 26;
+        bool secondEnvironment = GameEnvironment.ForLevel(level) == GameEnvironment.Second;
         return (post, secondEnvironment) switch
         {
             (false, false) => 1,

@@ -12,9 +12,18 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class EnemyTendency : Behaviour
 {
-    public static float Time_EnemeStartShoot = 10.0f;
-    public static float bulletRoundFifMin = 5.0f;
-    public static float bulletRoundFifMax = -5.0f;
+    public static float Time_EnemeStartShoot;
+    public static float bulletRoundFifMin;
+    public static float bulletRoundFifMax;
+
+    static EnemyTendency() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        Time_EnemeStartShoot = 10.0f;
+        bulletRoundFifMin = 5.0f;
+        bulletRoundFifMax = -5.0f;
+    }
 
     internal Transform playerTrans = null!;
     internal Transform targetToShootTrans = null!;

@@ -10,12 +10,24 @@ namespace TankGunner.Game;
 public sealed partial class GampPlayLoader : Behaviour
 {
     public static float timer;
-    public static bool isbgmscPlay = true;
+    public static bool isbgmscPlay;
 
     public static int incrementShowAds;
-    public static int min1 = 1;
-    public static int max1 = 1;
-    public static int isAdsTurn = 1;
+    public static int min1;
+    public static int max1;
+    public static int isAdsTurn;
+
+    static GampPlayLoader() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        timer = 0f;
+        isbgmscPlay = true;
+        incrementShowAds = 0;
+        min1 = 1;
+        max1 = 1;
+        isAdsTurn = 1;
+    }
 
     public GameObject enemyParant = null!;
     public GameObject maincam4sky = null!;

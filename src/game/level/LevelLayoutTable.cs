@@ -14,7 +14,8 @@ public static class LevelLayoutTable
     /// <summary>Row n − 1 is level n.</summary>
     public static readonly LevelLayout[] Rows =
     {
-        //lvl   player position   dwell sky                fog r    g    b   b    c   d  enemy groups, in activation order
+        // shoot: startShoot, seconds before an enemy first fires; min, max: roundMin and roundMax.
+        //lvl   player position   dwell sky                fog r    g    b shoot min max  enemy groups, in activation order
         new( 1, P(-350, 4,  150), 1.5f, Sky.skyDawnDusk,      76,  67,  64,  7, -20, 20, "Env3 Env4 Post1"),
         new( 2, P( -44, 4,  334), 1.3f, Sky.skySunny2,        76,  97, 112,  6, -20, 20, "Env1 Env5 Post2"),
         new( 3, P( 440, 4,  150),   1f, Sky.skySunny3,       157, 181, 190,  6, -20, 20, "Env5 Env6 Env7 Post3"),

@@ -13,6 +13,13 @@ public sealed class PlayPauseExit : Behaviour
 {
     public static PlayPauseExit? PPE_obj;
 
+    static PlayPauseExit() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        PPE_obj = null;
+    }
+
     protected override void Awake()
     {
         // A handler left from another world (an earlier run in the same process) no longer exists here.
@@ -32,14 +39,14 @@ public sealed class PlayPauseExit : Behaviour
         }
         if (!Input.backPressed && !PausesForFocusLoss()) return;
         var scene = Scenes.currentName;
-        if ((scene == "GamePlay" || scene == "GamePlay1") && !GameOver.isGameOver)
+        if (GameScenes.IsGamePlay(scene) && !GameOver.isGameOver)
         {
             transform.GetChild(0).gameObject.SetActive(true);
             if (Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1) Audio.masterVolume = 0f;
             Time.timeScale = 0f;
             return;
         }
-        if (scene == "MainMenu" && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf)
+        if (scene == GameScenes.MainMenu && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf)
         {
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);

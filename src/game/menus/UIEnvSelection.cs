@@ -22,7 +22,7 @@ public sealed class UIEnvSelection : Behaviour
     {
         var second = canvTrans.Find("btnb")!.GetChild(1);
         var button = second.GetComponent<Button>()!;
-        if (GameLoader.MaxLevel > 25)
+        if (GameEnvironment.Second.OpensAt(GameLoader.MaxLevel))
         {
             button.interactable = true;
         }

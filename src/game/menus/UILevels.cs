@@ -39,17 +39,14 @@ public sealed class UILevels : Behaviour
         canvTrans.gameObject.SetActive(false);
     }
 
-    public void OnClickLevelSelection(int Levelno) => StartLevel(Levelno, "GamePlay");
+    public void OnClickLevelSelection(int Levelno) => StartLevel(Levelno);
 
-    public void OnClickLevelSelectionnew(int Levelno) => StartLevel(Levelno, "GamePlay1");
+    public void OnClickLevelSelectionnew(int Levelno) => StartLevel(Levelno);
 
-    void StartLevel(int Levelno, string scene)
+    void StartLevel(int Levelno)
     {
-        GameLoader.CurretnLevel = Levelno;
-        Prefs.SetInt(PPs.PPCURR_LEVEL, Levelno);
-        Prefs.Save();
-        var load = Scenes.LoadAsync(scene);
+        var load = LevelStart.Begin(world, Levelno, inBackground: true)!;
         Find("CanvLoader")!.transform.GetChild(0).gameObject.SetActive(true);
-        if (load.isDone) Scenes.Load(scene);
+        if (load.isDone) Scenes.Load(load.sceneName);
     }
 }

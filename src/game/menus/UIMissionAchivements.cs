@@ -10,8 +10,6 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class UIMissionAchivements : Behaviour
 {
-    const int LevelsPerEnvironment = 25;
-
     public Text? txtHighestLevel;
     public Text? txtFirstEnv;
     public Text? txtSecondEnv;
@@ -19,14 +17,12 @@ public sealed class UIMissionAchivements : Behaviour
     protected override void OnEnable()
     {
         int highest = GameLoader.MaxLevel;
-        int won = Math.Max(0, highest - 1);
-        int firstWon = Math.Min(won, LevelsPerEnvironment);
-        int secondWon = Math.Clamp(won - LevelsPerEnvironment, 0, LevelsPerEnvironment);
         txtHighestLevel!.text = "Highest level unlocked: " + highest.ToString(CultureInfo.InvariantCulture);
-        txtFirstEnv!.text = "First environment, levels won: " + Count(firstWon);
-        txtSecondEnv!.text = "Second environment, levels won: " + Count(secondWon);
+        txtFirstEnv!.text = "First environment, levels won: " + Count(GameEnvironment.First, highest);
+        txtSecondEnv!.text = "Second environment, levels won: " + Count(GameEnvironment.Second, highest);
     }
 
-    static string Count(int won) =>
-        won.ToString(CultureInfo.InvariantCulture) + " of " + LevelsPerEnvironment.ToString(CultureInfo.InvariantCulture);
+    static string Count(GameEnvironment environment, int highest) =>
+        environment.LevelsWon(highest).ToString(CultureInfo.InvariantCulture) + " of " +
+        environment.levelCount.ToString(CultureInfo.InvariantCulture);
 }

@@ -17,10 +17,10 @@ public sealed class UIPlayPauseExit : Behaviour
     public void OnClickExit()
     {
         var scene = Scenes.currentName;
-        if (scene != "GamePlay" && scene != "GamePlay1") return;
+        if (!GameScenes.IsGamePlay(scene)) return;
         Time.timeScale = 1f;
         gameObject.SetActive(false);
-        Scenes.Load("MainMenu");
+        Scenes.Load(GameScenes.MainMenu);
         RestoreVolume();
     }
 

@@ -26,6 +26,16 @@ public sealed class GameOver : Behaviour
     public static string? strReason4GameOver;
     public static float PlayerHealth_;
 
+    static GameOver() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        isGameOver = false;
+        isLevelFinish = false;
+        strReason4GameOver = null;
+        PlayerHealth_ = 0f;
+    }
+
     public float tmr;
 
     public AudioClip? levelfinish_sound;

@@ -13,12 +13,15 @@ public static class GameScenes
     /// <summary>Registers every scene with <paramref name="world"/>, in build order.</summary>
     public static void RegisterAll(World world)
     {
-        world.scenes.Register(StartUp, StartUpScene.Build);
-        world.scenes.Register(MainMenu, MainMenuScene.Build);
-        world.scenes.Register(GamePlay, GamePlayScene.BuildFirstEnvironment);
-        world.scenes.Register(GamePlay1, GamePlayScene.BuildSecondEnvironment);
+        world.scenes.Register(StartUp, _ => StartUpScene.Build(world));
+        world.scenes.Register(MainMenu, _ => MainMenuScene.Build(world));
+        foreach (var environment in GameEnvironment.All)
+            world.scenes.Register(environment.scene, _ => GamePlayScene.Build(world, environment));
     }
 
     /// <summary>The gameplay scene that plays <paramref name="level"/>: "GamePlay" below 26, else "GamePlay1".</summary>
-    public static string ForLevel(int level) => level < 26 ? GamePlay : GamePlay1;
+    public static string ForLevel(int level) => GameEnvironment.ForLevel(level).scene;
+
+    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
+    public static bool IsGamePlay(string scene) => Array.Exists(GameEnvironment.All, e => e.scene == scene);
 }

@@ -20,12 +20,16 @@ static class MenuWidgets
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    /// <summary>An always-active root holding one screen-space canvas; its screens are its children.</summary>
-    public static GameObject Holder(string name, int sortingOrder)
+    /// <summary>
+    /// An always-active root holding one screen-space canvas; its screens are its children. One
+    /// <paramref name="clearOfBanner"/> lays its screens out above a banner along the bottom.
+    /// </summary>
+    public static GameObject Holder(string name, int sortingOrder, bool clearOfBanner = false)
     {
         var holder = new GameObject(name);
         holder.AddComponent<RectTransform>();
         holder.AddComponent(new Canvas { sortingOrder = sortingOrder, matchWidthOrHeight = 0.5f });
+        if (clearOfBanner) holder.AddComponent<ClearOfBanner>();
         return holder;
     }
 

@@ -11,10 +11,23 @@ public sealed class GameLoader : Behaviour
     public static int CurretnLevel;
     public static int MaxLevel;
 
-    public static int[] LevelFinishNeedShoot = new int[PPs.TOTAL_LEVEL];
-    public static int[] LevelFinishTime = new int[PPs.TOTAL_LEVEL];
-    public static int[] LevelGivenBullet = new int[PPs.TOTAL_LEVEL];
-    public static int[] LevelPlayerHealth = new int[PPs.TOTAL_LEVEL];
+    public static int[] LevelFinishNeedShoot;
+    public static int[] LevelFinishTime;
+    public static int[] LevelGivenBullet;
+    public static int[] LevelPlayerHealth;
+
+    static GameLoader() => RestoreFirstUseValues();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(LevelFinishNeedShoot), nameof(LevelFinishTime), nameof(LevelGivenBullet), nameof(LevelPlayerHealth))]
+    internal static void RestoreFirstUseValues()
+    {
+        CurretnLevel = 0;
+        MaxLevel = 0;
+        LevelFinishNeedShoot = new int[PPs.TOTAL_LEVEL];
+        LevelFinishTime = new int[PPs.TOTAL_LEVEL];
+        LevelGivenBullet = new int[PPs.TOTAL_LEVEL];
+        LevelPlayerHealth = new int[PPs.TOTAL_LEVEL];
+    }
 
     public int[] shootlimit = Array.Empty<int>();
     public int[] timelimit = Array.Empty<int>();

@@ -12,8 +12,16 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed partial class PlayerTendency : Behaviour
 {
-    public static float Time_EnemyTakeShootPos = 1.0f;
+    public static float Time_EnemyTakeShootPos;
     public static int playerBulletCount;
+
+    static PlayerTendency() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        Time_EnemyTakeShootPos = 1.0f;
+        playerBulletCount = 0;
+    }
 
     internal RaycastHit hit;
     public AudioClip? tank_shoot_sound;

@@ -8,6 +8,13 @@ public sealed class ScoreCollectin : Behaviour
 {
     public static int score;
 
+    static ScoreCollectin() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        score = 0;
+    }
+
     Text label = null!;
     int shownScore, shownTarget;
     string? shown;

@@ -203,4 +203,37 @@ public class LifecycleTests
         w.Frames(31);
         Assert.Null(w.Find("T"));
     }
+
+    sealed class DrawRecorder : IRenderer
+    {
+        public List<string> log = null!;
+        public void Render(World world) => log.Add("draw " + (world.Find("Doomed") is null ? "without" : "with") + " Doomed");
+    }
+
+    [Fact]
+    public void A_frame_in_three_phases_runs_as_one_frame_does_the_destroyed_object_still_drawn_and_gone_after_its_end()
+    {
+        foreach (bool phased in new[] { false, true })
+        {
+            using var w = Fixture.NewWorld();
+            var log = new List<string>();
+            w.renderer = new DrawRecorder { log = log };
+            bool armed = false;
+            new GameObject("Doomed").Rec(log, "d").onUpdate = r => { if (armed) w.Destroy(r.gameObject); };
+            w.Frames(1);
+            log.Clear();
+            armed = true;
+
+            if (phased)
+            {
+                w.UpdateFrame(1.0 / 60);
+                w.DrawFrame();
+                w.EndFrame();
+            }
+            else w.Frame(1.0 / 60);
+
+            Assert.Equal(new[] { "d.Update", "d.LateUpdate", "draw with Doomed", "d.OnDisable", "d.OnDestroy" }, log);
+            Assert.Null(w.Find("Doomed"));
+        }
+    }
 }

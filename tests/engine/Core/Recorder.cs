@@ -13,13 +13,13 @@ public class Recorder : Behaviour
 
     void Add(string hook) => log.Add(id + "." + hook);
 
-    protected internal override void Awake() { Add("Awake"); onAwake?.Invoke(this); }
-    protected internal override void OnEnable() { Add("OnEnable"); onEnable?.Invoke(this); }
-    protected internal override void OnDisable() => Add("OnDisable");
-    protected internal override void Start() => Add("Start");
-    protected internal override void Update() { Add("Update"); onUpdate?.Invoke(this); }
-    protected internal override void LateUpdate() => Add("LateUpdate");
-    protected internal override void OnDestroy() => Add("OnDestroy");
+    protected override void Awake() { Add("Awake"); onAwake?.Invoke(this); }
+    protected override void OnEnable() { Add("OnEnable"); onEnable?.Invoke(this); }
+    protected override void OnDisable() => Add("OnDisable");
+    protected override void Start() => Add("Start");
+    protected override void Update() { Add("Update"); onUpdate?.Invoke(this); }
+    protected override void LateUpdate() => Add("LateUpdate");
+    protected override void OnDestroy() => Add("OnDestroy");
 }
 
 static class Fixture

@@ -15,7 +15,7 @@ public class SceneTests
         public Vector3 seenAtAwake;
         public string seenName = "";
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             seenAtAwake = transform.position;
             seenName = inside?.name ?? "";

@@ -87,7 +87,7 @@ public class HeadlessHostTests
     sealed class TouchLog : Behaviour
     {
         public readonly List<string> seen = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Input.touchCount == 0) seen.Add("-");
             else seen.Add($"{Input.GetTouch(0).phase} {Input.GetTouch(0).position.X}");
@@ -110,7 +110,7 @@ public class HeadlessHostTests
     sealed class Quitter : Behaviour
     {
         public int atFrame;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.frameCount == atFrame) App.Quit();
         }

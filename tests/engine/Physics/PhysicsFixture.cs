@@ -69,5 +69,5 @@ sealed class TriggerLog : Behaviour
 {
     public readonly List<string> entered = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => entered.Add(other.gameObject.name);
+    protected override void OnTriggerEnter(Collider other) => entered.Add(other.gameObject.name);
 }

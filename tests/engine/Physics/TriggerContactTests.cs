@@ -137,9 +137,9 @@ public class TriggerContactTests
     {
         public List<string> order = new();
 
-        protected internal override void Update() => order.Add("update");
+        protected override void Update() => order.Add("update");
 
-        protected internal override void OnTriggerEnter(Collider other) => order.Add("enter " + other.gameObject.name);
+        protected override void OnTriggerEnter(Collider other) => order.Add("enter " + other.gameObject.name);
     }
 
     /// <summary>Shapes whose bounds overlap in every row; only some of the shapes themselves touch.</summary>

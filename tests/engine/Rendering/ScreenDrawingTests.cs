@@ -25,11 +25,11 @@ public class ScreenDrawingTests
     sealed class DrawsTexture : Behaviour
     {
         public Texture2D? texture;
-        protected internal override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
+        protected override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
     }
 
     [Fact]
-    public void Screen_canvases_in_order_then_immediate_textures_with_rectangles_from_the_lower_left()
+    public void Screen_canvases_in_order_with_immediate_textures_over_the_game_interface_and_under_higher_canvases()
     {
         using var world = new World();
         world.rethrowExceptions = true;
@@ -50,6 +50,7 @@ public class ScreenDrawingTests
         var list = new List<ScreenDrawCommand>();
         ScreenDrawing.Collect(world, list);
 
+        // The "top" canvas (order 5) is a panel over the game: the immediate textures go under it.
         Assert.Collection(list,
             c =>
             {
@@ -65,15 +66,15 @@ public class ScreenDrawingTests
             },
             c =>
             {
+                Assert.Same(pic, c.texture);
+                Assert.Equal(new Rect(10, 540, 30, 40), c.rect);
+            },
+            c =>
+            {
                 Assert.Equal(ScreenDrawKind.Rect, c.kind);
                 Assert.Equal(new Rect(100, 50, 50, 20), c.rect);
                 Assert.Equal(new Rect(0, 0, 0.25f, 1), c.uv);
                 Assert.Equal(Color.red, c.color);
-            },
-            c =>
-            {
-                Assert.Same(pic, c.texture);
-                Assert.Equal(new Rect(10, 540, 30, 40), c.rect);
             });
     }
 }

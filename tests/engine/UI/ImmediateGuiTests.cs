@@ -13,12 +13,12 @@ public class ImmediateGuiTests
         public int perFrame;
         public bool drawInUpdate;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (drawInUpdate) Gui.DrawTexture(new RectangleF(0, 0, 1, 1), textures[0]);
         }
 
-        protected internal override void OnGUI()
+        protected override void OnGUI()
         {
             for (int i = 0; i < perFrame; i++)
                 Gui.DrawTexture(new RectangleF(i * 10, 0, 10, 10), textures[i], i == 0 ? Color.red : Color.white);

@@ -59,6 +59,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_bottom_inset_lays_the_canvas_out_on_the_screen_above_it()
+    {
+        using var w = Fixture.NewWorld();
+        w.input.SetScreenSize(1280, 720);
+        var go = UiFixture.NewCanvas("Canvas");
+        var canvas = go.GetComponent<Canvas>()!;
+        canvas.referenceResolution = new(640, 310);
+        canvas.matchWidthOrHeight = 1f;
+        canvas.bottomInsetPixels = 100;
+        var screen = go.CreateChild("screen");
+        screen.AddComponent<RectTransform>().Stretch();
+        var corner = go.Element("corner", 0, 0, 10, 10);
+        w.Frame(1.0 / 60);
+
+        Assert.Equal(2f, canvas.scaleFactor);
+        Assert.Equal(new RectangleF(0, 0, 1280, 620), screen.GetComponent<RectTransform>()!.screenRect);
+        Assert.Equal(new RectangleF(0, 600, 20, 20), corner.GetComponent<RectTransform>()!.screenRect);
+    }
+
+    [Fact]
     public void World_space_canvas_lays_out_in_its_local_plane_and_never_takes_the_pointer()
     {
         using var w = UiFixture.NewWorld();

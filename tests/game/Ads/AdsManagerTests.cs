@@ -43,11 +43,12 @@ public sealed class AdsManagerTests : IDisposable
         manager.ShowInterstitial();
         f.RunSeconds(0.1);
         Assert.True(f.Showing(OfflineAdOverlay.CardName));
-        Assert.Contains("HandleAdOpened event received", f.world.log.Texts);
         Assert.False(manager.interstitialAdMob!.IsLoaded());
 
+        // The card's events reach the game once it runs again.
         f.Click(f.Overlay(OfflineAdOverlay.CloseButtonName));
-        Assert.Contains("HandleAdClosed event received", f.world.log.Texts);
+        var texts = f.world.log.Texts.ToList();
+        Assert.True(texts.IndexOf("HandleAdOpened event received") is >= 0 and var opened && opened < texts.IndexOf("HandleAdClosed event received"));
         f.RunSeconds(2);
         Assert.True(manager.interstitialAdMob.IsLoaded());
         Assert.Equal(3, f.network.loadsRequested);

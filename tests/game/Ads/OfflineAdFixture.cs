@@ -10,7 +10,7 @@ namespace TankGunner.Game.Tests.Ads;
 /// </summary>
 sealed class OfflineAdFixture : IDisposable
 {
-    public const double FrameTime = 1.0 / 60;
+    public const double FrameTime = GameFixture.FrameTime;
 
     public readonly World world;
     public readonly OfflineAdNetwork network;
@@ -38,11 +38,7 @@ sealed class OfflineAdFixture : IDisposable
         frames = hud.AddComponent<FrameCounter>();
     }
 
-    public void RunSeconds(double seconds)
-    {
-        int n = (int)Math.Round(seconds / FrameTime);
-        for (int i = 0; i < n; i++) world.Frame(FrameTime);
-    }
+    public void RunSeconds(double seconds) => world.RunSeconds(seconds);
 
     /// <summary>Presses and releases at the middle of <paramref name="target"/>, as a player would.</summary>
     public void Click(GameObject target)

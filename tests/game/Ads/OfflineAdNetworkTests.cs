@@ -59,7 +59,7 @@ public class OfflineAdNetworkTests
     }
 
     [Fact]
-    public void Shown_interstitial_covers_the_window_takes_every_press_and_closes_with_its_button()
+    public void Shown_interstitial_covers_the_window_stops_the_game_takes_every_press_and_closes_with_its_button()
     {
         using var f = new OfflineAdFixture();
         var ad = f.network.CreateInterstitial(AdSettings.interstitialUnitId);
@@ -78,7 +78,7 @@ public class OfflineAdNetworkTests
         int before = f.frames.updates;
         f.ClickAt(new Vector2(40, 40));
         Assert.Equal(0, f.gameClicks);
-        Assert.True(f.frames.updates > before, "the game keeps running under the card");
+        Assert.Equal(before, f.frames.updates);
 
         f.Click(f.Overlay(OfflineAdOverlay.CardPanelName));
         Assert.True(f.Showing(OfflineAdOverlay.CardName));

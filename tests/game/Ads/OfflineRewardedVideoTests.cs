@@ -20,15 +20,11 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var world = GameFixture.NewWorld();
         AdSettings.behaviour = behaviour;
-        var service = SupplyDropService.Ensure();
+        var service = SupplyDropService.Ensure(world);
         Assert.Equal(behaviour, service.behaviour);
         return (world, service);
     }
 
-    static void RunSeconds(World world, double seconds)
-    {
-        for (double t = 0; t < seconds - 1e-9; t += GameFixture.FrameTime) world.Frame(GameFixture.FrameTime);
-    }
 
     [Fact]
     public void The_placement_is_ready_after_a_short_load_even_while_the_game_is_frozen()
@@ -37,9 +33,9 @@ public sealed class OfflineRewardedVideoTests : IDisposable
         using var _ = world;
         world.time.timeScale = 0f;
 
-        RunSeconds(world, service.loadSeconds - 0.1);
+        world.RunSeconds(service.loadSeconds - 0.1);
         Assert.False(service.IsReady(Placement));
-        RunSeconds(world, 0.2);
+        world.RunSeconds(0.2);
         Assert.True(service.IsReady(Placement));
         Assert.False(service.IsReady("somethingElse"));
     }
@@ -49,7 +45,7 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var (world, service) = NewService();
         using var _ = world;
-        RunSeconds(world, service.loadSeconds + 0.1);
+        world.RunSeconds(service.loadSeconds + 0.1);
 
         service.Show(Placement, results.Add);
         world.Frame(GameFixture.FrameTime);
@@ -58,14 +54,14 @@ public sealed class OfflineRewardedVideoTests : IDisposable
         Assert.Equal("Reward in 5", service.countdown!.text);
         Assert.False(service.IsReady(Placement));
 
-        RunSeconds(world, service.clipSeconds - 0.2);
+        world.RunSeconds(service.clipSeconds - 0.2);
         Assert.Empty(results);
         Assert.Equal("Reward in 1", service.countdown.text);
-        RunSeconds(world, 0.3);
+        world.RunSeconds(0.3);
 
         Assert.Equal(new[] { ShowResult.Finished }, results);
         Assert.False(clip!.activeSelf);
-        RunSeconds(world, service.loadSeconds + 1);
+        world.RunSeconds(service.loadSeconds + 1);
         Assert.Equal(new[] { ShowResult.Finished }, results);
         Assert.True(service.IsReady(Placement));
     }
@@ -75,12 +71,12 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var (world, service) = NewService();
         using var _ = world;
-        RunSeconds(world, service.loadSeconds + 0.1);
+        world.RunSeconds(service.loadSeconds + 0.1);
         service.Show(Placement, results.Add);
         world.Frame(GameFixture.FrameTime);
 
         Assert.True(world.ui.Click("btnSkipVideo"));
-        RunSeconds(world, service.clipSeconds + 1);
+        world.RunSeconds(service.clipSeconds + 1);
 
         Assert.Equal(new[] { ShowResult.Skipped }, results);
         Assert.False(service.isShowing);
@@ -95,11 +91,11 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var (world, service) = NewService(behaviour);
         using var _ = world;
-        if (waitForLoad) RunSeconds(world, service.loadSeconds + 0.1);
+        if (waitForLoad) world.RunSeconds(service.loadSeconds + 0.1);
 
         service.Show(placement, results.Add);
         Assert.Empty(results);
-        RunSeconds(world, service.clipSeconds + 1);
+        world.RunSeconds(service.clipSeconds + 1);
 
         Assert.Equal(new[] { ShowResult.Failed }, results);
         Assert.False(world.Find(SupplyDropService.ObjectName)!.transform.GetChild(0).gameObject.activeSelf);
@@ -111,11 +107,11 @@ public sealed class OfflineRewardedVideoTests : IDisposable
         var (world, service) = NewService();
         using var _ = world;
         var second = new List<ShowResult>();
-        RunSeconds(world, service.loadSeconds + 0.1);
+        world.RunSeconds(service.loadSeconds + 0.1);
 
         service.Show(Placement, results.Add);
         service.Show(Placement, second.Add);
-        RunSeconds(world, service.clipSeconds + 0.5);
+        world.RunSeconds(service.clipSeconds + 0.5);
 
         Assert.Equal(new[] { ShowResult.Finished }, results);
         Assert.Equal(new[] { ShowResult.Failed }, second);
@@ -126,7 +122,7 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     {
         var (world, service) = NewService(AdBehaviour.None);
         using var _ = world;
-        RunSeconds(world, service.loadSeconds * 4);
+        world.RunSeconds(service.loadSeconds * 4);
         Assert.False(service.IsReady(Placement));
     }
 
@@ -138,7 +134,7 @@ public sealed class OfflineRewardedVideoTests : IDisposable
         world.Boot();
         world.Frame(GameFixture.FrameTime);
 
-        Assert.Same(service, SupplyDropService.Ensure());
+        Assert.Same(service, SupplyDropService.Ensure(world));
         Assert.False(service.gameObject.isDestroyed);
     }
 }

@@ -23,7 +23,7 @@ public class RewardedOfferTests
         GameLoader.LevelGivenBullet[Level - 1] = given;
         PlayerTendency.playerBulletCount = fired;
         // Long enough into the level for the service to have its first video.
-        RunSeconds(world, Service(world).loadSeconds);
+        world.RunSeconds(Service(world).loadSeconds);
         return world;
     }
 
@@ -37,32 +37,29 @@ public class RewardedOfferTests
 
     static int ShellsLeft => GameLoader.LevelGivenBullet[Level - 1] - PlayerTendency.playerBulletCount;
 
-    static void RunSeconds(World world, double seconds)
-    {
-        for (double t = 0; t < seconds - 1e-9; t += GameFixture.FrameTime) world.Frame(GameFixture.FrameTime);
-    }
 
     /// <summary>Opens the offer with the "+ shells" button and lets its opening pass.</summary>
     static void OpenOffer(World world)
     {
         world.Tap("btnMoreShells");
-        RunSeconds(world, 1.4);
+        world.RunSeconds(1.4);
     }
 
-    [Fact]
-    public void The_plus_shells_button_shows_while_three_shells_or_fewer_are_left()
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(9, true)]
+    // None left: the out-of-shells countdown already runs and ends the level before a reward could be fired.
+    [InlineData(10, false)]
+    public void The_plus_shells_button_shows_while_one_to_three_shells_are_left(int fired, bool shown)
     {
-        using var world = PlayLevel(given: 10, fired: 6);
+        using var world = PlayLevel(given: 10, fired: 0);
         var button = world.Find("CanvasInput")!.transform.GetChild(0).Find("ShellOffer")!.GetChild(0).gameObject;
         Assert.False(button.activeSelf);
 
-        PlayerTendency.playerBulletCount = 7;
+        PlayerTendency.playerBulletCount = fired;
         world.Frame(GameFixture.FrameTime);
-        Assert.True(button.activeInHierarchy);
-
-        PlayerTendency.playerBulletCount = 10;
-        world.Frame(GameFixture.FrameTime);
-        Assert.True(button.activeInHierarchy);
+        Assert.Equal(shown, button.activeInHierarchy);
     }
 
     [Fact]
@@ -73,16 +70,16 @@ public class RewardedOfferTests
         world.Frame(GameFixture.FrameTime);
 
         world.Tap("btnMoreShells");
-        RunSeconds(world, 1.2);
+        world.RunSeconds(1.2);
         Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
-        RunSeconds(world, 0.2);
+        world.RunSeconds(0.2);
         Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
 
         PlayerTendency.playerBulletCount = 6;
         world.Tap("btnWatch");
         Assert.Contains("Rewarded Vid___", world.LogTexts());
         Assert.True(Service(world).isShowing);
-        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        world.RunSeconds(Service(world).clipSeconds + 0.2);
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Equal(9, ShellsLeft);
@@ -104,16 +101,18 @@ public class RewardedOfferTests
     {
         using var world = PlayLevel(given: 4, fired: 3);
         GameLoader.LevelFinishNeedShoot[Level - 1] = 99;
-        PlayerTendency.playerBulletCount = 4;
         world.Frame(GameFixture.FrameTime);
-        OpenOffer(world);
+        // The last shell goes while the offer is still opening.
+        world.Tap("btnMoreShells");
+        PlayerTendency.playerBulletCount = 4;
+        world.RunSeconds(1.4);
         Assert.False(GameOver.isGameOver);
 
         world.Tap("btnWatch");
-        RunSeconds(world, Service(world).clipSeconds + 0.2);
+        world.RunSeconds(Service(world).clipSeconds + 0.2);
         Assert.Equal(9, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Equal(1f, world.time.timeScale);
-        RunSeconds(world, 2);
+        world.RunSeconds(2);
 
         Assert.True(GameOver.isGameOver);
         Assert.Equal("Missile Finished", GameOver.strReason4GameOver);
@@ -133,9 +132,9 @@ public class RewardedOfferTests
         Assert.True(Panel(world).activeSelf);
         Assert.Equal(0f, world.time.timeScale);
 
-        RunSeconds(world, Service(world).loadSeconds + 0.1);
+        world.RunSeconds(Service(world).loadSeconds + 0.1);
         world.Tap("btnWatch");
-        RunSeconds(world, Service(world).clipSeconds + 2);
+        world.RunSeconds(Service(world).clipSeconds + 2);
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Single(world.LogTexts(), t => t == "Code For Reward...");
@@ -183,10 +182,10 @@ public class RewardedOfferTests
     {
         using var world = PlayLevel(sound: 1, given: 10, fired: 8);
         world.Tap("btnMoreShells");
-        RunSeconds(world, 0.5);
+        world.RunSeconds(0.5);
 
         world.Tap("btnCancel");
-        RunSeconds(world, 2);
+        world.RunSeconds(2);
 
         Assert.Equal((1f, 1f, true), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
     }
@@ -197,11 +196,11 @@ public class RewardedOfferTests
         using var world = PlayLevel(sound: 1, given: 10, fired: 8);
         world.time.timeScale = 0f;
         world.Tap("btnMoreShells");
-        RunSeconds(world, 3);
+        world.RunSeconds(3);
         Assert.Equal((1f, true), (world.audio.masterVolume, FireButton(world).interactable));
 
         world.time.timeScale = 1f;
-        RunSeconds(world, 1.4);
+        world.RunSeconds(1.4);
         Assert.Equal((0f, 0f, false), (world.time.timeScale, world.audio.masterVolume, FireButton(world).interactable));
     }
 }

@@ -24,7 +24,27 @@ sealed class ScriptedAdClient : IAdNetworkClient
         return ad;
     }
 
-    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => throw new NotSupportedException();
+    // The main menu's banner is no concern of these tests: it loads nothing and raises nothing.
+    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new SilentBanner();
+
+    sealed class SilentBanner : IBannerView
+    {
+        public event EventHandler<EventArgs>? OnAdLoaded { add { } remove { } }
+        public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdOpening { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdClosed { add { } remove { } }
+        public event EventHandler<EventArgs>? OnAdLeavingApplication { add { } remove { } }
+
+        public void LoadAd(AdRequest request) { }
+
+        public void Show() { }
+
+        public void Hide() { }
+
+        public void Destroy() { }
+    }
+
+    public float bottomBannerPixels => 0f;
 
     public sealed class ScriptedInterstitial : IInterstitialAd
     {

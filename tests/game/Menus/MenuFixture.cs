@@ -11,9 +11,6 @@ static class MenuFixture
     public static void FreshRun()
     {
         GameFixture.ResetSharedState();
-        PlayPauseExit.PPE_obj = null;
-        AdNetwork.Install(null);
-        AdSettings.behaviour = AdBehaviour.Fill;
     }
 
     /// <summary>Boots with <paramref name="maxLevel"/> unlocked and <paramref name="sound"/> stored, and runs the main menu's first frame.</summary>

@@ -41,11 +41,19 @@ public class ScreenLayoutTests
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
         world.StartLevel(1);
-        PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[0];
+        PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[0] - 2;
         world.Frame(GameFixture.FrameTime);
 
-        Assert.NotNull(world.Find("btnMoreShells"));
+        var offer = world.Find("btnMoreShells")!.GetComponent<RectTransform>()!.screenRect;
         AssertButtonsApart(world, "CanvasInput", width, height);
+        foreach (var shown in new[] { "RadarDisplay", "imgshells", "sldTime", "sldHealth", "imgLevelDisp", "imgscore" })
+        {
+            var other = world.Find(shown)!.GetComponent<RectTransform>()!.screenRect;
+            Assert.False(offer.IntersectsWith(other), $"btnMoreShells at {offer} covers {shown} at {other}.");
+        }
+        var shells = world.Find("imgshells")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(offer.Right <= shells.Left && offer.Right > shells.Left - 40 && offer.Top < shells.Bottom && offer.Bottom > shells.Top,
+            $"btnMoreShells at {offer} is not beside the shells left at {shells}.");
     }
 
     [Theory]
@@ -57,10 +65,13 @@ public class ScreenLayoutTests
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
         world.OpenMainMenu(maxLevel: 50);
+        // With the menu's banner up along the bottom: it takes presses too, so nothing may sit under it.
+        world.Frames(120);
+        Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
         var screens = MenuHolders.Select(world.ScreenOf)
             .Append(world.PausePanel())
             .Append(PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject)
-            .Append(SupplyDropService.Ensure().transform.GetChild(0).gameObject)
+            .Append(SupplyDropService.Ensure(world).transform.GetChild(0).gameObject)
             .ToArray();
         foreach (var s in screens) s.SetActive(false);
 

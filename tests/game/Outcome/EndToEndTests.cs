@@ -29,22 +29,22 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(done(), $"not done within {seconds} s");
     }
 
-    void RunSeconds(double seconds)
-    {
-        for (int i = 0; i < seconds * 60; i++) world.Frame(GameFixture.FrameTime);
-    }
-
     /// <summary>Clicks an element as a player would; an ad card in the way is closed first, as a player would.</summary>
     void Press(string name)
     {
-        if (world.Find(OfflineAdOverlay.CloseButtonName) is not null) Click(OfflineAdOverlay.CloseButtonName);
+        CloseAnyCard();
         Click(name);
+    }
+
+    void CloseAnyCard()
+    {
+        if (world.Find(OfflineAdOverlay.CloseButtonName) is not null) Click(OfflineAdOverlay.CloseButtonName);
     }
 
     void Click(string name)
     {
         Assert.True(world.ui.Click(name), $"\"{name}\" is not on screen");
-        RunSeconds(3.0 / 60);
+        world.RunSeconds(3.0 / 60);
     }
 
     string Shown(string name) => world.Find(name)!.GetComponent<Text>()!.text;
@@ -65,7 +65,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(2, world.prefs.GetInt(PPs.PPMAX_LEVEL));
         Assert.Null(world.Find("btnreplay"));
 
-        RunSeconds(2.5);
+        world.RunSeconds(2.5);
         Press("btnnextLevel");
         Assert.Equal(GameScenes.GamePlay, world.scenes.currentName);
         Assert.Equal(2, GameLoader.CurretnLevel);
@@ -88,7 +88,9 @@ public sealed class EndToEndTests : IDisposable
         Assert.Null(world.Find("btnnextLevel"));
         Assert.Equal(1, world.prefs.GetInt(PPs.PPCURR_LEVEL));
 
-        RunSeconds(2.5);
+        // The freeze comes two seconds of play after the result opened, and none pass under an ad card.
+        CloseAnyCard();
+        world.RunSeconds(2.5);
         Assert.Equal(0f, world.time.timeScale);
         Press("btnreplay");
         Assert.Contains("ReplayClicked", world.LogTexts());

@@ -10,7 +10,7 @@ namespace TankGunner.Game.Tests.Outcome;
 /// </summary>
 sealed class MatchFixture : IDisposable
 {
-    public const double FrameTime = 1.0 / 60;
+    public const double FrameTime = GameFixture.FrameTime;
 
     public readonly World world;
     public readonly ScriptedAdClient ads;
@@ -57,11 +57,7 @@ sealed class MatchFixture : IDisposable
 
     public void Frame() => world.Frame(FrameTime);
 
-    public void RunSeconds(double seconds)
-    {
-        int n = (int)Math.Round(seconds / FrameTime);
-        for (int i = 0; i < n; i++) world.Frame(FrameTime);
-    }
+    public void RunSeconds(double seconds) => world.RunSeconds(seconds);
 
     /// <summary>Runs frames until the referee's clock reads at most <paramref name="remaining"/> seconds.</summary>
     public void RunUntilRemaining(float remaining)

@@ -9,6 +9,9 @@ public class ResultScreenTests
     /// <summary>What the boot leaves in a fresh store.</summary>
     const int BootLevel = 1;
 
+    /// <summary>Stored over the started level before the result, so a write by the result screen shows.</summary>
+    const int NotWritten = -1;
+
     [Theory]
     //          level max  lost   won   result                greeting     replay next  current max  wrote: current max
     [InlineData(50, 50, false, true, "Mission Completed", "", true, false, 50, 50, false, false)]
@@ -25,6 +28,7 @@ public class ResultScreenTests
         GameOver.isGameOver = lost;
         GameOver.isLevelFinish = won;
         if (lost) GameOver.strReason4GameOver = "Time UP";
+        m.world.prefs.SetInt(PPs.PPCURR_LEVEL, NotWritten);
         m.referee.PrepareGameOver();
         m.RunSeconds(1.05);
 
@@ -35,7 +39,7 @@ public class ResultScreenTests
         Assert.Equal(next, m.Shows("btnnextLevel"));
         Assert.Equal(current, GameLoader.CurretnLevel);
         Assert.Equal(max, GameLoader.MaxLevel);
-        Assert.Equal(currentStored ? current : BootLevel, m.world.prefs.GetInt(PPs.PPCURR_LEVEL));
+        Assert.Equal(currentStored ? current : NotWritten, m.world.prefs.GetInt(PPs.PPCURR_LEVEL));
         Assert.Equal(maxStored ? max : BootLevel, m.world.prefs.GetInt(PPs.PPMAX_LEVEL));
 
         var logs = m.world.LogTexts();

@@ -11,7 +11,7 @@ namespace TankGunner.Game.Tests.Radar;
 sealed class RadarFixture : IDisposable
 {
     public const float Radius = 100f;
-    public const double FrameTime = 1.0 / 60;
+    public const double FrameTime = GameFixture.FrameTime;
 
     public readonly World world;
     public readonly TankGunner.Game.Radar radar;
@@ -57,11 +57,7 @@ sealed class RadarFixture : IDisposable
         return log;
     }
 
-    public void RunSeconds(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / FrameTime);
-        for (int i = 0; i < frames; i++) world.Frame(FrameTime);
-    }
+    public void RunSeconds(double seconds) => world.RunSeconds(seconds);
 
     /// <summary>Runs past the 2-second wait, so the blips exist.</summary>
     public void RunPastCollection() => RunSeconds(2.1);

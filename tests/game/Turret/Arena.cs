@@ -80,7 +80,7 @@ sealed class Arena : IDisposable
         for (int i = 0; i < frames; i++) world.Frame(dt);
     }
 
-    public void RunSeconds(float seconds, float dt = Frame) => Run((int)MathF.Round(seconds / dt), dt);
+    public void RunSeconds(float seconds, float dt = Frame) => world.RunSeconds(seconds, dt);
 
     /// <summary>Clicks "btnshoot" the way a finger does, and lets the two frames of the click run.</summary>
     public void PressFire()

@@ -11,6 +11,14 @@ public static class AdNetwork
     static IAdNetworkClient? installed;
     static OfflineAdNetwork? offline;
 
+    static AdNetwork() => RestoreFirstUseValues();
+
+    internal static void RestoreFirstUseValues()
+    {
+        installed = null;
+        offline = null;
+    }
+
     /// <summary>Puts a client of another network in place of the offline one; null goes back to offline.</summary>
     public static void Install(IAdNetworkClient? client) => installed = client;
 

@@ -12,4 +12,7 @@ public interface IAdNetworkClient
     IInterstitialAd CreateInterstitial(string unitId);
 
     IBannerView CreateBanner(string unitId, AdSize size, AdPosition position);
+
+    /// <summary>How many pixels up from the window's bottom edge a banner covers now; 0 while none is on screen there.</summary>
+    float bottomBannerPixels { get; }
 }

@@ -4,7 +4,8 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// An ad network of our own that works without a connection and behaves like a real one: a load is
-/// answered after <see cref="loadSeconds"/> of real (unscaled) time, filled or failed as
+/// answered after <see cref="loadSeconds"/> of real time (which runs while the game is frozen or
+/// suspended), filled or failed as
 /// <see cref="behaviour"/> says, or never with <see cref="AdBehaviour.None"/>. Its ads are house cards
 /// with game tips. Answers and events are posted to the world and so reach handlers on the game-loop
 /// thread at the start of a frame, as a network answering from its own thread would.
@@ -68,7 +69,16 @@ public sealed class OfflineAdNetwork : IAdNetworkClient
     /// <summary>The full-window card and the banner strip, made on first use and kept across scene loads.</summary>
     public OfflineAdOverlay overlay => overlayObjects ??= new OfflineAdOverlay(this);
 
-    public void Initialize(string applicationId) => this.applicationId = applicationId;
+    /// <summary>How many times the network was started; a run starts it once.</summary>
+    public int initializations { get; private set; }
+
+    public void Initialize(string applicationId)
+    {
+        this.applicationId = applicationId;
+        initializations++;
+    }
+
+    public float bottomBannerPixels => overlayObjects?.bottomStripPixels ?? 0f;
 
     public IInterstitialAd CreateInterstitial(string unitId) => new OfflineInterstitial(this, unitId);
 
@@ -87,14 +97,14 @@ public sealed class OfflineAdNetwork : IAdNetworkClient
         ad.loadSerial++;
         ad.hasAd = false;
         if (behaviour == AdBehaviour.None) return;
-        pending.Add(new PendingLoad(ad, ad.loadSerial, world.time.unscaledTime + loadSeconds, behaviour == AdBehaviour.Fill));
+        pending.Add(new PendingLoad(ad, ad.loadSerial, world.time.realTime + loadSeconds, behaviour == AdBehaviour.Fill));
     }
 
     /// <summary>Answers the loads that are due; run once a frame.</summary>
     internal void Tick()
     {
         if (pending.Count == 0) return;
-        var now = world.time.unscaledTime;
+        var now = world.time.realTime;
         for (int i = 0; i < pending.Count; i++)
         {
             var p = pending[i];

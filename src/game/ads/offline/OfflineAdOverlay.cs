@@ -6,8 +6,8 @@ namespace TankGunner.Game;
 /// <summary>
 /// What the offline network draws, on a canvas above every other, kept across scene loads: the banner
 /// strip along the bottom of the window and the full-window house card with its close button. While
-/// the card is up it takes the pointer everywhere, so nothing underneath can be pressed; the game keeps
-/// running behind it.
+/// the card is up the game is suspended behind it, as a phone suspends an app behind a full-screen ad:
+/// only the card runs, takes the pointer, and closes on its button or the back key.
 /// </summary>
 public sealed class OfflineAdOverlay
 {
@@ -29,12 +29,14 @@ public sealed class OfflineAdOverlay
 
     readonly List<OfflineBanner> banners = new();
     readonly Canvas canvas;
+    readonly Suspension suspension;
     readonly GameObject bannerStrip;
     readonly RectTransform bannerRect;
     readonly Text bannerText;
     readonly GameObject card;
     readonly Text cardTitle;
     readonly Text cardTip;
+    float stripPixels;
     Action? onCardBody;
     Action? onCardClosed;
 
@@ -46,6 +48,8 @@ public sealed class OfflineAdOverlay
         canvas.matchWidthOrHeight = 0.5f;
         root.AddComponent<OfflineAdPump>().network = network;
         network.world.DontDestroyOnLoad(root);
+        network.world.suspension.RunWhileSuspended(root);
+        suspension = network.world.suspension;
         {
             bannerStrip = root.CreateChild(BannerName);
             bannerRect = bannerStrip.AddComponent<RectTransform>();
@@ -120,6 +124,9 @@ public sealed class OfflineAdOverlay
         }
     }
 
+    /// <summary>The height in pixels of the strip along the bottom edge, 0 while no banner is on screen there.</summary>
+    public float bottomStripPixels => VisibleBanner is { position: AdPosition.Bottom } ? stripPixels : 0f;
+
     public string cardTitleText => cardTitle.text;
 
     public string cardTipText => cardTip.text;
@@ -141,6 +148,7 @@ public sealed class OfflineAdOverlay
         onCardBody = bodyPressed;
         onCardClosed = closed;
         card.SetActive(true);
+        suspension.Hold(this, CloseCard);
     }
 
     /// <summary>Takes the card down without a close event (its ad was destroyed).</summary>
@@ -149,6 +157,7 @@ public sealed class OfflineAdOverlay
         onCardBody = null;
         onCardClosed = null;
         card.SetActive(false);
+        suspension.Release(this);
     }
 
     void CloseCard()
@@ -167,8 +176,8 @@ public sealed class OfflineAdOverlay
     {
         var input = canvas.world.input;
         int w = input.screenWidth, h = input.screenHeight;
-        float pixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
-        bannerRect.sizeDelta = new Vector2(0f, pixels / canvas.ScaleFor(w, h));
+        stripPixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
+        bannerRect.sizeDelta = new Vector2(0f, stripPixels / canvas.ScaleFor(w, h));
     }
 
     /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> letters at spaces (a longer word keeps a line of its own).</summary>

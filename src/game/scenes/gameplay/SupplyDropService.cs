@@ -7,7 +7,7 @@ namespace TankGunner.Game;
 /// <summary>
 /// The offline rewarded-video service's object, "RewardedVideoService", kept across scene loads: its
 /// child 0 is the full-window supply-drop clip (a crate floating down under a parachute, a countdown
-/// and a skip button), drawn above everything else.
+/// and a skip button), drawn above everything else, the banner included.
 /// </summary>
 public static class SupplyDropService
 {
@@ -16,16 +16,17 @@ public static class SupplyDropService
     const float CrateFrom = 260f;
     const float CrateTo = -40f;
 
-    /// <summary>The live service of the current world, made now when there is none yet.</summary>
-    public static OfflineRewardedVideo Ensure()
+    /// <summary>The live service of <paramref name="world"/>, made now when there is none yet.</summary>
+    public static OfflineRewardedVideo Ensure(World world)
     {
-        var existing = World.Current?.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
+        var existing = world.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
         return existing ?? Build();
     }
 
     static OfflineRewardedVideo Build()
     {
-        var holder = Holder(ObjectName, 1000);
+        // Over the ad network's own canvas too: a playing video covers the banner.
+        var holder = Holder(ObjectName, OfflineAdOverlay.SortingOrder + 1);
         Text countdown;
         GameObject drop;
         Button skip;

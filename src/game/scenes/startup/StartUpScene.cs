@@ -2,10 +2,10 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>The scene at build index 0: it boots, then hands over to the main menu.</summary>
+/// <summary>The scene at build index 0: it boots, starts the ad network client, then hands over to the main menu.</summary>
 public static class StartUpScene
 {
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var boot = new GameObject("GameLoader");
         {
@@ -16,5 +16,7 @@ public static class StartUpScene
             loader.Healthlimit = LevelRules.Healthlimit;
             boot.AddComponent<LoadMainMenuAfterBoot>();
         }
+
+        new GameObject("AdNetwork").AddComponent<StartAdNetwork>();
     }
 }

@@ -7,19 +7,18 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The "MainMenu" scene: the main menu and every screen it opens, each the child 0 of an always-active
-/// holder canvas; the loading screen; the interstitial manager; and the back-key handler with the
+/// holder canvas; the loading screen; the interstitial manager; the banner along the bottom, which
+/// stays up from then on; and the back-key handler with the
 /// pause panel, which is first made here and then kept for the rest of the run.
 /// </summary>
 public static class MainMenuScene
 {
-    public const int LevelsPerEnvironment = 25;
-
     static readonly Vector2 WideButton = new(360, 62);
     static readonly Vector2 BackButton = new(170, 56);
     static readonly Vector2 BackAt = new(110, -50);
     static readonly Vector2 TitleAt = new(0, -70);
 
-    public static void Build(Scene scene)
+    public static void Build(World world)
     {
         var camera = new GameObject("Main Camera");
         {
@@ -30,24 +29,24 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0);
+        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true);
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 250), new(900, 110), 84);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 240), new(900, 110), 84);
             Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
             Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
             Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
             Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
             Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -270), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -270), new(300, 62), menu.OnClickExit);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -255), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -255), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0);
+        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true);
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -55,17 +54,17 @@ public static class MainMenuScene
             Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
-                Button(buttons, "btnFirstEnv", "First: levels 1-25", new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
-                Button(buttons, "btnSecondEnv", "Second: levels 26-50", new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
+                Button(buttons, "btnFirstEnv", "First: " + LevelRange(GameEnvironment.First), new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
+                Button(buttons, "btnSecondEnv", "Second: " + LevelRange(GameEnvironment.Second), new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
         }
 
-        LevelScreen("CanvLevels", "SELECT A LEVEL", firstLevel: 1);
-        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", firstLevel: 1);
-        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", firstLevel: LevelsPerEnvironment + 1);
+        LevelScreen("CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
+        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
+        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
-        var instructionHolder = Holder("CanvInstruction", 0);
+        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -78,7 +77,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0);
+        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true);
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
@@ -90,7 +89,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0);
+        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -105,7 +104,7 @@ public static class MainMenuScene
             setting.soundImage = rows.soundImage;
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10);
+        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -120,13 +119,14 @@ public static class MainMenuScene
             }
         }
 
-        var loaderHolder = Holder("CanvLoader", 50);
+        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
         }
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("BannerAds").AddComponent<bannerads>();
 
         PausePanel.Build();
     }
@@ -135,30 +135,30 @@ public static class MainMenuScene
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
-    static void LevelScreen(string holderName, string title, int firstLevel)
+    static void LevelScreen(string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0);
+        var holder = Holder(holderName, 0, clearOfBanner: true);
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
             levels.levelLock = MenuPictures.Lock;
             Label(panel, "txtTitle", title, new(0, -45), new(700, 60), 44, anchor: Top);
-            var container = Box(panel, "LevelButtons", new(0, -20), new(640, 560));
+            var container = Box(panel, "LevelButtons", new(0, -30), new(640, 520));
             {
                 container.tag = "btnb";
-                for (int level = 1; level < firstLevel; level++)
+                for (int level = 1; level < environment.firstLevel; level++)
                 {
                     var standIn = container.CreateChild("EarlierLevel" + level);
                     standIn.AddComponent<Image>();
                     standIn.AddComponent<Button>().interactable = false;
                     standIn.SetActive(false);
                 }
-                for (int n = 0; n < LevelsPerEnvironment; n++)
+                for (int n = 0; n < environment.levelCount; n++)
                 {
-                    int level = firstLevel + n;
-                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 108);
+                    int level = environment.firstLevel + n;
+                    var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 100);
                     var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
-                    if (level < 26) button.onClick.Add(levels.OnClickLevelSelection, level);
+                    if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;
                 }
@@ -166,4 +166,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
         }
     }
+
+    static string LevelRange(GameEnvironment environment) =>
+        "levels " + environment.firstLevel.ToString(CultureInfo.InvariantCulture) + "-" + environment.lastLevel.ToString(CultureInfo.InvariantCulture);
 }

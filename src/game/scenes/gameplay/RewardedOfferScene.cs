@@ -7,7 +7,7 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The rewarded-video offer of a gameplay scene: the "+ shells" button on the controls panel, shown
-/// while three shells or fewer are left, and the offer panel it opens, the child 0 of "CanvRewardedVid".
+/// while one to three shells are left, and the offer panel it opens, the child 0 of "CanvRewardedVid".
 /// </summary>
 public static class RewardedOfferScene
 {
@@ -20,21 +20,21 @@ public static class RewardedOfferScene
         holder.AddComponent<RectTransform>().Stretch();
         var offer = holder.AddComponent<ShellOfferButton>();
         {
-            // Right under the shells left, in the top-right corner.
-            var button = Button(holder, "btnMoreShells", "+ shells", new(-124, -116), new(200, 56), offer.OnClickOffer, anchor: TopRight);
+            // Left of the shells left, level with it: clear of the radar below it and of the alarm button.
+            var button = Button(holder, "btnMoreShells", "+ shells", new(-321, -44), new(170, 48), offer.OnClickOffer, anchor: TopRight);
             button.gameObject.SetActive(false);
         }
     }
 
     /// <summary>The offer panel, hidden until the "+ shells" button opens it.</summary>
-    public static void BuildPanel()
+    public static void BuildPanel(World world)
     {
         var holder = Holder("CanvRewardedVid", 60);
         {
             var panel = Screen(holder, "RewardedVidPanel", Color.FromBytes(0, 0, 0, 150), active: false, holdsPointer: true);
             var offer = panel.AddComponent<RewardedVid>();
             offer.RevardValue = RewardShells;
-            offer.service = SupplyDropService.Ensure();
+            offer.service = SupplyDropService.Ensure(world);
             var dialog = Box(panel, "Dialog", Vector2.Zero, new(640, 360));
             {
                 dialog.AddComponent(new Image { color = PanelColour });

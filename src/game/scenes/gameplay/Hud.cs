@@ -6,7 +6,8 @@ namespace TankGunner.Game;
 /// <summary>
 /// The controls panel's turret pieces: the fire button "btnshoot" (Space presses it too), the shells
 /// left, the score against the target, the zoom slider in the lower-left quarter (the mouse wheel
-/// moves it), the scope overlay shown while zoomed in far, and the crosshair.
+/// moves it), the scope overlay shown while zoomed in far, and the crosshair. The fire button and the
+/// slider stay clear of a banner along the bottom.
 /// </summary>
 public static class Hud
 {
@@ -38,6 +39,7 @@ public static class Hud
             button.targetGraphic = face;
             button.onClick.Add(rig.gun.OnClickgun_fire);
             fire.AddComponent<FireKey>();
+            fire.AddComponent<ClearOfBanner>();
             var label = fire.CreateChild("FireLabel");
             {
                 label.AddComponent<RectTransform>().Stretch();
@@ -95,6 +97,7 @@ public static class Hud
             slider.targetGraphic = knobFace;
             slider.value = 60f;
             zoom.AddComponent<ZoomWheel>();
+            zoom.AddComponent<ClearOfBanner>();
             var caption = zoom.CreateChild("ZoomLabel");
             {
                 Place(caption, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0f), at: new Vector2(0f, 6f), size: new Vector2(200f, 28f));

@@ -10,18 +10,13 @@ namespace TankGunner.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public static void BuildFirstEnvironment(Scene scene) => Build(firstLevel: 1, envGroups: 17, postGroups: 9);
-
-    public static void BuildSecondEnvironment(Scene scene) => Build(firstLevel: 26, envGroups: 27, postGroups: 14);
-
-    const int LevelsPerScene = 25;
-
-    static void Build(int firstLevel, int envGroups, int postGroups)
+    /// <summary>Builds the gameplay scene of <paramref name="environment"/> into <paramref name="world"/>.</summary>
+    public static void Build(World world, GameEnvironment environment)
     {
-        var field = Battlefield.ForLevel(firstLevel);
+        var field = environment.battlefield;
 
         // Far enough for the enemies seen from 400 to 500 units away to stay visible.
-        var settings = World.Current!.rendering.settings;
+        var settings = world.rendering.settings;
         settings.fog = true;
         settings.fogMode = FogMode.Linear;
         settings.fogStartDistance = 150f;
@@ -37,7 +32,7 @@ public static class GamePlayScene
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
 
-        RadarDisplay.DefineLayers(World.Current);
+        RadarDisplay.DefineLayers(world);
 
         var player = new GameObject("Player");
         GameObject mainCamera;
@@ -75,15 +70,15 @@ public static class GamePlayScene
 
         var enemies = new GameObject("Enemies");
         {
-            for (int n = 1; n <= envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
-            for (int n = 1; n <= postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
+            for (int n = 1; n <= environment.envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
+            for (int n = 1; n <= environment.postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
         }
         RadarDisplay.Track(radar, enemies);
         var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
         Scenery.Build(field);
 
-        for (int level = firstLevel; level < firstLevel + LevelsPerScene; level++)
+        for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {
             var holder = new GameObject("Level" + level);
             {
@@ -143,7 +138,7 @@ public static class GamePlayScene
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
 
-        RewardedOfferScene.BuildPanel();
+        RewardedOfferScene.BuildPanel(world);
         PausePanel.Build();
 
         var loaderObject = new GameObject("GamePlayLoader");

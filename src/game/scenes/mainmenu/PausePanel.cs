@@ -13,7 +13,7 @@ public static class PausePanel
 {
     public static void Build()
     {
-        var handler = Holder("PlayPauseExit", 100);
+        var handler = Holder("PlayPauseExit", 100, clearOfBanner: true);
         Button settingsButton;
         handler.AddComponent<PlayPauseExit>();
         handler.AddComponent<MenuFocus>();

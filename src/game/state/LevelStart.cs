@@ -1,0 +1,27 @@
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// Starting a level, the one way every caller does it (a level button, the <c>--level</c> shortcut, a
+/// "Continue"): the level becomes the current one and the stored one, then its environment's gameplay
+/// scene loads.
+/// </summary>
+public static class LevelStart
+{
+    /// <summary>
+    /// Starts <paramref name="level"/>. Its scene loads at the end of this frame, or with
+    /// <paramref name="inBackground"/> over the next frames while the caller shows a loading screen;
+    /// the background load is returned (null otherwise).
+    /// </summary>
+    public static SceneLoad? Begin(World world, int level, bool inBackground = false)
+    {
+        GameLoader.CurretnLevel = level;
+        world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
+        world.prefs.Save();
+        var scene = GameEnvironment.ForLevel(level).scene;
+        if (inBackground) return world.scenes.LoadAsync(scene);
+        world.scenes.Load(scene);
+        return null;
+    }
+}
