@@ -87,8 +87,10 @@ public sealed class MenuFocus : Behaviour
         return false;
     }
 
-    static bool Focusable(in UiElement e) =>
-        e.selectable is { interactable: true } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace && e.screenRect.Width > 0;
+    // The platform's own pieces (the ad banner) are left to the pointer: the focus stays on the game's screens.
+    bool Focusable(in UiElement e) =>
+        e.selectable is { interactable: true } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace && e.screenRect.Width > 0
+        && !world.suspension.IsPlatform(e.gameObject);
 
     bool IsGameplayControls(Canvas canvas)
     {

@@ -37,6 +37,24 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void The_ad_banner_above_the_menu_never_takes_the_focus()
+    {
+        AdSettings.behaviour = AdBehaviour.Fill;
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frames(120);
+        Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
+        Assert.Equal("btnPlay", Focused(world));
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
+    }
+
+    [Fact]
     public void Arrows_and_tab_move_the_focus_to_the_neighbour_and_a_frame_is_drawn_around_it()
     {
         using var world = GameFixture.NewWorld();
