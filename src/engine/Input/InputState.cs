@@ -109,6 +109,9 @@ public sealed class InputState
 
     internal Touch rawTouch => touch;
 
+    /// <summary>Whether the pointer went down this frame, whatever holds it (for the focus of the screen it pressed).</summary>
+    public bool pointerBegan => hasTouch && touch.phase == TouchPhase.Began;
+
     /// <summary>Whether the back action (Escape, a pad's Start, or a key added to it) was pressed this frame.</summary>
     public bool backPressed => ActionPressed(InputAction.Back);
 

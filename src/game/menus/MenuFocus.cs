@@ -7,12 +7,13 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// Menus without a mouse: a focus on one button (or slider) of the topmost screen that has any, moved
-/// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad), pressed by Submit (Enter, Space,
-/// A) through the button's own click path, and a Cancel (Backspace, B) that presses the screen's own
-/// Back, Close, Cancel or Resume button. A frame is drawn around the focused element. When a screen
-/// opens, its first button has the focus (on a level screen, the highest unlocked level). The focus
-/// lives only on menu screens and on the panels over a level: while the gameplay controls are the top
-/// screen it is gone, so Space only fires and the arrows only aim.
+/// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad) or a gamepad's left stick (a step
+/// per push, repeating while held), pressed by Submit (Enter, Space, A) through the button's own click
+/// path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
+/// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
+/// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
+/// unlocked level). The focus lives only on menu screens and on the panels over a level: while the
+/// gameplay controls are the top screen it is gone, so Space only fires and the arrows only aim.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -20,6 +21,12 @@ public sealed class MenuFocus : Behaviour
 
     /// <summary>Pixels of the focus frame's edge.</summary>
     public float frameWidth = 4f;
+
+    /// <summary>How far the left stick must be pushed to step the focus, and the seconds before a held push steps again.</summary>
+    public float stickStep = 0.6f;
+    public float stickRepeatSeconds = 0.35f;
+
+    float stickHeldFor = -1f;
 
     readonly List<UiElement> candidates = new();
     Selectable? focused;
@@ -44,15 +51,50 @@ public sealed class MenuFocus : Behaviour
         }
         if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
         else if (Pressed(InputAction.Cancel)) PressCancel();
+        else if (PointerPressedCandidate() is int pressed) focused = candidates[pressed].selectable;
         else if (opened) return;
         else if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
-        else if (Pressed(InputAction.NavigateUp)) Move(at, new Vector2(0f, -1f));
-        else if (Pressed(InputAction.NavigateDown)) Move(at, new Vector2(0f, 1f));
-        else if (Pressed(InputAction.NavigateLeft)) Sideways(at, -1f);
-        else if (Pressed(InputAction.NavigateRight)) Sideways(at, 1f);
+        else if (Pressed(InputAction.NavigateUp) || StickStep() == 1) Move(at, new Vector2(0f, -1f));
+        else if (Pressed(InputAction.NavigateDown) || StickStep() == 2) Move(at, new Vector2(0f, 1f));
+        else if (Pressed(InputAction.NavigateLeft) || StickStep() == 3) Sideways(at, -1f);
+        else if (Pressed(InputAction.NavigateRight) || StickStep() == 4) Sideways(at, 1f);
     }
 
     bool Pressed(InputAction a) => Input.ActionPressedUnderCard(a);
+
+    int? PointerPressedCandidate()
+    {
+        if (!Input.pointerBegan) return null;
+        for (int i = 0; i < candidates.Count; i++)
+            if (world.ui.IsPointerOverElement(candidates[i].gameObject)) return i;
+        return null;
+    }
+
+    // Which way the left stick steps the focus this frame: 0 none, 1 up, 2 down, 3 left, 4 right.
+    int stickThisFrame = -1;
+    int stickFrame = -1;
+
+    int StickStep()
+    {
+        if (stickFrame == Time.frameCount) return stickThisFrame;
+        stickFrame = Time.frameCount;
+        var s = Input.leftStick;
+        int dir = s.Length() < stickStep ? 0 : MathF.Abs(s.Y) >= MathF.Abs(s.X) ? (s.Y > 0f ? 1 : 2) : (s.X < 0f ? 3 : 4);
+        if (dir == 0)
+        {
+            stickHeldFor = -1f;
+            return stickThisFrame = 0;
+        }
+        if (stickHeldFor < 0f)
+        {
+            stickHeldFor = 0f;
+            return stickThisFrame = dir;
+        }
+        stickHeldFor += Time.unscaledDeltaTime;
+        if (stickHeldFor < stickRepeatSeconds) return stickThisFrame = 0;
+        stickHeldFor -= stickRepeatSeconds;
+        return stickThisFrame = dir;
+    }
 
     void Gather()
     {

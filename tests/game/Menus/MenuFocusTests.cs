@@ -79,6 +79,35 @@ public class MenuFocusTests
         Assert.True(box.Contains(target));
     }
 
+    [Fact]
+    public void A_pads_left_stick_steps_the_focus_once_per_push_and_again_while_held_and_the_pointer_takes_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, -1f), System.Numerics.Vector2.Zero);
+        world.Frames(10);
+        Assert.Equal("btnLevels", Focused(world));
+        world.Frames(20);
+        Assert.Equal("btnInfo", Focused(world));
+        world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        world.Frames(2);
+        world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, 0.9f), System.Numerics.Vector2.Zero);
+        world.Frames(2);
+        Assert.Equal("btnLevels", Focused(world));
+        world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+
+        // A press on a button moves the focus there; sliding off before the release clicks nothing.
+        Assert.True(world.ui.TryGetScreenCenter(world.Find("btnAchivements")!, out var at));
+        world.input.PointerDown(at);
+        world.Frames(2);
+        Assert.Equal("btnAchivements", Focused(world));
+        world.input.PointerMove(new System.Numerics.Vector2(5f, 5f));
+        world.input.PointerUp();
+        world.Frames(2);
+        Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
+    }
+
     // Backspace and a pad's B press the screen's own Back (or Close, Cancel) button.
     [Theory]
     [InlineData("btnInfo", "CanvInstruction", Engine.Key.Backspace)]
