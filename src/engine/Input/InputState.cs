@@ -140,9 +140,6 @@ public sealed class InputState
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
     public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key is Key.Back or Key.Space);
 
-    /// <summary>Whether <paramref name="key"/> is held this frame (or was tapped since the last one).</summary>
-    public bool GetKey(Key key) => (keysHeld & Bit(key)) != 0 && !heldByCard;
-
     /// <summary>The lowest-numbered key pressed this frame, for a key capture; false when none was.</summary>
     public bool TryGetKeyDown(out Key key)
     {
@@ -157,9 +154,6 @@ public sealed class InputState
 
     /// <summary>Whether a key or pad button giving <paramref name="action"/> is held this frame (a tap counts for its frame).</summary>
     public bool ActionHeld(InputAction action) => !heldByCard && bindings.Matches(action, keysHeld, padHeld);
-
-    /// <summary>Whether <paramref name="button"/> was pressed this frame.</summary>
-    public bool GetPadDown(PadButton button) => (padThisFrame & InputBindings.Bit(button)) != 0;
 
 
     // ---- feeding ----
