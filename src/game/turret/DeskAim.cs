@@ -8,7 +8,8 @@ namespace TankGunner.Game;
 /// keys (with a short ramp, so a tap is a fine adjustment), the gamepad's sticks (dead zone, then a
 /// squared response curve), and in the direct mode the mouse's motion while its button is held. All of
 /// them move the same yaw and pitch targets as a drag, within the same pitch limits, and turn the rig
-/// straight to them with no easing, so switching devices never swings the rig back.
+/// straight to them with no easing, so switching devices never swings the rig back. They rest while
+/// paused and once the match is decided.
 /// </summary>
 public sealed class DeskAim : Behaviour
 {
@@ -39,7 +40,8 @@ public sealed class DeskAim : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (dt <= 0f) return;
+        // Once the match is decided the result panel takes the arrows and the stick for its focus.
+        if (dt <= 0f || GameOver.isGameOver || GameOver.isLevelFinish) return;
         float gain = AimGain.For(world, view?.fieldOfView ?? rig.referenceFieldOfView, rig.referenceFieldOfView);
         float vertical = AimGain.Vertical(world);
 
