@@ -161,6 +161,7 @@ public sealed class AutoGunner : IInputSource
     void Reset(InputState input)
     {
         if (step == Step.Dragging) input.PointerUp();
+        if (device != AimDevice.Pointer) Steer(input, 0f, 0f);
         step = Step.Choose;
         target = null;
     }
