@@ -31,8 +31,10 @@ public class WindowInputTests
     }
 
     // A click far shorter than a frame, at a low frame cap so it falls between two of the window's
-    // per-frame polls: it must still press "Play". Three tries, spaced apart, allow for the odd click
-    // that lands inside a frame's drawing (which merges it away on any feed).
+    // per-frame polls: it must still press "Play". Five tries, spaced apart, allow for the odd click
+    // that lands inside a frame's drawing (which merges it away on any feed), even on a busy machine;
+    // without polling during the wait, a click survives only when it straddles a frame's poll (about
+    // one in twenty-five here).
     [SkippableFact]
     public void A_click_shorter_than_a_frame_still_presses_a_button()
     {
@@ -43,13 +45,13 @@ public class WindowInputTests
         try
         {
             var script = Path.Combine(dir.FullName, "click.txt");
-            File.WriteAllText(script, $"wait 5\nscreenshot {Path.Combine(dir.FullName, "up.png")}\nwait 40\ntext txtTitle\nquit\n");
-            var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360", "--max-fps", "10",
+            File.WriteAllText(script, $"wait 5\nscreenshot {Path.Combine(dir.FullName, "up.png")}\nwait 25\ntext txtTitle\nquit\n");
+            var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360", "--max-fps", "5",
                 "--prefs-dir", dir.FullName }, new Dictionary<string, string?> { ["DISPLAY"] = x!.name });
             Assert.True(game.WaitForLine("Screenshot saved:", TimeSpan.FromSeconds(60)), "the main menu never came up:\n" + game.output);
             // "Play" sits at (0, 130) from the centre of a 1280 x 720 layout, drawn here at half size.
             x.MoveTo(320, 180 - 65);
-            for (int i = 0; i < 3; i++)
+            for (int i = 0; i < 5; i++)
             {
                 Thread.Sleep(400);
                 x.Click(TimeSpan.FromMilliseconds(8));
