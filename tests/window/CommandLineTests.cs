@@ -38,7 +38,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
-            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--autoplay", "--ads",
+            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--autoplay", "--ads", "--restore-progress",
         })
             Assert.Contains(option, run.output);
     }

@@ -23,7 +23,7 @@ internal static class AppCommandLine
         var script = new Option<string?>("--script") { Description = "Drive the game from an input script file.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Boot, then go straight to level N (1-50).", HelpName = "N" };
         var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the preference store.", HelpName = "DIR" };
-        var log = new Option<string?>("--log") { Description = "Also write every log line to FILE.", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Write the log to FILE (default: tank-gunner.log in the --prefs-dir folder, else in $XDG_STATE_HOME/tank-gunner/ or ~/.local/state/tank-gunner/).", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
         var frameTime = new Option<double>("--frame-time") { Description = "Headless frame time in seconds (default 1/60).", HelpName = "S", DefaultValueFactory = _ => 1.0 / 60 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
@@ -36,6 +36,12 @@ internal static class AppCommandLine
         var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
+        var restore = new Option<int?>("--restore-progress")
+        {
+            Description = "List the kept copies of the saved progress with their levels and quit; with N, restore copy N.",
+            HelpName = "N",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
         {
@@ -58,7 +64,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads, restore,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -99,6 +105,8 @@ internal static class AppCommandLine
             scene = result.GetValue(scene),
             warmup = result.GetValue(warmup),
             autoplay = result.GetValue(autoplay),
+            restoreProgress = result.GetResult(restore) is not null,
+            restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
         };
     }

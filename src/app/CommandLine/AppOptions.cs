@@ -27,5 +27,7 @@ internal sealed class AppOptions
     public int? warmup;
 
     public bool autoplay;
+    public bool restoreProgress;
+    public int? restoreWhich;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 }

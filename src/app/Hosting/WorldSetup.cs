@@ -13,7 +13,7 @@ internal static class WorldSetup
     public static World Create(AppOptions o)
     {
         var log = new Log();
-        if (o.logFile is not null) log.OpenFile(o.logFile);
+        log.OpenFile(LogFile(o));
         var prefs = PreferenceStore.Open(o.prefsDir ?? PreferenceStore.DefaultDirectory(), log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);
@@ -24,6 +24,13 @@ internal static class WorldSetup
         BenchScene.Register(world);
         return world;
     }
+
+    /// <summary>
+    /// Where this run's log file goes: <c>--log</c> wins; with <c>--prefs-dir</c> it sits in that folder,
+    /// so a test run never writes into the player's home; else the usual state folder.
+    /// </summary>
+    public static string LogFile(AppOptions o) =>
+        o.logFile ?? (o.prefsDir is not null ? PreferenceStore.LogFilePath(o.prefsDir) : Log.DefaultFile());
 
     /// <summary>
     /// Loads the scene asked for, else the start-up scene (build index 0), and arranges for

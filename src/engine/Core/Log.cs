@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace TankGunner.Engine;
 
 /// <summary>The two levels of the game's log.</summary>
@@ -16,16 +19,50 @@ public readonly record struct LogLine(LogLevel level, string text);
 /// <summary>
 /// The game's log: every message is one line, written to standard output (errors also to standard
 /// error when output is captured), to an optional log file, and to an optional in-memory capture that
-/// tests read.
+/// tests read. A line never carries a control character: line breaks are folded and every other
+/// non-printable character is written escaped, so a quoted piece of a damaged file cannot drive the
+/// terminal that shows it.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>The size at which the log file is rotated: it becomes <c>&lt;file&gt;.1</c> and a new file starts.</summary>
+    public const long DefaultFileLimit = 1024 * 1024;
+
+    /// <summary>What is appended to the log file's name to name the previous one.</summary>
+    public const string PreviousSuffix = ".1";
+
+    const string FolderName = "tank-gunner";
+
     readonly object gate = new();
-    StreamWriter? file;
+    FileStream? file;
+    string? filePath;
+    bool fileRotates;
+    long fileBytes;
+    long fileLimit = DefaultFileLimit;
     List<LogLine>? captured;
 
     /// <summary>Whether lines go to the process's standard streams.</summary>
     public bool writeToConsole = true;
+
+    /// <summary>The log file being written, or null.</summary>
+    public string? fileName
+    {
+        get { lock (gate) return filePath; }
+    }
+
+    /// <summary>
+    /// Where a run keeps its log file when it is not told: <c>$XDG_STATE_HOME/tank-gunner/tank-gunner.log</c>
+    /// when that variable holds an absolute path, else <c>~/.local/state/tank-gunner/tank-gunner.log</c>.
+    /// </summary>
+    public static string DefaultFile() =>
+        DefaultFile(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultFile(Func<string, string?> variable, string home)
+    {
+        var state = variable("XDG_STATE_HOME");
+        var root = !string.IsNullOrEmpty(state) && Path.IsPathFullyQualified(state) ? state : Path.Combine(home, ".local", "state");
+        return Path.Combine(root, FolderName, PreferenceStore.LogFileName);
+    }
 
     /// <summary>Starts keeping every line in memory, in order; see <see cref="Lines"/>.</summary>
     public void StartCapture()
@@ -42,23 +79,31 @@ public sealed class Log : IDisposable
     /// <summary>The captured texts only, in order.</summary>
     public IReadOnlyList<string> Texts => Lines.Select(l => l.text).ToArray();
 
-    /// <summary>Also appends every line to <paramref name="path"/>; a failure to open it is logged, not thrown.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Also appends every line to <paramref name="path"/> (its folder is created). Once the file holds
+    /// <paramref name="limit"/> bytes it becomes <c>&lt;file&gt;.1</c>, replacing the one before, and a new
+    /// file starts. Only a regular file, or a character device such as <c>/dev/null</c> (never rotated),
+    /// is opened, and without blocking; anything else, and any failure to open, is logged, not thrown.
+    /// </summary>
+    public void OpenFile(string path, long limit = DefaultFileLimit)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var target = DurableFile.Target(full);
             lock (gate)
             {
-                file?.Dispose();
-                file = new StreamWriter(stream) { AutoFlush = true };
+                CloseFile();
+                fileLimit = Math.Max(limit, 1);
+                OpenTarget(target);
+                if (fileRotates && fileBytes >= fileLimit) Rotate();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Error("Cannot open log file " + path + ": " + e.Message);
+            Error("Cannot open log file " + path + " (" + e.Message + "); the log goes to standard output only.");
         }
     }
 
@@ -71,9 +116,7 @@ public sealed class Log : IDisposable
     /// <summary>Writes one line; line breaks inside the text are folded so a message stays one line.</summary>
     public void Write(LogLevel level, string text)
     {
-        text ??= "";
-        if (text.Contains('\n') || text.Contains('\r'))
-            text = text.Replace("\r\n", " | ").Replace('\n', ' ').Replace('\r', ' ');
+        text = Clean(text ?? "");
         lock (gate)
         {
             captured?.Add(new LogLine(level, text));
@@ -84,17 +127,92 @@ public sealed class Log : IDisposable
                 Console.Out.WriteLine(text);
                 if (level == LogLevel.Error && Console.IsOutputRedirected) Console.Error.WriteLine(text);
             }
-            file?.WriteLine(level == LogLevel.Error ? "error: " + text : text);
+            if (file is not null) WriteToFile(level, text);
         }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        lock (gate)
+        lock (gate) CloseFile();
+    }
+
+    /// <summary>One line: line breaks folded, every other non-printable character escaped (tabs stay).</summary>
+    internal static string Clean(string text)
+    {
+        if (text.Contains('\n') || text.Contains('\r'))
+            text = text.Replace("\r\n", " | ").Replace('\n', ' ').Replace('\r', ' ');
+        StringBuilder? escaped = null;
+        for (var i = 0; i < text.Length; i++)
         {
-            file?.Dispose();
-            file = null;
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                escaped?.Append(c).Append(text[i + 1]);
+                i++;
+                continue;
+            }
+            if (c == '\t' || PreferenceFormat.IsPrintable(c))
+            {
+                escaped?.Append(c);
+                continue;
+            }
+            escaped ??= new StringBuilder(text, 0, i, text.Length + 16);
+            escaped.Append(c <= 0xFF ? "\\x" + ((int)c).ToString("x2", CultureInfo.InvariantCulture) : "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture));
         }
+        return escaped?.ToString() ?? text;
+    }
+
+    void WriteToFile(LogLevel level, string text)
+    {
+        var line = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "Z "
+            + (level == LogLevel.Error ? "error: " : "") + text + "\n";
+        var bytes = Encoding.UTF8.GetBytes(line);
+        try
+        {
+            if (fileRotates && fileBytes > 0 && fileBytes + bytes.Length > fileLimit) Rotate();
+            if (file is null) return;
+            file.Write(bytes);
+            file.Flush();
+            fileBytes += bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The file failed under the game (disk full, removed folder); standard output still has every line.
+            CloseFile();
+            if (writeToConsole) Console.Error.WriteLine("Cannot write the log file any more (" + e.Message + ").");
+        }
+    }
+
+    void OpenTarget(string target)
+    {
+        var handle = FileNode.OpenForAppending(target, out var regular);
+        file = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        filePath = target;
+        fileRotates = regular;
+        fileBytes = regular ? RandomAccess.GetLength(handle) : 0;
+    }
+
+    void Rotate()
+    {
+        var path = filePath!;
+        CloseFile();
+        try { DurableFile.Rename(path, path + PreviousSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A previous log that cannot be replaced is kept; this one goes on growing rather than being lost.
+            OpenTarget(path);
+            fileRotates = false;
+            return;
+        }
+        OpenTarget(path);
+    }
+
+    void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
+        filePath = null;
+        fileBytes = 0;
     }
 }

@@ -106,7 +106,27 @@ internal static class PreferenceFormat
 
     static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
-    static string Shorten(string text) => text.Length <= 24 ? text : text[..24] + "...";
+    /// <summary>
+    /// A piece of a damaged file, fit to quote in a log line: at most 24 characters, and every
+    /// character that is not printable (a terminal escape sequence, say) written as <c>\xNN</c> or <c>\uNNNN</c>.
+    /// </summary>
+    internal static string Shorten(string text)
+    {
+        var cut = text.Length <= 24 ? text : text[..24];
+        var quoted = new StringBuilder(cut.Length);
+        foreach (var c in cut)
+        {
+            if (!IsPrintable(c)) quoted.Append(c <= 0xFF ? "\\x" + ((int)c).ToString("x2", CultureInfo.InvariantCulture) : "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else if (c == '\\') quoted.Append("\\\\");
+            else quoted.Append(c);
+        }
+        if (cut.Length < text.Length) quoted.Append("...");
+        return quoted.ToString();
+    }
+
+    /// <summary>Whether <paramref name="c"/> shows as itself on a terminal (no control, format or lone surrogate character).</summary>
+    internal static bool IsPrintable(char c) =>
+        !char.IsControl(c) && !char.IsSurrogate(c) && CharUnicodeInfo.GetUnicodeCategory(c) is not (UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator);
 
     static void AppendEscaped(StringBuilder text, string key)
     {

@@ -1,14 +1,23 @@
+using System.Text;
+
 namespace TankGunner.Engine;
 
 /// <summary>
 /// Integer preferences (the player's saved progress), kept in one small file in a store folder.
 /// <para>
-/// <see cref="Open"/> reads <c>prefs.txt</c> from the folder and claims the folder with a lock file
+/// <see cref="Open(string, Log)"/> reads <c>prefs.txt</c> from the folder and claims the folder with a lock file
 /// for the store's life. <see cref="Save"/> replaces the file atomically and durably and keeps the
-/// previous good file as <c>prefs.txt.bak</c>. A damaged file is set aside as
-/// <c>prefs.txt.corrupt-YYYYMMDD-HHMMSS</c> and the store starts from the backup, else empty. When
-/// the folder cannot be written, or another running game holds it, the store says so in one log
-/// line and keeps its values in memory only. No failure of the disk is ever thrown to the game.
+/// previous good file as <c>prefs.txt.bak</c>; the first save of each run also keeps the file the run
+/// started from as <c>prefs.txt.bak.1</c>, shifting older ones up to <c>prefs.txt.bak.3</c>.
+/// </para>
+/// <para>
+/// Recovery never ends worse than the best good copy on disk: a missing, damaged or unreadable main
+/// file falls back to the backup, then to the kept generations, newest first, in one log line. A
+/// damaged main file is kept as <c>prefs.txt.corrupt-YYYYMMDD-HHMMSS</c> and the recovered file is in
+/// place before anything else changes. Only regular files are ever read, replaced or moved; a FIFO,
+/// device or folder at a store path is left alone and the store keeps its values in memory only, as
+/// it does when the folder cannot be written or another running game holds it. No failure of the
+/// disk is ever thrown to the game.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -18,6 +27,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>What is appended to <see cref="FileName"/> to name the backup of the last good file.</summary>
     public const string BackupSuffix = ".bak";
+
+    /// <summary>How many earlier runs' files are kept, as <c>prefs.txt.bak.1</c> (newest) and up.</summary>
+    public const int Generations = 3;
 
     /// <summary>The name of the game's log file inside the store folder.</summary>
     public const string LogFileName = "tank-gunner.log";
@@ -31,29 +43,40 @@ public sealed class PreferenceStore : IDisposable
     readonly Log log;
     readonly string? mainPath;
     readonly string? backupPath;
+    readonly Action<string>? step;
     readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     StoreLock? storeLock;
     byte[]? mainOnDisk;
     byte[]? backupOnDisk;
     bool dirty;
+    bool mended;
+    bool generationKept;
+    bool lockLossReported;
 
-    PreferenceStore(Log log, string? directory)
+    PreferenceStore(Log log, string? directory, Action<string>? step)
     {
         this.log = log;
         this.directory = directory;
+        this.step = step;
         if (directory is null) return;
         mainPath = Path.Combine(directory, FileName);
         backupPath = mainPath + BackupSuffix;
     }
 
     /// <summary>A store that keeps its values in memory only.</summary>
-    public static PreferenceStore InMemory(Log log) => new(log, null);
+    public static PreferenceStore InMemory(Log log) => new(log, null, null);
 
     /// <summary>
     /// Opens the store kept in <paramref name="directory"/> (created when missing). Never throws for
     /// a problem on disk: such a problem is logged in one line and the store runs in memory only.
     /// </summary>
-    public static PreferenceStore Open(string directory, Log log)
+    public static PreferenceStore Open(string directory, Log log) => Open(directory, log, null);
+
+    /// <summary>
+    /// <see cref="Open(string, Log)"/>, telling <paramref name="step"/> the name of every file-system
+    /// change before it is made, so a test can stop the store at any of them as a crash would.
+    /// </summary>
+    internal static PreferenceStore Open(string directory, Log log, Action<string>? step)
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
@@ -65,7 +88,7 @@ public sealed class PreferenceStore : IDisposable
             return InMemory(log);
         }
 
-        var store = new PreferenceStore(log, full);
+        var store = new PreferenceStore(log, full, step);
         try { Directory.CreateDirectory(full); }
         catch (Exception e) when (DurableFile.IsFileSystemError(e))
         {
@@ -73,21 +96,28 @@ public sealed class PreferenceStore : IDisposable
             return store;
         }
 
-        switch (StoreLock.TryTake(full, out var taken, out var reason))
+        try
         {
-            case StoreLock.Outcome.Taken:
-                store.storeLock = taken;
-                store.Load(repair: true);
-                if (store.dirty) store.Save();
-                break;
-            case StoreLock.Outcome.HeldElsewhere:
-                log.Error("Another copy of the game is using the saved progress in " + full + "; this one keeps its progress in memory only.");
-                store.Load(repair: false);
-                break;
-            default:
-                log.Error("Cannot write the saved progress folder " + full + " (" + reason + "); progress is kept in memory only.");
-                store.Load(repair: false);
-                break;
+            switch (StoreLock.TryTake(full, out var taken, out var reason))
+            {
+                case StoreLock.Outcome.Taken:
+                    store.storeLock = taken;
+                    store.Load(repair: true);
+                    break;
+                case StoreLock.Outcome.HeldElsewhere:
+                    log.Error("Another copy of the game is using the saved progress in " + full + "; this one keeps its progress in memory only.");
+                    store.Load(repair: false);
+                    break;
+                default:
+                    log.Error("Cannot write the saved progress folder " + full + " (" + reason + "); progress is kept in memory only.");
+                    store.Load(repair: false);
+                    break;
+            }
+        }
+        catch
+        {
+            store.ReleaseLock();
+            throw;
         }
         return store;
     }
@@ -139,9 +169,30 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Tells the store that progress it read had to be mended (a level out of range). The file it came
+    /// from is then never promoted: the backup stays as it is for the rest of this run, and the run's
+    /// kept generation is the backup, not that file. A setting falling back to its default is not a
+    /// reason to call this.
+    /// </summary>
+    public void ReportMendedProgress() => mended = true;
+
+    /// <summary>
+    /// Replaces every value with <paramref name="replacement"/> (a restored copy); written at the next
+    /// <see cref="Save"/>, which keeps the file it replaces as the backup.
+    /// </summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, int> replacement)
+    {
+        values.Clear();
+        foreach (var pair in replacement) values[pair.Key] = pair.Value;
+        dirty = true;
+    }
+
+    /// <summary>
     /// Writes the store to disk when anything changed since the last save: the previous good file
     /// becomes the backup, then the new file replaces the old one atomically. A failure is logged
     /// (once per kind of failure) and the values stay in memory; the next save tries again.
+    /// Before writing, the store checks that its lock file is still the folder's: when another game
+    /// has taken the folder over, this store stops writing.
     /// </summary>
     public void Save()
     {
@@ -157,7 +208,9 @@ public sealed class PreferenceStore : IDisposable
             Report("too large", LogLevel.Error, "Saved progress would take " + bytes.Length + " bytes, over the 1 MiB limit; it is kept in memory only.");
             return;
         }
-        if (mainOnDisk is not null && (backupOnDisk is null || !backupOnDisk.AsSpan().SequenceEqual(mainOnDisk)))
+        if (!StillHoldsTheFolder()) return;
+        KeepGenerationOnce();
+        if (!mended && mainOnDisk is not null && (backupOnDisk is null || !backupOnDisk.AsSpan().SequenceEqual(mainOnDisk)))
         {
             if (TryWrite(backupPath, mainOnDisk, "backup")) backupOnDisk = mainOnDisk;
         }
@@ -169,25 +222,94 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Saves pending changes, then releases the store folder for another game to use.</summary>
     public void Dispose()
     {
-        Save();
+        try { Save(); }
+        finally { ReleaseLock(); }
+    }
+
+    void ReleaseLock()
+    {
         storeLock?.Dispose();
         storeLock = null;
     }
 
-    bool TryWrite(string path, byte[] bytes, string step)
+    bool StillHoldsTheFolder()
+    {
+        if (storeLock!.IsStillTheFolderLock()) return true;
+        switch (StoreLock.TryTake(directory!, out var taken, out var reason))
+        {
+            case StoreLock.Outcome.Taken:
+                ReleaseLock();
+                storeLock = taken;
+                if (!lockLossReported)
+                    log.Error("The lock file in " + directory + " was removed while the game ran; this game took the folder again.");
+                lockLossReported = false;
+                // Whatever was written meanwhile is what the backup must now keep.
+                var main = ReadCopy(mainPath!);
+                mainOnDisk = main.found == Found.Good ? main.bytes : null;
+                backupOnDisk = null;
+                return true;
+            case StoreLock.Outcome.HeldElsewhere:
+                ReleaseLock();
+                log.Error("Another copy of the game took over the saved progress in " + directory + " (its lock file was replaced); this one keeps its progress in memory only.");
+                return false;
+            default:
+                // The folder itself may be gone for a while (a removed or unmounted drive): keep trying.
+                if (!lockLossReported)
+                    log.Error("Cannot save progress to " + mainPath + " (the folder's lock file is gone and cannot be made again: " + reason + "); it stays in memory and the next save tries again.");
+                lockLossReported = true;
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Once per run, before its first save, keeps the file the run started from as the newest
+    /// generation (the backup instead, when that file needed mending), shifting older ones up.
+    /// </summary>
+    void KeepGenerationOnce()
+    {
+        if (generationKept) return;
+        generationKept = true;
+        var keep = mended ? backupOnDisk : mainOnDisk;
+        if (keep is null) return;
+        var newest = ReadCopy(GenerationPath(1));
+        if (newest.found == Found.Good && newest.bytes!.AsSpan().SequenceEqual(keep)) return;
+        try
+        {
+            for (var n = Generations; n > 1; n--)
+            {
+                var older = GenerationPath(n - 1);
+                if (FileNode.Probe(older, out _) == NodeKind.Regular) DurableFile.Rename(older, GenerationPath(n), step);
+            }
+            DurableFile.Write(GenerationPath(1), keep, out _, step);
+        }
+        catch (Exception e) when (DurableFile.IsFileSystemError(e))
+        {
+            Report("generation", LogLevel.Error, "Cannot keep an earlier copy of the saved progress in " + directory + " (" + e.Message + "); saving goes on.");
+        }
+    }
+
+    string GenerationPath(int n) => backupPath + "." + n;
+
+    bool TryWrite(string path, byte[] bytes, string what)
     {
         try
         {
-            DurableFile.Write(path, bytes, out var flushProblem);
+            DurableFile.Write(path, bytes, out var flushProblem, step);
             if (flushProblem.Length > 0)
                 Report("flush " + flushProblem, LogLevel.Diagnostic,
                     "Could not flush the folder of " + path + " to disk (" + flushProblem + "); the file may not survive a power cut.");
             return true;
         }
+        catch (NotRegularFileException e) when (what == "save")
+        {
+            ReleaseLock();
+            log.Error("Cannot save progress to " + path + " (" + e.Message + "); progress is kept in memory only.");
+            return false;
+        }
         catch (Exception e) when (DurableFile.IsFileSystemError(e))
         {
-            Report(step + " " + e.GetType().Name + " " + e.HResult, LogLevel.Error,
-                "Cannot " + (step == "backup" ? "back up" : "save") + " progress to " + path + " (" + e.Message + "); it stays in memory and the next save tries again.");
+            Report(what + " " + e.GetType().Name + " " + e.HResult, LogLevel.Error,
+                "Cannot " + (what == "backup" ? "back up" : "save") + " progress to " + path + " (" + e.Message + "); it stays in memory and the next save tries again.");
             return false;
         }
     }
@@ -197,60 +319,126 @@ public sealed class PreferenceStore : IDisposable
         if (reportedFailures.Add(kind)) log.Write(level, text);
     }
 
-    // ---- reading ----
+    /// <summary>
+    /// Every copy of the progress kept in <paramref name="directory"/>, in the order recovery would use
+    /// them: the main file, the backup, then the generations of earlier runs, newest first. Only reads.
+    /// </summary>
+    public static IReadOnlyList<StoredCopy> ListCopies(string directory)
+    {
+        var main = Path.Combine(Path.GetFullPath(directory), FileName);
+        var paths = new List<string> { main, main + BackupSuffix };
+        for (var n = 1; n <= Generations; n++) paths.Add(main + BackupSuffix + "." + n);
+        var copies = new List<StoredCopy>();
+        foreach (var path in paths)
+        {
+            var copy = ReadCopy(path);
+            copies.Add(new StoredCopy(Path.GetFileName(path), path, copy.found == Found.Good, copy.values,
+                copy.found switch { Found.Missing => "missing", Found.Good => "", _ => copy.reason }));
+        }
+        return copies;
+    }
 
-    enum Found { Missing, Unreadable, Damaged, Good }
+    // ---- reading and recovery ----
 
-    readonly record struct Candidate(Found found, byte[]? bytes, Dictionary<string, int>? values, string reason);
+    internal enum Found { Missing, Unreadable, Damaged, Good }
+
+    internal readonly record struct Candidate(Found found, byte[]? bytes, Dictionary<string, int>? values, string reason);
 
     /// <summary>
-    /// Reads the main file, falling back to the backup. With <paramref name="repair"/> (this store owns
-    /// the folder) damaged files are set aside and a recovered backup is written back as the main file.
+    /// Reads the main file, falling back to the backup, then to the kept generations. With
+    /// <paramref name="repair"/> (this store owns the folder) a recovered copy is written back as the
+    /// main file before the damaged one is set aside, and damaged copies are set aside.
     /// </summary>
     void Load(bool repair)
     {
-        var main = Read(mainPath!);
-        switch (main.found)
+        if (repair) RemoveLeftoverTemps();
+        var main = ReadCopy(mainPath!);
+        if (main.found == Found.Good)
         {
-            case Found.Missing:
-                return;
-            case Found.Good:
-                Adopt(main.values!);
-                mainOnDisk = main.bytes;
-                return;
-            case Found.Unreadable:
-                log.Error("Cannot read the saved progress file " + mainPath + " (" + main.reason + "); progress is kept in memory only.");
-                storeLock?.Dispose();
-                storeLock = null;
-                return;
+            Adopt(main.values!);
+            mainOnDisk = main.bytes;
+            var backup = ReadCopy(backupPath!);
+            if (backup.found == Found.Good) backupOnDisk = backup.bytes;
+            return;
         }
 
+        string? bestPath = null;
+        Candidate best = default;
+        var damaged = new List<(string path, Candidate copy)>();
+        var unreadable = new List<(string path, Candidate copy)>();
+        foreach (var path in Copies())
+        {
+            var copy = ReadCopy(path);
+            if (copy.found == Found.Good)
+            {
+                bestPath = path;
+                best = copy;
+                break;
+            }
+            if (copy.found == Found.Damaged) damaged.Add((path, copy));
+            else if (copy.found == Found.Unreadable) unreadable.Add((path, copy));
+        }
+        if (main.found == Found.Missing && bestPath is null && damaged.Count == 0 && unreadable.Count == 0) return;
+
+        var canWrite = repair && main.found is Found.Missing or Found.Damaged;
         var now = DateTime.Now;
-        var line = "Saved progress file " + mainPath + " is unusable (" + main.reason + ")";
-        if (repair) line += MoveAside(mainPath!, now);
-
-        var backup = Read(backupPath!);
-        switch (backup.found)
+        var line = new StringBuilder();
+        line.Append(main.found switch
         {
-            case Found.Good:
-                Adopt(backup.values!);
-                backupOnDisk = backup.bytes;
-                dirty = repair;
-                line += "; starting from the backup " + backupPath + ".";
-                break;
-            case Found.Missing:
-                line += "; there is no backup, so progress starts empty.";
-                break;
-            case Found.Unreadable:
-                line += "; the backup " + backupPath + " cannot be read either (" + backup.reason + "), so progress starts empty.";
-                break;
-            default:
-                line += "; the backup " + backupPath + " is unusable too (" + backup.reason + ")";
-                if (repair) line += MoveAside(backupPath!, now);
-                line += ", so progress starts empty.";
-                break;
+            Found.Missing => "Saved progress file " + mainPath + " is missing",
+            Found.Damaged => "Saved progress file " + mainPath + " is unusable (" + main.reason + ")",
+            _ => "Cannot read the saved progress file " + mainPath + " (" + main.reason + "); it is left as it is",
+        });
+
+        if (bestPath is not null)
+        {
+            Adopt(best.values!);
+            if (bestPath == backupPath) backupOnDisk = best.bytes;
+            if (canWrite && main.found == Found.Damaged) line.Append(CopyAside(mainPath!, main.bytes, now));
+            line.Append("; starting from the backup ").Append(bestPath);
+            if (canWrite)
+            {
+                if (TryWrite(mainPath!, best.bytes!, "save")) mainOnDisk = best.bytes;
+                else dirty = true;
+            }
         }
-        log.Error(line);
+        else
+        {
+            if (canWrite && main.found == Found.Damaged) line.Append(MoveAside(mainPath!, now));
+            if (damaged.Count == 0 && unreadable.Count == 0) line.Append("; there is no backup");
+        }
+
+        foreach (var (path, copy) in damaged)
+        {
+            line.Append("; the backup ").Append(path).Append(" is unusable too (").Append(copy.reason).Append(')');
+            if (canWrite) line.Append(MoveAside(path, now));
+        }
+        foreach (var (path, copy) in unreadable)
+            line.Append("; the backup ").Append(path).Append(" cannot be read either (").Append(copy.reason).Append(')');
+
+        if (bestPath is null) line.Append(", so progress starts empty");
+        if (repair && !canWrite)
+        {
+            ReleaseLock();
+            line.Append("; progress is kept in memory only");
+        }
+        log.Error(line.Append('.').ToString());
+    }
+
+    /// <summary>The copies recovery may start from, best first: the backup, then the generations, newest first.</summary>
+    IEnumerable<string> Copies()
+    {
+        yield return backupPath!;
+        for (var n = 1; n <= Generations; n++) yield return GenerationPath(n);
+    }
+
+    void RemoveLeftoverTemps()
+    {
+        DurableFile.RemoveLeftoverTemps(mainPath!, step);
+        string target;
+        try { target = DurableFile.Target(mainPath!); }
+        catch (Exception e) when (DurableFile.IsFileSystemError(e)) { return; }
+        if (target != mainPath) DurableFile.RemoveLeftoverTemps(target, step);
     }
 
     void Adopt(Dictionary<string, int> read)
@@ -258,22 +446,46 @@ public sealed class PreferenceStore : IDisposable
         foreach (var pair in read) values[pair.Key] = pair.Value;
     }
 
-    static string MoveAside(string path, DateTime now)
+    string CopyAside(string path, byte[]? bytes, DateTime now)
     {
-        try { return "; moved it to " + DurableFile.MoveAside(path, now); }
+        try { return "; kept a copy of it as " + DurableFile.CopyAside(path, bytes, now, step); }
+        catch (Exception e) when (DurableFile.IsFileSystemError(e)) { return "; could not keep a copy of it (" + e.Message + ")"; }
+    }
+
+    string MoveAside(string path, DateTime now)
+    {
+        try { return "; moved it to " + DurableFile.MoveAside(path, now, step); }
         catch (Exception e) when (DurableFile.IsFileSystemError(e)) { return "; could not move it aside (" + e.Message + ")"; }
     }
 
-    static Candidate Read(string path)
+    /// <summary>
+    /// Reads one copy of the store. Only a regular file is opened, and without blocking; anything else
+    /// (a folder, a FIFO, a device, a link loop) is unreadable and left untouched.
+    /// </summary>
+    internal static Candidate ReadCopy(string path)
     {
+        switch (FileNode.Probe(path, out var what))
+        {
+            case NodeKind.Missing: return new Candidate(Found.Missing, null, null, "");
+            case NodeKind.NotRegular:
+            case NodeKind.Unreachable: return new Candidate(Found.Unreadable, null, null, "it is " + what);
+        }
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > MaxFileBytes)
-                return new Candidate(Found.Damaged, null, null, "it is " + stream.Length + " bytes, larger than the 1 MiB limit");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            using var handle = FileNode.OpenRegularForReading(path);
+            var length = RandomAccess.GetLength(handle);
+            if (length > MaxFileBytes)
+                return new Candidate(Found.Damaged, null, null, "it is " + length + " bytes, larger than the 1 MiB limit");
+            bytes = new byte[length];
+            var read = 0;
+            while (read < bytes.Length)
+            {
+                var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            if (read < bytes.Length) bytes = bytes[..read];
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -283,8 +495,8 @@ public sealed class PreferenceStore : IDisposable
         {
             return new Candidate(Found.Unreadable, null, null, e.Message);
         }
-        return PreferenceFormat.TryRead(bytes, out var read, out var reason)
-            ? new Candidate(Found.Good, bytes, read, "")
-            : new Candidate(Found.Damaged, null, null, reason);
+        return PreferenceFormat.TryRead(bytes, out var values, out var reason)
+            ? new Candidate(Found.Good, bytes, values, "")
+            : new Candidate(Found.Damaged, bytes, null, reason);
     }
 }

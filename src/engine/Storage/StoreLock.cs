@@ -16,9 +16,21 @@ internal sealed class StoreLock : IDisposable
     const int WindowsSharingViolation = unchecked((int)0x80070020);
     const int WindowsLockViolation = unchecked((int)0x80070021);
 
+    readonly string path;
     FileStream? handle;
 
-    StoreLock(FileStream handle) => this.handle = handle;
+    StoreLock(FileStream handle, string path)
+    {
+        this.handle = handle;
+        this.path = path;
+    }
+
+    /// <summary>
+    /// Whether the lock file this claim holds is still the folder's lock file. Someone may delete
+    /// <c>prefs.lock</c> while the game runs; a second game would then create and hold a new one, and
+    /// both would write.
+    /// </summary>
+    internal bool IsStillTheFolderLock() => handle is not null && FileNode.IsSameNode(handle.SafeFileHandle, path);
 
     /// <summary>How taking the lock turned out.</summary>
     internal enum Outcome { Taken, HeldElsewhere, Failed }
@@ -28,10 +40,16 @@ internal sealed class StoreLock : IDisposable
     {
         taken = null;
         reason = "";
+        var path = Path.Combine(directory, FileName);
+        if (FileNode.Probe(path, out var what) is NodeKind.NotRegular or NodeKind.Unreachable)
+        {
+            reason = FileName + " is " + what;
+            return Outcome.Failed;
+        }
         try
         {
-            var stream = new FileStream(Path.Combine(directory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            taken = new StoreLock(stream);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            taken = new StoreLock(stream, path);
             return Outcome.Taken;
         }
         catch (IOException e) when (IsHeldElsewhere(e))

@@ -36,6 +36,9 @@ public sealed class GameLoader : Behaviour
 
     protected override void Start()
     {
+        // The sound default below may save before the levels are read; a file whose progress needs
+        // mending must already be known as such then, or that save would make it the backup.
+        if (StoredOutOfRange(PPs.PPCURR_LEVEL) || StoredOutOfRange(PPs.PPMAX_LEVEL)) Prefs.ReportMendedProgress();
         AssignAudioSettings();
         setGet_CurrentLevel();
         serGet_MaxLevel();
@@ -60,26 +63,35 @@ public sealed class GameLoader : Behaviour
         Prefs.Save();
     }
 
-    public void setGet_CurrentLevel() => CurretnLevel = ReadLevel(PPs.PPCURR_LEVEL);
+    public void setGet_CurrentLevel() => CurretnLevel = ReadLevel(PPs.PPCURR_LEVEL, clamp: false);
 
-    public void serGet_MaxLevel() => MaxLevel = ReadLevel(PPs.PPMAX_LEVEL);
+    public void serGet_MaxLevel() => MaxLevel = ReadLevel(PPs.PPMAX_LEVEL, clamp: true);
 
     /// <summary>
     /// A stored level outside 1..TOTAL_LEVEL (a damaged or hand-edited store) would index the rule
-    /// tables out of range later on, so it is treated like a missing key.
+    /// tables out of range later on. The highest level is clamped, so a player whose store says 51
+    /// keeps every level unlocked; a current level out of range starts over at 1. Either way the store
+    /// hears that its file needed mending, so that file never replaces a good backup.
     /// </summary>
-    int ReadLevel(string key)
+    int ReadLevel(string key, bool clamp)
     {
         if (Prefs.HasKey(key))
         {
             int stored = Prefs.GetInt(key);
             if (stored is >= 1 and <= PPs.TOTAL_LEVEL) return stored;
-            Log.Error($"Stored level {stored} under {key} is outside 1..{PPs.TOTAL_LEVEL}; using 1.");
+            int mended = clamp ? Math.Clamp(stored, 1, PPs.TOTAL_LEVEL) : 1;
+            Log.Error($"Stored level {stored} under {key} is outside 1..{PPs.TOTAL_LEVEL}; using {mended}.");
+            Prefs.ReportMendedProgress();
+            Prefs.SetInt(key, mended);
+            Prefs.Save();
+            return mended;
         }
         Prefs.SetInt(key, 1);
         Prefs.Save();
         return 1;
     }
+
+    bool StoredOutOfRange(string key) => Prefs.HasKey(key) && Prefs.GetInt(key) is < 1 or > PPs.TOTAL_LEVEL;
 
     public void AssignLevelFinshTime()
     {

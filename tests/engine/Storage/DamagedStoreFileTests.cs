@@ -88,6 +88,22 @@ public class DamagedStoreFileTests
         Assert.Equal(5, reopened.GetInt("level"));
     }
 
+    [Theory]
+    [InlineData("tank-gunner-prefs \u001b]0;owned\u0007\n", "\\x1b]0;owned\\x07")]
+    [InlineData("tank-gunner-prefs 1\nlevel=\u001b[2J\u009b31m\n", "'\\x1b[2J\\x9b31m'")]
+    [InlineData("tank-gunner-prefs 1\nlevel=\u202eevil\n", "'\\u202eevil'")]
+    public void Damaged_file_is_quoted_with_its_control_characters_escaped(string body, string quoted)
+    {
+        using var folder = new StoreFolder();
+        File.WriteAllBytes(folder.Main, StoreFolder.Sealed(body));
+
+        folder.Open().Dispose();
+
+        var line = Assert.Single(folder.log.Lines).text;
+        Assert.Contains(quoted, line);
+        Assert.All(line, c => Assert.True(c >= 0x20 && c != 0x7f && c is not (>= '\u0080' and <= '\u009f') && c != '\u202e', $"U+{(int)c:X4} in the line"));
+    }
+
     [Fact]
     public void Damaged_file_without_a_backup_starts_empty()
     {

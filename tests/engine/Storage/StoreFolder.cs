@@ -1,4 +1,5 @@
 using Xunit;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using TankGunner.Engine;
@@ -35,6 +36,23 @@ sealed class StoreFolder : IDisposable
         }
     }
 
+    /// <summary>The kept generation <paramref name="n"/> (1 is the newest).</summary>
+    public string Generation(int n) => Backup + "." + n;
+
+    /// <summary>Opens the store on another thread, failing instead of hanging when opening blocks (a FIFO opened for reading would).</summary>
+    public PreferenceStore OpenWithoutBlocking()
+    {
+        var opening = Task.Run(Open);
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(60)), "opening the store blocked");
+        return opening.Result;
+    }
+
+    /// <summary>Makes a FIFO at <paramref name="fifo"/>.</summary>
+    public static void MakeFifo(string fifo) => Assert.Equal(0, mkfifo(fifo, 0x1B6));
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
     public string[] Aside(string file) => Directory.GetFiles(path, Path.GetFileName(file) + ".corrupt-*");
 
     /// <summary>A store file with a correct end line, so only its body can be at fault.</summary>
@@ -44,6 +62,10 @@ sealed class StoreFolder : IDisposable
         var end = Encoding.ASCII.GetBytes("end " + Convert.ToHexStringLower(SHA256.HashData(bytes)) + "\n");
         return bytes.Concat(end).ToArray();
     }
+
+    /// <summary>A good store file holding <paramref name="values"/>, as the store itself writes one.</summary>
+    public static byte[] Good(params (string key, int value)[] values) =>
+        PreferenceFormat.Write(values.ToDictionary(v => v.key, v => v.value));
 
     public void Dispose()
     {
@@ -68,5 +90,23 @@ sealed class UnprivilegedFactAttribute : FactAttribute
             Skip = "folder permission bits are a POSIX feature";
         else if (Environment.IsPrivilegedProcess)
             Skip = "running as a privileged user, whom folder permissions do not stop from writing";
+    }
+}
+
+/// <summary>A test that needs POSIX file types (FIFOs, links to devices); elsewhere it is skipped.</summary>
+sealed class PosixTheoryAttribute : TheoryAttribute
+{
+    public PosixTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "FIFOs and device links are checked through Linux's statx";
+    }
+}
+
+/// <summary>A test that kills processes with SIGKILL and reads Linux file types; elsewhere it is skipped.</summary>
+sealed class PosixFactAttribute : FactAttribute
+{
+    public PosixFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs SIGKILL and Linux's statx";
     }
 }

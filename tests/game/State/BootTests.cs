@@ -109,15 +109,16 @@ public class BootTests
         Assert.Equal(GameScenes.MainMenu, world.scenes.currentName);
     }
 
-    public static TheoryData<string, int> DamagedLevels() => new()
+    public static TheoryData<string, int, int> DamagedLevels() => new()
     {
-        { "curr", 0 }, { "curr", 51 }, { "curr", -4 }, { "curr", int.MaxValue },
-        { "max", 0 }, { "max", 51 }, { "max", int.MinValue },
+        { "curr", 0, 1 }, { "curr", 51, 1 }, { "curr", -4, 1 }, { "curr", int.MaxValue, 1 }, { "curr", int.MinValue, 1 },
+        { "max", 0, 1 }, { "max", -1, 1 }, { "max", int.MinValue, 1 },
+        { "max", 51, 50 }, { "max", int.MaxValue, 50 },
     };
 
     [Theory]
     [MemberData(nameof(DamagedLevels))]
-    public void A_stored_level_outside_the_levels_is_treated_as_missing(string which, int stored)
+    public void A_highest_level_out_of_range_is_clamped_and_a_current_level_out_of_range_starts_over(string which, int stored, int used)
     {
         string key = which == "curr" ? PPs.PPCURR_LEVEL : PPs.PPMAX_LEVEL;
         string other = which == "curr" ? PPs.PPMAX_LEVEL : PPs.PPCURR_LEVEL;
@@ -126,12 +127,13 @@ public class BootTests
         world.prefs.SetInt(other, 12);
         world.Boot();
 
-        Assert.Equal(1, world.prefs.GetInt(key, -1));
+        Assert.Equal(used, world.prefs.GetInt(key, -1));
         Assert.Equal(12, world.prefs.GetInt(other, -1));
-        Assert.Equal(which == "curr" ? (1, 12) : (12, 1), (GameLoader.CurretnLevel, GameLoader.MaxLevel));
+        Assert.Equal(which == "curr" ? (used, 12) : (12, used), (GameLoader.CurretnLevel, GameLoader.MaxLevel));
         var errors = world.log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToArray();
         var error = Assert.Single(errors);
         Assert.Contains(key, error);
         Assert.Contains(stored.ToString(), error);
+        Assert.EndsWith("using " + used + ".", error);
     }
 }
