@@ -121,6 +121,9 @@ public sealed class InputState
     /// <summary>An action pressed this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
     public bool ActionPressedUnderCard(InputAction action) => bindings.Matches(action, keysThisFrame, padThisFrame);
 
+    /// <summary>An action held this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
+    public bool ActionHeldUnderCard(InputAction action) => bindings.Matches(action, keysHeld, padHeld);
+
     /// <summary>How far the mouse wheel turned since the last frame (positive: away from the user).</summary>
     public float mouseWheel
     {

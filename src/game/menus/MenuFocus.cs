@@ -8,7 +8,7 @@ namespace TankGunner.Game;
 /// <summary>
 /// Menus without a mouse: a focus on one button (or slider) of the topmost screen that has any, moved
 /// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad) or a gamepad's left stick (a step
-/// per push, repeating while held), pressed by Submit (Enter, Space, A) through the button's own click
+/// per press or push, repeating while held), pressed by Submit (Enter, Space, A) through the button's own click
 /// path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
 /// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
 /// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
@@ -22,11 +22,13 @@ public sealed class MenuFocus : Behaviour
     /// <summary>Pixels of the focus frame's edge.</summary>
     public float frameWidth = 4f;
 
-    /// <summary>How far the left stick must be pushed to step the focus, and the seconds before a held push steps again.</summary>
+    /// <summary>How far the left stick must be pushed to step the focus.</summary>
     public float stickStep = 0.6f;
-    public float stickRepeatSeconds = 0.35f;
+    /// <summary>Seconds a held direction waits before it steps again, then between further steps.</summary>
+    public float repeatDelay = 0.4f;
+    public float repeatInterval = 0.12f;
 
-    float stickHeldFor = -1f;
+    float heldFor = -1f;
 
     readonly List<UiElement> candidates = new();
     Selectable? focused;
@@ -54,10 +56,13 @@ public sealed class MenuFocus : Behaviour
         else if (PointerPressedCandidate() is int pressed) focused = candidates[pressed].selectable;
         else if (opened) return;
         else if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
-        else if (Pressed(InputAction.NavigateUp) || StickStep() == 1) Move(at, new Vector2(0f, -1f));
-        else if (Pressed(InputAction.NavigateDown) || StickStep() == 2) Move(at, new Vector2(0f, 1f));
-        else if (Pressed(InputAction.NavigateLeft) || StickStep() == 3) Sideways(at, -1f);
-        else if (Pressed(InputAction.NavigateRight) || StickStep() == 4) Sideways(at, 1f);
+        else switch (Step())
+        {
+            case Direction.Up: Move(at, new Vector2(0f, -1f)); break;
+            case Direction.Down: Move(at, new Vector2(0f, 1f)); break;
+            case Direction.Left: Sideways(at, -1f); break;
+            case Direction.Right: Sideways(at, 1f); break;
+        }
     }
 
     bool Pressed(InputAction a) => Input.ActionPressedUnderCard(a);
@@ -70,30 +75,49 @@ public sealed class MenuFocus : Behaviour
         return null;
     }
 
-    // Which way the left stick steps the focus this frame: 0 none, 1 up, 2 down, 3 left, 4 right.
-    int stickThisFrame = -1;
-    int stickFrame = -1;
+    enum Direction { None, Up, Down, Left, Right }
 
-    int StickStep()
+    // A fresh press steps at once; a direction held (a key or the left stick) steps when it starts,
+    // then again after the repeat delay and every repeat interval.
+    Direction Step()
     {
-        if (stickFrame == Time.frameCount) return stickThisFrame;
-        stickFrame = Time.frameCount;
+        var pressed = Pressed(InputAction.NavigateUp) ? Direction.Up
+            : Pressed(InputAction.NavigateDown) ? Direction.Down
+            : Pressed(InputAction.NavigateLeft) ? Direction.Left
+            : Pressed(InputAction.NavigateRight) ? Direction.Right
+            : Direction.None;
+        var held = Held();
+        if (pressed != Direction.None)
+        {
+            heldFor = 0f;
+            return pressed;
+        }
+        if (held == Direction.None)
+        {
+            heldFor = -1f;
+            return Direction.None;
+        }
+        if (heldFor < 0f)
+        {
+            heldFor = 0f;
+            return held;
+        }
+        heldFor += Time.unscaledDeltaTime;
+        if (heldFor < repeatDelay) return Direction.None;
+        heldFor -= repeatInterval;
+        return held;
+    }
+
+    Direction Held()
+    {
         var s = Input.leftStick;
-        int dir = s.Length() < stickStep ? 0 : MathF.Abs(s.Y) >= MathF.Abs(s.X) ? (s.Y > 0f ? 1 : 2) : (s.X < 0f ? 3 : 4);
-        if (dir == 0)
-        {
-            stickHeldFor = -1f;
-            return stickThisFrame = 0;
-        }
-        if (stickHeldFor < 0f)
-        {
-            stickHeldFor = 0f;
-            return stickThisFrame = dir;
-        }
-        stickHeldFor += Time.unscaledDeltaTime;
-        if (stickHeldFor < stickRepeatSeconds) return stickThisFrame = 0;
-        stickHeldFor -= stickRepeatSeconds;
-        return stickThisFrame = dir;
+        if (s.Length() >= stickStep)
+            return MathF.Abs(s.Y) >= MathF.Abs(s.X) ? (s.Y > 0f ? Direction.Up : Direction.Down) : (s.X < 0f ? Direction.Left : Direction.Right);
+        if (Input.ActionHeldUnderCard(InputAction.NavigateUp)) return Direction.Up;
+        if (Input.ActionHeldUnderCard(InputAction.NavigateDown)) return Direction.Down;
+        if (Input.ActionHeldUnderCard(InputAction.NavigateLeft)) return Direction.Left;
+        if (Input.ActionHeldUnderCard(InputAction.NavigateRight)) return Direction.Right;
+        return Direction.None;
     }
 
     void Gather()

@@ -108,6 +108,22 @@ public class MenuFocusTests
         Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
     }
 
+    [Fact]
+    public void A_held_arrow_steps_once_then_repeats_after_a_delay()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        world.input.PressKey(Engine.Key.Down);
+        world.input.SetKeyHeld(Engine.Key.Down, true);
+        world.Frames(20);
+        Assert.Equal("btnLevels", Focused(world));
+        world.Frames(20);
+        world.input.SetKeyHeld(Engine.Key.Down, false);
+        world.Frames(2);
+        Assert.Equal("btnSetting", Focused(world));
+    }
+
     // Backspace and a pad's B press the screen's own Back (or Close, Cancel) button.
     [Theory]
     [InlineData("btnInfo", "CanvInstruction", Engine.Key.Backspace)]
