@@ -65,6 +65,45 @@ public class WindowInputTests
             dir.Delete(recursive: true);
         }
     }
+
+    // The window size chosen in the settings is kept for the next start; a size on the command line
+    // wins for its run only and leaves the stored choice alone.
+    [SkippableFact]
+    public void The_stored_window_size_opens_the_next_start_and_the_command_line_overrides_it_for_one_run()
+    {
+        var xvfb = WindowRun.RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-size-");
+        try
+        {
+            string Script(string name, string body)
+            {
+                var path = Path.Combine(dir.FullName, name);
+                File.WriteAllText(path, body);
+                return path;
+            }
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var choose = Script("choose.txt", "wait 30\nclick btnSetting\nwait 3\nclick btnMore_window_size\nwait 3\nquit\n");
+            var look = Script("look.txt", $"wait 10\nscreenshot {shot}\nquit\n");
+            (int, int) Run(string script, params string[] more)
+            {
+                var run = WindowRun.Game(xvfb, new[] { "--script", script, "--ads", "none", "--prefs-dir", dir.FullName }.Concat(more).ToArray());
+                Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+                if (!File.Exists(shot)) return (0, 0);
+                var image = PngImage.Load(shot);
+                File.Delete(shot);
+                return (image.width, image.height);
+            }
+
+            Run(choose);
+            Assert.Equal((1600, 900), Run(look));
+            Assert.Equal((640, 360), Run(look, "--width", "640", "--height", "360"));
+            Assert.Equal((1600, 900), Run(look));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
 
 /// <summary>Runs the game under a display: the one there is, else a virtual one.</summary>
@@ -80,6 +119,6 @@ static class WindowRun
     }
 
     public static GameProcess.Result Game(string? xvfb, params string[] args) => xvfb is not null
-        ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+        ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1920x1080x24" })
         : GameProcess.Run(args);
 }
