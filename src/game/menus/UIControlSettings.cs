@@ -54,8 +54,14 @@ public sealed class UIControlSettings : Behaviour
         else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
             Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? other.ToString()}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
-        EndCapture();
+        // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
+        EndCapture(wakeButtons: false);
         Refresh();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (capturing < 0 && heldOff.Count > 0) WakeButtons();
     }
 
     /// <summary>Steps value row <paramref name="index"/> by <paramref name="direction"/> steps.</summary>
@@ -91,10 +97,15 @@ public sealed class UIControlSettings : Behaviour
         }
     }
 
-    void EndCapture()
+    void EndCapture(bool wakeButtons = true)
     {
         if (capturing >= 0) endedFrame = Time.frameCount;
         capturing = -1;
+        if (wakeButtons) WakeButtons();
+    }
+
+    void WakeButtons()
+    {
         foreach (var s in heldOff) s.interactable = true;
         heldOff.Clear();
     }

@@ -72,6 +72,12 @@ public class SettingsScreenTests
         Assert.True(world.ScreenOf("CanvSetting").activeSelf);
         Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
 
+        // Enter, captured, is bound and presses nothing on the screen (the focus sits on Fire's key).
+        world.Tap("btnKeyFire");
+        world.Tap(Key.Enter);
+        Assert.Equal("Enter", Shown(world, "btnKeyFire"));
+        Assert.Equal("Fire: Enter", Shown(world, "txtSettingsNote"));
+
         world.Tap("btnKeyFire");
         world.Tap(Key.G);
         Assert.Equal("G", Shown(world, "btnKeyFire"));
