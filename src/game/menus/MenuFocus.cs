@@ -7,9 +7,9 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// Menus without a mouse: a focus on one button (or slider) of the topmost screen that has any, moved
-/// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad) or a gamepad's left stick (a step
-/// per press or push, repeating while held), pressed by Submit (Enter, Space, A) through the button's own click
-/// path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
+/// by the navigate actions (arrows, WASD, Tab, a gamepad's d-pad) or a gamepad's left stick (a step per
+/// press or push, repeating while held), pressed by Submit (Enter, Space, A) through the button's own
+/// click path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
 /// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
 /// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
 /// unlocked level). The focus lives only on menu screens and on the panels over a level: while the
