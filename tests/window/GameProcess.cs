@@ -95,4 +95,70 @@ static class GameProcess
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, error.Result);
     }
+
+    /// <summary>Starts the game without waiting, so a test can act on it while it runs.</summary>
+    public static Running Start(IEnumerable<string> gameArgs, IDictionary<string, string?> environment)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppPath);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A game that is running: its output so far, a wait for a line, and its end.</summary>
+    public sealed class Running
+    {
+        readonly Process process;
+        readonly System.Text.StringBuilder lines = new();
+        readonly Task<string> error;
+
+        public Running(Process process)
+        {
+            this.process = process;
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (lines) lines.AppendLine(e.Data);
+            };
+            process.BeginOutputReadLine();
+            error = process.StandardError.ReadToEndAsync();
+        }
+
+        public string output
+        {
+            get { lock (lines) return lines.ToString(); }
+        }
+
+        /// <summary>Waits until a line containing <paramref name="text"/> was printed; false when the game ended or time ran out first.</summary>
+        public bool WaitForLine(string text, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until)
+            {
+                if (output.Contains(text, StringComparison.Ordinal)) return true;
+                if (process.HasExited) return output.Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(20);
+            }
+            return false;
+        }
+
+        /// <summary>Waits for the game to end (killing it after <paramref name="limit"/>) and returns what it printed.</summary>
+        public Result Finish(TimeSpan limit)
+        {
+            if (!process.WaitForExit((int)limit.TotalMilliseconds))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish within {limit.TotalSeconds} s.");
+            }
+            process.WaitForExit();
+            var result = new Result(process.ExitCode, output, error.Result);
+            process.Dispose();
+            return result;
+        }
+    }
 }

@@ -66,6 +66,9 @@ public sealed class AudioSource : Component
         world.audio.StopAll(this);
     }
 
+    /// <summary>Whether this source plays music (mixed by the music level) rather than effects.</summary>
+    public bool music;
+
     internal float VoiceVolume(float scale) => mute ? 0f : Math.Clamp(volume * scale, 0f, 1f);
 
     internal override void OnBecameLive()

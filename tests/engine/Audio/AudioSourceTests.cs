@@ -163,6 +163,28 @@ public class AudioSourceTests
         Assert.Equal(new[] { $"Master {expected:0.##}" }, next.commands);
     }
 
+    // The player's mix sits after the master volume (which keeps its own value) and splits music from effects.
+    [Fact]
+    public void The_mix_levels_scale_the_master_and_split_music_from_effects()
+    {
+        var (w, sink) = Make();
+        using var _ = w;
+        var music = Source(AudioClip.Silent("Tune", 5f));
+        music.music = true;
+        var shot = Source(AudioClip.Silent("Bang", 5f));
+        w.audio.mixLevel = 0.5f;
+        w.audio.masterVolume = 0.8f;
+        Assert.Equal(0.8f, w.audio.masterVolume);
+        w.audio.musicLevel = 0.5f;
+        w.audio.effectsLevel = 0.25f;
+        music.Play();
+        shot.Play();
+        w.Frames(1);
+        w.audio.effectsLevel = 1f;
+        w.Frames(1);
+        Assert.Equal(new[] { "Master 0.5", "Master 0.4", "Upload Tune", "Play Tune 0.5", "Upload Bang", "Play Bang 0.25", "Volume Bang 1" }, sink.commands);
+    }
+
     [Fact]
     public void Volume_and_mute_changes_reach_voices_already_playing()
     {

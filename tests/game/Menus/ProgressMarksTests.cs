@@ -39,6 +39,21 @@ public class ProgressMarksTests
         Assert.Equal(GameLoader.LevelFinishTime[current - 1], world.Find("PlayerTank")!.GetComponent<GameOver>()!.tmr, 0);
     }
 
+    [Fact]
+    public void Continue_is_where_the_keyboard_focus_starts_and_enter_starts_the_level()
+    {
+        using var world = GameFixture.NewWorld();
+        world.prefs.SetInt(PPs.PPCURR_LEVEL, 12);
+        world.OpenMainMenu(maxLevel: 12);
+        world.Frame(GameFixture.FrameTime);
+        Assert.Equal(UIMainmenu.ContinueButton, PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name);
+
+        world.input.PressKey(Key.Enter);
+        world.Frames(3);
+        Assert.Equal(GameScenes.GamePlay, world.scenes.currentName);
+        Assert.Equal(12, GameLoader.CurretnLevel);
+    }
+
     [Theory]
     //          max  recorded wins    screen         won marks shown
     [InlineData(3, "3", "CanvLevels1", "1,2,3")]

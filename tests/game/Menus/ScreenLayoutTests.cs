@@ -70,6 +70,7 @@ public class ScreenLayoutTests
         Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
         var screens = MenuHolders.Select(world.ScreenOf)
             .Append(world.PausePanel())
+            .Append(PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject)
             .Append(SupplyDropService.Ensure(world).transform.GetChild(0).gameObject)
             .ToArray();
         foreach (var s in screens) s.SetActive(false);

@@ -114,6 +114,7 @@ public static class GamePlayScene
                         music.AddComponent<Image>();
                         var source = music.AddComponent<AudioSource>();
                         source.clip = BackgroundMusic.Clip;
+                        source.music = true;
                         source.loop = true;
                         source.playOnAwake = false;
                         source.volume = 0.5f;

@@ -102,11 +102,11 @@ public static class MainMenuScene
             setting.sprtOnAudio = MenuPictures.SoundOn;
             setting.sprtOffAudio = MenuPictures.SoundOff;
             Label(panel, "txtTitle", "SETTINGS", TitleAt, new(900, 80), 52, anchor: Top);
-            Label(panel, "txtSound", "Sound", new(-110, 0), new(200, 60), 36, TextAnchor.MiddleRight);
-            var sound = Button(panel, "btnSettingSound", "", new(60, 0), new(100, 100), menu.OnClickAudioToggle, MenuPictures.SoundOn);
-            sound.onClick.Add(setting.ShowAudioState);
-            setting.soundImage = sound.GetComponent<Image>();
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+            var rows = SettingsScreen.Build(panel, menu.OnClickAudioToggle);
+            var sound = rows.soundImage!.GetComponent<Button>()!;
+            sound.onClick.Add(setting.ShowAudioState);
+            setting.soundImage = rows.soundImage;
         }
 
         var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
