@@ -7,17 +7,26 @@ static class GameProcess
 {
     public sealed record Result(int exitCode, string output, string error);
 
+    /// <summary>The folder holding TankGunner.sln, above these tests.</summary>
+    public static string SolutionDirectory
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var dir = new DirectoryInfo(here);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TankGunner.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("The solution folder is not above " + here);
+            return dir.FullName;
+        }
+    }
+
     /// <summary>The game's assembly, from the same configuration as these tests.</summary>
     public static string AppPath
     {
         get
         {
-            var here = AppContext.BaseDirectory;
-            var config = new DirectoryInfo(here).Parent!.Name;
-            var dir = new DirectoryInfo(here);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TankGunner.sln"))) dir = dir.Parent;
-            if (dir is null) throw new InvalidOperationException("The solution folder is not above " + here);
-            var path = Path.Combine(dir.FullName, "src", "app", "bin", config, "net10.0", "TankGunner.dll");
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            var path = Path.Combine(SolutionDirectory, "src", "app", "bin", config, "net10.0", "TankGunner.dll");
             if (!File.Exists(path)) throw new FileNotFoundException("The game is not built", path);
             return path;
         }
@@ -33,6 +42,23 @@ static class GameProcess
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+
+    /// <summary>Runs another program to its end, with a time limit.</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish within {timeoutSeconds} s.");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
     }
 
     /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>
@@ -68,5 +94,71 @@ static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the game without waiting, so a test can act on it while it runs.</summary>
+    public static Running Start(IEnumerable<string> gameArgs, IDictionary<string, string?> environment)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppPath);
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A game that is running: its output so far, a wait for a line, and its end.</summary>
+    public sealed class Running
+    {
+        readonly Process process;
+        readonly System.Text.StringBuilder lines = new();
+        readonly Task<string> error;
+
+        public Running(Process process)
+        {
+            this.process = process;
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (lines) lines.AppendLine(e.Data);
+            };
+            process.BeginOutputReadLine();
+            error = process.StandardError.ReadToEndAsync();
+        }
+
+        public string output
+        {
+            get { lock (lines) return lines.ToString(); }
+        }
+
+        /// <summary>Waits until a line containing <paramref name="text"/> was printed; false when the game ended or time ran out first.</summary>
+        public bool WaitForLine(string text, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until)
+            {
+                if (output.Contains(text, StringComparison.Ordinal)) return true;
+                if (process.HasExited) return output.Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(20);
+            }
+            return false;
+        }
+
+        /// <summary>Waits for the game to end (killing it after <paramref name="limit"/>) and returns what it printed.</summary>
+        public Result Finish(TimeSpan limit)
+        {
+            if (!process.WaitForExit((int)limit.TotalMilliseconds))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish within {limit.TotalSeconds} s.");
+            }
+            process.WaitForExit();
+            var result = new Result(process.ExitCode, output, error.Result);
+            process.Dispose();
+            return result;
+        }
     }
 }

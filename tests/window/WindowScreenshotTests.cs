@@ -56,7 +56,8 @@ public class WindowScreenshotTests
     }
 
     // Once the sweep has been round once, every mesh is uploaded and every batch has its room, so a
-    // frame of drawing should make no garbage at all.
+    // frame of drawing should make no garbage at all. The measured frames take in frame 1200, where
+    // meshes idle since the sweep began are first unloaded.
     [SkippableFact]
     public void A_steady_frame_of_the_harness_allocates_nothing()
     {
@@ -77,6 +78,75 @@ public class WindowScreenshotTests
         {
             prefs.Delete(recursive: true);
         }
+    }
+
+    // Level 40 is played under a moonlit sky. The enemy post almost straight ahead is dragged under the
+    // crosshair and held there until it wakes and hits; a screenshot every few frames means the first
+    // one saved after a hit is taken while the view shakes, through the shake camera.
+    [SkippableFact]
+    public void While_the_view_shakes_the_level_keeps_its_night_sky()
+    {
+        var xvfb = RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-shake-");
+        try
+        {
+            var script = new System.Text.StringBuilder("wait 30\ndown 400 250\n");
+            for (int i = 1; i <= 40; i++) script.Append($"move {400 - 37 * Math.Min(i, 20) / 20} {250 - 4 * Math.Min(i, 20) / 20}\nwait 1\n");
+            script.Append($"screenshot {Path.Combine(dir.FullName, "calm.png")}\n");
+            for (int i = 0; i < 240; i++)
+            {
+                // The rig turns only in frames where the finger moves, so it wiggles by a pixel.
+                script.Append($"move 363 {246 + i % 2}\nwait 1\n");
+                if (i % 3 == 2) script.Append($"screenshot {Path.Combine(dir.FullName, $"s{i:000}.png")}\n");
+            }
+            script.Append("up\nquit\n");
+            var scriptPath = Path.Combine(dir.FullName, "shake.txt");
+            File.WriteAllText(scriptPath, script.ToString());
+            var args = new[] { "--level", "40", "--script", scriptPath, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
+            var run = xvfb is not null
+                ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+                : GameProcess.Run(args);
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+
+            var lines = run.output.Split('\n');
+            var duringShake = new List<string>();
+            for (int i = 0; i + 1 < lines.Length; i++)
+                if (lines[i].StartsWith("PLAYER HEALTH", StringComparison.Ordinal) && lines[i + 1].StartsWith("Screenshot saved: ", StringComparison.Ordinal))
+                    duringShake.Add(lines[i + 1]["Screenshot saved: ".Length..].Trim());
+            Assert.True(duringShake.Count > 0, "no screenshot right after a hit on the player:\n" + run.output);
+
+            var calm = SkyBand(PngImage.Load(Path.Combine(dir.FullName, "calm.png")));
+            Assert.True(calm.bright < 0.1, $"the calm view's sky is not a night sky ({calm.bright:P0} of it bright)");
+            foreach (var shot in duringShake)
+            {
+                var shaken = SkyBand(PngImage.Load(shot));
+                Assert.True(shaken.bright < 0.1 && Math.Abs(shaken.mean - calm.mean) < 20,
+                    $"{Path.GetFileName(shot)}: sky mean {shaken.mean:0}, {shaken.bright:P0} of it bright; calm sky mean {calm.mean:0}");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    // The band of sky between the top bar and the horizon, left of the radar: its mean brightness and
+    // the share of it as bright as a day sky (a beam or a health bar may cross it; a day sky fills it).
+    static (double mean, double bright) SkyBand(PngImage image)
+    {
+        long sum = 0;
+        int n = 0, bright = 0;
+        for (int y = 70; y <= 130; y += 6)
+            for (int x = 20; x < 520; x += 10)
+            {
+                // Green and blue only: a hit's red wash may tint the view, while a day sky is blue.
+                var (_, g, b) = image[x, y];
+                int top = Math.Max(g, b);
+                sum += top;
+                if (top > 110) bright++;
+                n++;
+            }
+        return ((double)sum / n, (double)bright / n);
     }
 
     // xvfb-run when it is installed (preferred to a real display), else null; skips when neither is there.

@@ -99,6 +99,10 @@ internal static class AppCommandLine
             height = result.GetValue(height),
             maxFps = result.GetValue(maxFps),
             msaa = result.GetValue(msaa),
+            fullscreenGiven = Given(result, fullscreen),
+            sizeGiven = Given(result, width) || Given(result, height),
+            maxFpsGiven = Given(result, maxFps),
+            msaaGiven = Given(result, msaa),
             bench = result.GetValue(bench),
             benchRaw = result.GetValue(benchRaw),
             scene = result.GetValue(scene),
@@ -136,4 +140,6 @@ internal static class AppCommandLine
             return false;
         }
     }
+
+    static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 }

@@ -18,6 +18,8 @@ internal sealed class AppOptions
     public int height = 720;
     public int maxFps = 60;
     public bool msaa;
+    /// <summary>Which of the window options the command line gave (they override the stored display settings for this run).</summary>
+    public bool fullscreenGiven, sizeGiven, maxFpsGiven, msaaGiven;
 
     public bool bench;
     public bool benchRaw;

@@ -24,14 +24,14 @@ internal static class AppMain
             }
         }
         using var world = WorldSetup.Create(o);
-        if (o.autoplay) TankGunner.Game.AutoGunner.Attach(world);
+        var bot = o.autoplay ? TankGunner.Game.AutoGunner.Attach(world) : null;
         // The harness wakes the gunners itself, once it has measured the level asleep.
         if (o.wakeAll && !(o.bench || o.benchRaw)) TankGunner.Game.WakeAll.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);
             if (o.headless) return HeadlessRun.Run(world, o, script);
-            return RunWindowed(world, o, script);
+            return RunWindowed(world, o, script, bot);
         }
         catch (ScriptError e)
         {
@@ -44,11 +44,22 @@ internal static class AppMain
         }
     }
 
-    static int RunWindowed(World world, AppOptions o, InputScript? script)
+    static int RunWindowed(World world, AppOptions o, InputScript? script, TankGunner.Game.AutoGunner? bot)
     {
         if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
-        using var host = new RaylibHost(world, WindowSetup.From(o));
+        using var host = new RaylibHost(world, WindowSetup.From(o, world));
         if (!host.Open()) return 1;
+        if (bot is not null)
+        {
+            // The bot plays in the window as it does headless, beside the window's own input; a real
+            // mouse press takes over from it for the rest of the run (keys work throughout).
+            host.windowInput.realPointerPressed = () =>
+            {
+                if (!world.input.HasSource(bot)) return;
+                bot.Detach();
+                world.log.Diagnostic("Autoplay: the mouse took over");
+            };
+        }
         host.Run(o.frames, o.seconds, script is null ? null : new ScriptPlayer(script, world));
         return 0;
     }

@@ -1,8 +1,10 @@
+using TankGunner.Engine;
 using TankGunner.Engine.Raylib;
+using TankGunner.Game;
 
 namespace TankGunner.App;
 
-/// <summary>The window settings the command line asked for.</summary>
+/// <summary>The window settings: the player's stored display settings, with what the command line gave overriding them for this run.</summary>
 internal static class WindowSetup
 {
     public static WindowOptions From(AppOptions o) => new()
@@ -13,4 +15,15 @@ internal static class WindowSetup
         maxFps = o.bench || o.benchRaw ? 0 : o.maxFps,
         msaa = o.msaa,
     };
+
+    public static WindowOptions From(AppOptions o, World world)
+    {
+        var w = From(o);
+        if (o.bench || o.benchRaw) return w;
+        if (!o.fullscreenGiven) w.fullscreen = GameSettings.Get(world, GameSettings.Fullscreen) == 1;
+        if (!o.sizeGiven) (w.width, w.height) = GameSettings.WindowSizeOf(GameSettings.Get(world, GameSettings.WindowSize));
+        if (!o.maxFpsGiven) w.maxFps = GameSettings.Get(world, GameSettings.FrameCap);
+        if (!o.msaaGiven) w.msaa = GameSettings.Get(world, GameSettings.Msaa) == 1;
+        return w;
+    }
 }

@@ -20,6 +20,7 @@ internal static class WorldSetup
         AdSettings.behaviour = o.ads;
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
+        GameSettings.Load(world);
         BenchScene.Register(world);
         return world;
     }

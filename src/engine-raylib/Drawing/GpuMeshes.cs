@@ -29,7 +29,13 @@ internal sealed class GpuMeshes : IDisposable
     readonly Log log;
     int frame;
 
-    public GpuMeshes(Log log) => this.log = log;
+    public GpuMeshes(Log log)
+    {
+        this.log = log;
+        // The first call into a native function binds it, and binding makes a little managed garbage.
+        // Unloading first happens when the first idle meshes go, minutes into play; bind it now.
+        Marshal.Prelink(typeof(RL.Raylib).GetMethod(nameof(RL.Raylib.UnloadMesh), [typeof(RL.Mesh)])!);
+    }
 
     /// <summary>Counts a frame, and now and then unloads meshes that have not been drawn for a while.</summary>
     public void EndFrame()

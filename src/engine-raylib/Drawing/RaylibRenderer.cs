@@ -64,11 +64,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
         // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
-        // the screen shows them; then the screen's cameras by depth.
+        // the screen shows them; then the screen's cameras by depth, leaving out any that a later one
+        // paints over entirely (the shake camera over the main view).
         for (int i = 0; i < cams.Count; i++)
             if (cams[i].targetTexture is not null) DrawCamera(world, cams[i]);
         for (int i = 0; i < cams.Count; i++)
-            if (cams[i].targetTexture is null) DrawCamera(world, cams[i]);
+            if (cams[i].targetTexture is null && !rw.HiddenByLaterCamera(cams, i)) DrawCamera(world, cams[i]);
         DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
@@ -139,7 +140,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             var bg = Convert.ToRaylib(cam.backgroundColor);
-            RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+            // A picture drawn for the interface keeps its background's transparency, so it can be
+            // shown in a shape other than its square; the window itself is always opaque.
+            RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, target is null ? (byte)255 : bg.A);
             RL.Rlgl.ClearScreenBuffers();
         }
         RL.Rlgl.DrawRenderBatchActive();
@@ -178,7 +181,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
-        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam.cullingMask, eye);
+        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, pr.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;
         rw.stats.triangles += tris;

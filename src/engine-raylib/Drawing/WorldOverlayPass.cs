@@ -18,11 +18,17 @@ internal sealed class WorldOverlayPass
         this.font = font;
     }
 
-    /// <summary>Draws the lines a camera's mask lets through; returns the triangles sent.</summary>
-    public int DrawLines(ReadOnlySpan<LineRenderer> lines, int mask, Vector3 eye)
+    /// <summary>
+    /// Draws the lines <paramref name="camera"/>'s mask lets through into a viewport
+    /// <paramref name="viewportHeight"/> pixels high, faded as they are at game time
+    /// <paramref name="time"/>; returns the triangles sent.
+    /// </summary>
+    public int DrawLines(ReadOnlySpan<LineRenderer> lines, Camera camera, float viewportHeight, double time)
     {
         int tris = 0;
         if (lines.Length == 0) return 0;
+        int mask = camera.cullingMask;
+        var strip = new LineStrip(camera, viewportHeight);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
@@ -30,6 +36,8 @@ internal sealed class WorldOverlayPass
         {
             int n = line.positionCount;
             if (n < 2 || (mask & (1 << line.gameObject.layer)) == 0) continue;
+            float opacity = line.Opacity(time);
+            if (opacity <= 0f) continue;
             RL.Rlgl.SetBlendMode(line.additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
             RL.Rlgl.SetTexture(line.texture is null ? RL.Rlgl.GetTextureIdDefault() : textures.Get(line.texture).Id);
             RL.Rlgl.Begin(RL.DrawMode.Quads);
@@ -38,14 +46,11 @@ internal sealed class WorldOverlayPass
             {
                 var p1 = line.GetWorldPosition(i);
                 float t0 = (i - 1f) / (n - 1), t1 = (float)i / (n - 1);
-                var side = Vector3.Cross(p1 - p0, eye - (p0 + p1) * 0.5f);
-                if (side.LengthSquared() > 1e-12f)
+                float w0 = MathEx.Lerp(line.startWidth, line.endWidth, t0), w1 = MathEx.Lerp(line.startWidth, line.endWidth, t1);
+                if (strip.Sides(p0, p1, line.pixelWidth, w0, w1, out var s0, out var s1))
                 {
-                    side = Vector3.Normalize(side);
-                    var s0 = side * (MathEx.Lerp(line.startWidth, line.endWidth, t0) * 0.5f);
-                    var s1 = side * (MathEx.Lerp(line.startWidth, line.endWidth, t1) * 0.5f);
-                    var c0 = Convert.ToRaylib(Color.Lerp(line.startColor, line.endColor, t0));
-                    var c1 = Convert.ToRaylib(Color.Lerp(line.startColor, line.endColor, t1));
+                    var c0 = Convert.ToRaylib(Faded(Color.Lerp(line.startColor, line.endColor, t0), opacity));
+                    var c1 = Convert.ToRaylib(Faded(Color.Lerp(line.startColor, line.endColor, t1), opacity));
                     Vertex(p0 - s0, c0, t0, 1);
                     Vertex(p1 - s1, c1, t1, 1);
                     Vertex(p1 + s1, c1, t1, 0);
@@ -55,14 +60,17 @@ internal sealed class WorldOverlayPass
                 p0 = p1;
             }
             RL.Rlgl.End();
-            RL.Rlgl.DrawRenderBatchActive();
         }
+        // Lines of one blend and picture share a draw; the batch goes out when either changes, or here.
+        RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetTexture(0);
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
         return tris;
     }
+
+    static Color Faded(Color c, float opacity) => new(c.r, c.g, c.b, c.a * opacity);
 
     static void Vertex(Vector3 p, RL.Color c, float u, float v)
     {

@@ -7,23 +7,33 @@ namespace TankGunner.Engine.Raylib;
 /// The windowed host: opens the window, loads the renderer, input and audio once, then runs the world
 /// one frame per loop turn at its own frame cap until the window closes, the game quits, a script ends,
 /// or a frame or time limit is reached. F11 toggles fullscreen and F12 saves a screenshot, whether the
-/// key came from the keyboard or a script. Native resources go away in reverse order on dispose.
+/// key came from the keyboard or a script. Changes to the world's display settings (fullscreen, window
+/// size, frame cap) are applied after the frame that made them. Native resources go away in reverse
+/// order on dispose.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     readonly World world;
     readonly WindowOptions options;
-    readonly RaylibInput input = new();
+    readonly RaylibInput input;
+    readonly Action pollDuringWait;
     string rayScreenshotDir = "";
     int rayScreenshotCounter;
     bool open;
+    int displayVersion;
+    FrameLimiter limiter = new(0);
 
     /// <summary>Creates the host for a world; nothing opens until <see cref="Open"/>.</summary>
     public RaylibHost(World world, WindowOptions options)
     {
         this.world = world;
         this.options = options;
+        input = new RaylibInput(world.log);
+        pollDuringWait = () => input.PollNow(world.input);
     }
+
+    /// <summary>The window's input feed (mouse, keyboard, gamepad).</summary>
+    public RaylibInput windowInput => input;
 
     /// <summary>The renderer, once the window is open.</summary>
     public RaylibRenderer? renderer { get; private set; }
@@ -67,10 +77,15 @@ public sealed class RaylibHost : IDisposable
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) RL.Raylib.ToggleFullscreen();
+        world.display.fullscreen = options.fullscreen;
+        world.display.windowSize = (options.width, options.height);
+        world.display.frameCap = options.maxFps;
+        world.display.msaa = options.msaa;
+        displayVersion = world.display.version;
         renderer = new RaylibRenderer(world.log, fontPath.Result);
         terrainReady.Wait();
         world.renderer = renderer;
-        world.input.source = input;
+        world.input.AddSource(input);
         world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
         world.audio.sink = audio;
@@ -95,7 +110,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!open) throw new InvalidOperationException("Open the window first.");
         if (script is not null) script.takeScreenshot = Screenshot;
-        var limiter = new FrameLimiter(options.maxFps);
+        limiter = new FrameLimiter(world.display.frameCap);
         long last = Stopwatch.GetTimestamp();
         double elapsed = 0;
         double dt = options.maxFps > 0 ? 1.0 / options.maxFps : 1.0 / 60;
@@ -109,12 +124,15 @@ public sealed class RaylibHost : IDisposable
             world.UpdateFrame(dt);
             world.DrawFrame();
             world.EndFrame();
+            // The frame's drawing ended with raylib's own poll of the system's events.
+            input.Gather(world.input);
             frames++;
             elapsed += dt;
             secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             audio.Update();
             HandleWindowKeys();
-            limiter.Wait();
+            ApplyDisplay();
+            limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
@@ -131,8 +149,19 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Switches between a window and fullscreen.</summary>
-    public void ToggleFullscreen() => RL.Raylib.ToggleFullscreen();
+    /// <summary>Switches between a window and fullscreen (after this frame).</summary>
+    public void ToggleFullscreen() => world.display.fullscreen = !world.display.fullscreen;
+
+    void ApplyDisplay()
+    {
+        var d = world.display;
+        if (d.version == displayVersion) return;
+        displayVersion = d.version;
+        if (RL.Raylib.IsWindowFullscreen() != d.fullscreen) RL.Raylib.ToggleFullscreen();
+        var (w, h) = d.windowSize;
+        if (!d.fullscreen && (RL.Raylib.GetScreenWidth() != w || RL.Raylib.GetScreenHeight() != h)) RL.Raylib.SetWindowSize(w, h);
+        limiter = new FrameLimiter(d.frameCap);
+    }
 
     /// <summary>Saves the next frame as a PNG and logs where it went.</summary>
     public void Screenshot(string path)
@@ -147,7 +176,7 @@ public sealed class RaylibHost : IDisposable
     void RemoveRaylibScreenshot()
     {
         // raylib saves its own copy on a real F12 into the working folder; ours goes where it belongs.
-        if (!input.f12FromKeyboard) return;
+        if (!input.TakeF12FromKeyboard()) return;
         var stray = Path.Combine(rayScreenshotDir, $"screenshot{rayScreenshotCounter:000}.png");
         rayScreenshotCounter++;
         try
@@ -165,7 +194,7 @@ public sealed class RaylibHost : IDisposable
         open = false;
         if (world.audio.sink == audio) world.audio.sink = null!;
         audio.Dispose();
-        if (world.input.source == input) world.input.source = null;
+        world.input.RemoveSource(input);
         if (world.renderer == renderer) world.renderer = null;
         renderer?.Dispose();
         renderer = null;

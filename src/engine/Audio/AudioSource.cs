@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source's voices while they keep their time; changes reach voices already playing.</summary>
     public bool mute;
 
+    /// <summary>Where between the speakers a sound started from now plays: −1 left, 0 centre, 1 right.</summary>
+    public float panStereo;
+
     internal int mainVoice;
 
     /// <summary>
@@ -62,6 +65,9 @@ public sealed class AudioSource : Component
         if (!live) return;
         world.audio.StopAll(this);
     }
+
+    /// <summary>Whether this source plays music (mixed by the music level) rather than effects.</summary>
+    public bool music;
 
     internal float VoiceVolume(float scale) => mute ? 0f : Math.Clamp(volume * scale, 0f, 1f);
 

@@ -56,6 +56,33 @@ public sealed class AudioSystem
     }
 
     /// <summary>
+    /// The player's master mix level (0 to 1), applied after <see cref="masterVolume"/>, which keeps its
+    /// own meaning (the sound switch, muted while paused); the sink hears their product.
+    /// </summary>
+    public float mixLevel
+    {
+        get => mix;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == mix) return;
+            mix = v;
+            currentSink.SetMasterVolume(heard);
+        }
+    }
+    float mix = 1f;
+
+    /// <summary>The mix level (0 to 1) of sources marked <see cref="AudioSource.music"/>; applied from the next frame.</summary>
+    public float musicLevel { get => music; set => music = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    float music = 1f;
+
+    /// <summary>The mix level (0 to 1) of every other source; applied from the next frame.</summary>
+    public float effectsLevel { get => effects; set => effects = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    float effects = 1f;
+
+    float VolumeOf(AudioSource source, float scale) => source.VoiceVolume(scale) * (source.music ? music : effects);
+
+    /// <summary>
     /// Set while the game is suspended behind a platform cover: the sink hears nothing, whatever the
     /// master volume says, which keeps its value.
     /// </summary>
@@ -71,7 +98,7 @@ public sealed class AudioSystem
     }
     bool silent;
 
-    float heard => silent ? 0f : master;
+    float heard => silent ? 0f : master * mix;
 
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;
@@ -137,13 +164,14 @@ public sealed class AudioSystem
             clip = clip,
             rate = MathF.Abs(source.pitch),
             volumeScale = volumeScale,
-            sentVolume = source.VoiceVolume(volumeScale),
+            sentVolume = VolumeOf(source, volumeScale),
             loop = loop,
             main = main,
             startFrame = world.time.frameCount,
         };
         voices.Add(voice);
         currentSink.Play(voice.id, clip, voice.sentVolume, source.pitch, loop);
+        currentSink.SetPan(voice.id, Math.Clamp(source.panStereo, -1f, 1f));
         return voice.id;
     }
 
@@ -166,7 +194,7 @@ public sealed class AudioSystem
                 continue;
             }
             if (v.loop && length > 0f && v.position >= length) v.position %= length;
-            float volume = v.source.VoiceVolume(v.volumeScale);
+            float volume = VolumeOf(v.source, v.volumeScale);
             if (volume != v.sentVolume)
             {
                 v.sentVolume = volume;

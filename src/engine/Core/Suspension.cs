@@ -73,10 +73,14 @@ public sealed class Suspension
     /// <summary>Whether <paramref name="go"/> belongs to the platform's own objects.</summary>
     public bool IsPlatform(GameObject go) => platformRoots.Contains(go.transform.root.gameObject);
 
-    /// <summary>The back key of a suspended frame: the latest holder's back action, once.</summary>
+    /// <summary>
+    /// The back key of a suspended frame (the back action: Escape, a pad's Start, or a key added to it;
+    /// or the cancel action: Backspace, a pad's B): the latest holder's back action, once.
+    /// </summary>
     internal void HandleBack()
     {
-        if (!world.input.RawKeyDown(Key.Back) || backActions.Count == 0) return;
+        var input = world.input;
+        if (!(input.backPressedUnderCard || input.ActionPressedUnderCard(InputAction.Cancel)) || backActions.Count == 0) return;
         backActions[^1]?.Invoke();
     }
 

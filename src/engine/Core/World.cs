@@ -129,6 +129,9 @@ public sealed class World : IDisposable
     /// <summary>Application identifier, links, quitting.</summary>
     public AppServices app { get; }
 
+    /// <summary>What the game asks of the window (fullscreen, size, frame cap, interface scale).</summary>
+    public DisplaySettings display { get; } = new();
+
     /// <summary>Draws the world at the end of each frame; null draws nothing (headless).</summary>
     public IRenderer? renderer { get; set; }
 

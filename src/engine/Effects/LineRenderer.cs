@@ -33,6 +33,28 @@ public sealed class LineRenderer : Component
     /// <summary>A picture stretched along the strip, or null for plain colour.</summary>
     public Texture2D? texture;
 
+    /// <summary>
+    /// When above 0, the strip's width in screen pixels, the same at every distance, in place of
+    /// <see cref="startWidth"/> and <see cref="endWidth"/>: a line that runs up to the camera stays a thin
+    /// line instead of widening into a band.
+    /// </summary>
+    public float pixelWidth;
+
+    /// <summary>
+    /// When above 0, the seconds of game time over which the line fades from its colours to nothing each
+    /// time it is shown; it stays invisible after that until it is shown again.
+    /// </summary>
+    public float fadeTime;
+
+    double shownAt;
+
+    /// <summary>How much of the line's colour shows at game time <paramref name="time"/>: 1 without a fade.</summary>
+    public float Opacity(double time)
+    {
+        if (fadeTime <= 0f) return 1f;
+        return Math.Clamp(1f - (float)((time - shownAt) / fadeTime), 0f, 1f);
+    }
+
     /// <summary>How many points there are (2).</summary>
     public int positionCount => positions.Length;
 
@@ -63,7 +85,11 @@ public sealed class LineRenderer : Component
             throw new ArgumentOutOfRangeException(nameof(index), $"A line on \"{name}\" has {positions.Length} points; there is no point {index}.");
     }
 
-    internal override void OnBecameLive() => world.effects.Add(this);
+    internal override void OnBecameLive()
+    {
+        shownAt = world.time.timeAsDouble;
+        world.effects.Add(this);
+    }
 
     internal override void OnBecameDead() => world.effects.Remove(this);
 }

@@ -13,7 +13,11 @@ namespace TankGunner.Engine;
 /// move X Y           touch 0 moves
 /// up                 touch 0 ends
 /// click NAME         press and release at the centre of the active UI element NAME
-/// key back           also: key space, key f11, key f12
+/// key NAME           tap a key: back (escape), space, enter, tab, backspace, left, right, up, down,
+///                    pageup, pagedown, home, end, shift, ctrl, f11, f12, a..z, 0..9
+/// hold NAME N        hold a key for N frames
+/// pad BUTTON         press a gamepad button: a, b, x, y, lb, rb, lt, rt, start, select, up, down, left, right
+/// stick X Y          the gamepad's right stick rests at X Y (each -1..1) until the next stick line
 /// text NAME          log "text NAME = &lt;its text&gt;"
 /// screenshot FILE    windowed host only
 /// quit
@@ -73,8 +77,21 @@ public sealed class InputScript
                 Expect(line, word, args, 0, "nothing after it");
                 return new ScriptCommand(line, ScriptCommandKind.Quit);
             case "key":
-                Expect(line, word, args, 1, "one of back, space, f11, f12");
+                Expect(line, word, args, 1, "a key name, as in \"key enter\"");
                 return new ScriptCommand(line, ScriptCommandKind.Key, key: KeyNamed(line, args[0]));
+            case "hold":
+                Expect(line, word, args, 2, "a key name and a frame count, as in \"hold left 30\"");
+                if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var held) || held < 1)
+                    throw new ScriptError(line, $"\"hold\" needs a whole number of frames, not \"{args[1]}\"");
+                return new ScriptCommand(line, ScriptCommandKind.Hold, frames: held, key: KeyNamed(line, args[0]));
+            case "pad":
+                Expect(line, word, args, 1, "a gamepad button, as in \"pad a\"");
+                return new ScriptCommand(line, ScriptCommandKind.Pad, pad: PadNamed(line, args[0]));
+            case "stick":
+                Expect(line, word, args, 2, "a stick position X Y, each -1 to 1");
+                var stick = new Vector2(Coordinate(line, word, args[0]), Coordinate(line, word, args[1]));
+                if (MathF.Abs(stick.X) > 1f || MathF.Abs(stick.Y) > 1f) throw new ScriptError(line, "\"stick\" needs X and Y from -1 to 1");
+                return new ScriptCommand(line, ScriptCommandKind.Stick, position: stick);
             case "click":
             case "text":
                 if (rest.Length == 0) throw new ScriptError(line, $"\"{word}\" needs the name of a UI element");
@@ -107,13 +124,51 @@ public sealed class InputScript
         throw new ScriptError(line, $"\"{word}\" needs numbers for X and Y, not \"{arg}\"");
     }
 
-    static Key KeyNamed(int line, string name) => name.ToLowerInvariant() switch
+    static Key KeyNamed(int line, string name)
     {
-        "back" => Key.Back,
-        "space" => Key.Space,
-        "f11" => Key.F11,
-        "f12" => Key.F12,
-        _ => throw new ScriptError(line, $"unknown key \"{name}\" (back, space, f11 or f12)"),
+        var n = name.ToLowerInvariant();
+        if (n.Length == 1 && n[0] is >= 'a' and <= 'z') return Key.A + (n[0] - 'a');
+        if (n.Length == 1 && n[0] is >= '0' and <= '9') return Key.Digit0 + (n[0] - '0');
+        return n switch
+        {
+            "back" or "escape" or "esc" => Key.Back,
+            "space" => Key.Space,
+            "enter" or "return" => Key.Enter,
+            "tab" => Key.Tab,
+            "backspace" => Key.Backspace,
+            "up" => Key.Up,
+            "down" => Key.Down,
+            "left" => Key.Left,
+            "right" => Key.Right,
+            "pageup" => Key.PageUp,
+            "pagedown" => Key.PageDown,
+            "home" => Key.Home,
+            "end" => Key.End,
+            "shift" => Key.LeftShift,
+            "ctrl" => Key.LeftControl,
+            "f11" => Key.F11,
+            "f12" => Key.F12,
+            _ => throw new ScriptError(line, $"unknown key \"{name}\" (back, space, enter, tab, backspace, arrows, pageup, pagedown, home, end, shift, ctrl, f11, f12, a-z, 0-9)"),
+        };
+    }
+
+    static PadButton PadNamed(int line, string name) => name.ToLowerInvariant() switch
+    {
+        "a" => PadButton.A,
+        "b" => PadButton.B,
+        "x" => PadButton.X,
+        "y" => PadButton.Y,
+        "lb" => PadButton.LeftShoulder,
+        "rb" => PadButton.RightShoulder,
+        "lt" => PadButton.LeftTrigger,
+        "rt" => PadButton.RightTrigger,
+        "start" => PadButton.Start,
+        "select" or "back" => PadButton.Select,
+        "up" => PadButton.DpadUp,
+        "down" => PadButton.DpadDown,
+        "left" => PadButton.DpadLeft,
+        "right" => PadButton.DpadRight,
+        _ => throw new ScriptError(line, $"unknown gamepad button \"{name}\" (a, b, x, y, lb, rb, lt, rt, start, select, up, down, left, right)"),
     };
 
     static void Expect(int line, string word, string[] args, int count, string what)

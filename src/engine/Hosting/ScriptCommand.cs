@@ -5,7 +5,7 @@ namespace TankGunner.Engine;
 /// <summary>One parsed line of an input script.</summary>
 public readonly struct ScriptCommand
 {
-    internal ScriptCommand(int line, ScriptCommandKind kind, int frames = 0, double seconds = 0, Vector2 position = default, Key key = default, string argument = "")
+    internal ScriptCommand(int line, ScriptCommandKind kind, int frames = 0, double seconds = 0, Vector2 position = default, Key key = default, string argument = "", PadButton pad = default)
     {
         this.line = line;
         this.kind = kind;
@@ -14,6 +14,7 @@ public readonly struct ScriptCommand
         this.position = position;
         this.key = key;
         this.argument = argument;
+        this.pad = pad;
     }
 
     /// <summary>The line it came from, counting from 1.</summary>
@@ -33,6 +34,9 @@ public readonly struct ScriptCommand
 
     /// <summary>The key pressed.</summary>
     public Key key { get; }
+
+    /// <summary>The gamepad button pressed.</summary>
+    public PadButton pad { get; }
 
     /// <summary>The element name or file name.</summary>
     public string argument { get; }

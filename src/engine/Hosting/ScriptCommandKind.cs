@@ -15,8 +15,14 @@ public enum ScriptCommandKind
     Up,
     /// <summary><c>click NAME</c>: press and release at the centre of the active element NAME; two frames.</summary>
     Click,
-    /// <summary><c>key back|space|f11|f12</c>: the key is pressed; one frame.</summary>
+    /// <summary><c>key NAME</c>: the key is tapped (pressed, held for that frame); one frame.</summary>
     Key,
+    /// <summary><c>hold NAME N</c>: the key is pressed and held for N frames, then let go.</summary>
+    Hold,
+    /// <summary><c>pad BUTTON</c>: the gamepad button is pressed; one frame.</summary>
+    Pad,
+    /// <summary><c>stick X Y</c>: the gamepad's right stick rests at (X, Y) until the next <c>stick</c>; no frame.</summary>
+    Stick,
     /// <summary><c>text NAME</c>: logs <c>text NAME = ...</c> for the active text element NAME; no frame.</summary>
     Text,
     /// <summary><c>screenshot FILE</c>: a windowed host saves a picture; no frame.</summary>

@@ -19,6 +19,8 @@ public sealed class ScriptPlayer
     int framesLeft;
     double secondsLeft;
     bool screenshotWaiting;
+    Key heldKey;
+    bool releaseHeldKey;
 
     /// <summary>Creates a player at the script's first line.</summary>
     public ScriptPlayer(InputScript script, World world)
@@ -60,6 +62,11 @@ public sealed class ScriptPlayer
                 return true;
             }
             secondsLeft = 0;
+            if (releaseHeldKey)
+            {
+                world.input.SetKeyHeld(heldKey, false);
+                releaseHeldKey = false;
+            }
             if (finished) return false;
             if (next >= script.commands.Count)
             {
@@ -96,6 +103,20 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Key:
                 input.PressKey(c.key);
                 framesLeft = 1;
+                break;
+            case ScriptCommandKind.Hold:
+                input.PressKey(c.key);
+                input.SetKeyHeld(c.key, true);
+                heldKey = c.key;
+                framesLeft = c.frames;
+                releaseHeldKey = true;
+                break;
+            case ScriptCommandKind.Pad:
+                input.PressPad(c.pad);
+                framesLeft = 1;
+                break;
+            case ScriptCommandKind.Stick:
+                input.SetRightStick(c.position);
                 break;
             case ScriptCommandKind.Click:
                 if (!world.ui.Click(c.argument)) throw new ScriptError(c.line, $"no active UI element named \"{c.argument}\" on a screen canvas");

@@ -3,13 +3,21 @@ using System.Numerics;
 namespace TankGunner.Engine;
 
 /// <summary>
-/// This frame's touches, keys, mouse wheel and screen size.
+/// This frame's touches, keys, gamepad, mouse wheel, window focus and screen size, and the
+/// <see cref="InputAction"/>s they give.
 /// <para>
 /// The platform feeds events between frames, either by calling the feed methods (<see cref="PointerDown"/>,
 /// <see cref="PointerMove"/>, <see cref="PointerUp()"/>, <see cref="SetPointer"/>, <see cref="PressKey"/>,
-/// <see cref="AddWheel"/>, <see cref="SetScreenSize"/>) or through an <see cref="source"/> that is polled
-/// at the start of each frame. The frame's first step turns what was fed into the state every reader of
-/// that frame sees.
+/// <see cref="SetKeyHeld"/>, <see cref="PressPad"/>, <see cref="SetPad"/>, <see cref="AddWheel"/>,
+/// <see cref="SetScreenSize"/>, <see cref="SetFocused"/>) or through sources (<see cref="AddSource"/>)
+/// that are all polled, in the order added, at the start of each frame: the window and the bot feed side
+/// by side. The frame's first step turns what was fed into the state every reader of that frame sees.
+/// </para>
+/// <para>
+/// Keys and pad buttons are read through actions (<see cref="ActionPressed"/>, <see cref="ActionHeld"/>)
+/// by way of <see cref="bindings"/>, so every device, the input script and the bot reach the game in the
+/// same place. A key pressed and released between two frames still reads as pressed (and held) in the
+/// next frame.
 /// </para>
 /// <para>
 /// The pointer is touch 0: a press gives a <see cref="TouchPhase.Began"/> frame, motion while pressed
@@ -35,12 +43,50 @@ public sealed class InputState
     bool hasTouch;
     bool touchDown;
 
-    uint keysPending;
-    uint keysThisFrame;
-    float wheelPending;
+    readonly List<IInputSource> sources = new();
 
-    /// <summary>Polled at the start of every frame, before the fed events are turned into this frame's state; null feeds nothing.</summary>
-    public IInputSource? source { get; set; }
+    ulong keysPending;
+    ulong keysThisFrame;
+    ulong keysHeldLevel;
+    ulong keysHeld;
+    uint padPending;
+    uint padThisFrame;
+    uint padHeldLevel;
+    uint padHeld;
+    float wheelPending;
+    bool focusedLevel = true;
+    bool focusLostPending;
+
+    /// <summary>Which keys and pad buttons give which actions.</summary>
+    public InputBindings bindings { get; } = new();
+
+    /// <summary>Adds a source polled at the start of every frame, after those added before it.</summary>
+    public void AddSource(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    /// <summary>Removes a source; it is not polled again.</summary>
+    public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    /// <summary>Whether <paramref name="source"/> is polled.</summary>
+    public bool HasSource(IInputSource source) => sources.Contains(source);
+
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool padConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick, each axis −1..1, up and right positive; zero without a pad.</summary>
+    public Vector2 leftStick { get; private set; }
+
+    /// <summary>The gamepad's right stick, each axis −1..1, up and right positive; zero without a pad.</summary>
+    public Vector2 rightStick { get; private set; }
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool focused { get; private set; } = true;
+
+    /// <summary>Whether the window lost the focus since the last frame.</summary>
+    public bool focusLost { get; private set; }
 
     /// <summary>Screen width in pixels.</summary>
     public int screenWidth { get; private set; } = 1280;
@@ -63,8 +109,20 @@ public sealed class InputState
 
     internal Touch rawTouch => touch;
 
-    /// <summary>Whether the back key was pressed this frame.</summary>
-    public bool backPressed => GetKeyDown(Key.Back);
+    /// <summary>Whether the pointer went down this frame, whatever holds it (for the focus of the screen it pressed).</summary>
+    public bool pointerBegan => hasTouch && touch.phase == TouchPhase.Began;
+
+    /// <summary>Whether the back action (Escape, a pad's Start, or a key added to it) was pressed this frame.</summary>
+    public bool backPressed => ActionPressed(InputAction.Back);
+
+    /// <summary>The back action even while a card holds the input: for the card itself, which closes on it.</summary>
+    public bool backPressedUnderCard => ActionPressedUnderCard(InputAction.Back);
+
+    /// <summary>An action pressed this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
+    public bool ActionPressedUnderCard(InputAction action) => bindings.Matches(action, keysThisFrame, padThisFrame);
+
+    /// <summary>An action held this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
+    public bool ActionHeldUnderCard(InputAction action) => bindings.Matches(action, keysHeld, padHeld);
 
     /// <summary>How far the mouse wheel turned since the last frame (positive: away from the user).</summary>
     public float mouseWheel
@@ -85,8 +143,21 @@ public sealed class InputState
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
     public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key is Key.Back or Key.Space);
 
-    /// <summary>Whether <paramref name="key"/> was pressed this frame, whatever holds the pointer (for the platform's own handling).</summary>
-    internal bool RawKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0;
+    /// <summary>The lowest-numbered key pressed this frame, for a key capture; false when none was.</summary>
+    public bool TryGetKeyDown(out Key key)
+    {
+        key = default;
+        if (keysThisFrame == 0) return false;
+        key = (Key)System.Numerics.BitOperations.TrailingZeroCount(keysThisFrame);
+        return true;
+    }
+
+    /// <summary>Whether a key or pad button giving <paramref name="action"/> was pressed this frame; nothing while a card holds the input.</summary>
+    public bool ActionPressed(InputAction action) => !heldByCard && bindings.Matches(action, keysThisFrame, padThisFrame);
+
+    /// <summary>Whether a key or pad button giving <paramref name="action"/> is held this frame (a tap counts for its frame).</summary>
+    public bool ActionHeld(InputAction action) => !heldByCard && bindings.Matches(action, keysHeld, padHeld);
+
 
     // ---- feeding ----
 
@@ -153,8 +224,46 @@ public sealed class InputState
         else fedPosition = position;
     }
 
-    /// <summary><paramref name="key"/> was pressed; it reads as pressed during the next frame.</summary>
+    /// <summary><paramref name="key"/> was pressed; it reads as pressed (and held) during the next frame, even if it was let go since.</summary>
     public void PressKey(Key key) => keysPending |= Bit(key);
+
+    /// <summary>Whether <paramref name="key"/> is down now, as a level; it stays held until fed up again.</summary>
+    public void SetKeyHeld(Key key, bool down)
+    {
+        if (down) keysHeldLevel |= Bit(key);
+        else keysHeldLevel &= ~Bit(key);
+    }
+
+    /// <summary><paramref name="button"/> was pressed; it reads as pressed (and held) during the next frame.</summary>
+    public void PressPad(PadButton button) => padPending |= InputBindings.Bit(button);
+
+    /// <summary>
+    /// The gamepad as it is now: whether one is connected, which buttons are held (bit per
+    /// <see cref="PadButton"/>) and the two sticks. Without a pad, buttons and sticks read as idle.
+    /// </summary>
+    public void SetPad(bool connected, uint heldButtons, Vector2 left, Vector2 right)
+    {
+        padConnected = connected;
+        padHeldLevel = connected ? heldButtons : 0;
+        leftStick = connected ? Clamp1(left) : Vector2.Zero;
+        rightStick = connected ? Clamp1(right) : Vector2.Zero;
+    }
+
+    /// <summary>Moves the right stick only (the input script's <c>stick X Y</c>), as a level; a pad counts as connected.</summary>
+    public void SetRightStick(Vector2 value)
+    {
+        padConnected = true;
+        rightStick = Clamp1(value);
+    }
+
+    /// <summary>Whether the window has the focus now; a change from focused to not reads as <see cref="focusLost"/> next frame.</summary>
+    public void SetFocused(bool hasFocus)
+    {
+        if (focusedLevel && !hasFocus) focusLostPending = true;
+        focusedLevel = hasFocus;
+    }
+
+    static Vector2 Clamp1(Vector2 v) => new(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
 
     /// <summary>The mouse wheel turned by <paramref name="delta"/>; turns add up until the next frame.</summary>
     public void AddWheel(float delta) => wheelPending += delta;
@@ -163,9 +272,16 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        source?.Poll(this);
+        for (int i = 0; i < sources.Count; i++) sources[i].Poll(this);
         keysThisFrame = keysPending;
         keysPending = 0;
+        keysHeld = keysHeldLevel | keysThisFrame;
+        padThisFrame = padPending;
+        padPending = 0;
+        padHeld = padHeldLevel | padThisFrame;
+        focused = focusedLevel;
+        focusLost = focusLostPending;
+        focusLostPending = false;
         mouseWheel = wheelPending;
         wheelPending = 0;
         AdvancePointer();
@@ -231,5 +347,5 @@ public sealed class InputState
         return e;
     }
 
-    static uint Bit(Key key) => 1u << (int)key;
+    static ulong Bit(Key key) => 1ul << (int)key;
 }

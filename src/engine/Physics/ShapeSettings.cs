@@ -11,6 +11,7 @@ internal struct ShapeSettings
 {
     public Vector3 center;
     public Vector3 size;
+    public Quaternion rotation;
     public float radius;
     public float height;
     public int direction;

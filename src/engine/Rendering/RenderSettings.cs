@@ -27,7 +27,7 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color ambientLight = new(0.2f, 0.2f, 0.2f);
 
-    /// <summary>The sky of cameras that clear to sky and carry no <see cref="Skybox"/> of their own.</summary>
+    /// <summary>The sky of cameras that clear to sky when neither they nor the main camera carry a <see cref="Skybox"/>.</summary>
     public SkyMaterial? skybox;
 
     /// <summary>How much of a surface at <paramref name="distance"/> is hidden by fog: 0 (clear) to 1 (only fog).</summary>

@@ -85,12 +85,42 @@ public sealed class RenderWorld
     /// <summary>Live terrain renderers, in the order they went live.</summary>
     public IReadOnlyList<TerrainRenderer> terrains => terrainList;
 
-    /// <summary>The sky a camera clears to: its own <see cref="Skybox"/>, else the scene's, else null.</summary>
+    /// <summary>
+    /// The sky a camera clears to: its own <see cref="Skybox"/>; else the main camera's, since a camera
+    /// that looks at the same world (one that shakes the view, say) shows the same sky unless it says
+    /// otherwise; else the scene's; else null.
+    /// </summary>
     public SkyMaterial? SkyFor(Camera camera)
     {
-        var own = camera.GetComponent<Skybox>();
-        if (own is { enabled: true, material: not null }) return own.material;
+        if (OwnSky(camera) is { } own) return own;
+        var main = mainCamera;
+        if (main is not null && main != camera && OwnSky(main) is { } shared) return shared;
         return settings.skybox;
+    }
+
+    static SkyMaterial? OwnSky(Camera camera) =>
+        camera.GetComponent<Skybox>() is { enabled: true, material: { } m } ? m : null;
+
+    /// <summary>
+    /// Whether nothing the screen camera at <paramref name="index"/> of <paramref name="byDepth"/> draws can
+    /// show, because a camera later in that order clears the whole screen over it: a camera that draws
+    /// into a texture is never hidden, and one that only clears depth hides nothing.
+    /// </summary>
+    public bool HiddenByLaterCamera(IReadOnlyList<Camera> byDepth, int index)
+    {
+        if (byDepth[index].targetTexture is not null) return false;
+        for (int j = index + 1; j < byDepth.Count; j++)
+        {
+            var later = byDepth[j];
+            if (later.targetTexture is null && later.clearFlags != CameraClearFlags.DepthOnly && CoversScreen(later)) return true;
+        }
+        return false;
+    }
+
+    bool CoversScreen(Camera camera)
+    {
+        var p = camera.pixelRect;
+        return p.x <= 0f && p.y <= 0f && p.x + p.width >= screenWidth && p.y + p.height >= screenHeight;
     }
 
     /// <summary>

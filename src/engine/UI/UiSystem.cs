@@ -71,7 +71,7 @@ public sealed class UiSystem
             canvas.firstElement = laidOut.Count;
             // A bottom inset gives the canvas a shorter screen: it scales and lays out in what is left.
             float inset = canvas.renderMode == CanvasRenderMode.ScreenSpace ? Math.Clamp(canvas.bottomInsetPixels, 0f, height - 1f) : 0f;
-            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset));
+            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset)) * world.display.uiScale;
             canvas.scaleFactor = scale;
             RectangleF root;
             if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, inset / scale, width / scale, (height - inset) / scale);

@@ -5,7 +5,9 @@ namespace TankGunner.Game;
 /// <summary>
 /// The one back-key handler of the run, on an object kept across scene loads; its child 0 is the
 /// pause panel. In a gameplay scene the back key pauses; on the main menu panel it opens the
-/// more-apps panel. A later copy, from entering a scene that holds one, destroys itself.
+/// more-apps panel. A later copy, from entering a scene that holds one, destroys itself. On the
+/// desktop, the window losing its focus during play (no match flag set, no panel up) runs the back
+/// key's pause steps, unless the player turned that off; focus coming back leaves the game paused.
 /// </summary>
 public sealed class PlayPauseExit : Behaviour
 {
@@ -28,7 +30,14 @@ public sealed class PlayPauseExit : Behaviour
 
     protected override void Update()
     {
-        if (!Input.backPressed) return;
+        // Over a pause already in progress, the back key steps back from the settings screen to the
+        // pause panel (the screen holds the input from the game beneath, so it reads the key itself).
+        if (Input.backPressedUnderCard && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
+        {
+            settings.OnClickBack();
+            return;
+        }
+        if (!Input.backPressed && !PausesForFocusLoss()) return;
         var scene = Scenes.currentName;
         if (GameScenes.IsGamePlay(scene) && !GameOver.isGameOver)
         {
@@ -42,5 +51,14 @@ public sealed class PlayPauseExit : Behaviour
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);
         }
+    }
+
+    bool PausesForFocusLoss()
+    {
+        if (!Input.focusLost || GameSettings.Get(world, GameSettings.PauseOnFocusLoss) == 0) return false;
+        var scene = Scenes.currentName;
+        if (scene != "GamePlay" && scene != "GamePlay1") return false;
+        if (GameOver.isGameOver || GameOver.isLevelFinish || Time.timeScale == 0f) return false;
+        return !transform.GetChild(0).gameObject.activeSelf;
     }
 }

@@ -29,17 +29,28 @@ public sealed class AutoGunner : IInputSource
     /// <summary>Frames the crosshair must rest steady on the target before the bot fires.</summary>
     public int steadyFrames = 20;
 
+    /// <summary>What the bot plays with: the pointer (drags and the fire button), the keyboard (aim keys and the fire key) or a gamepad (right stick and A).</summary>
+    public AimDevice device = AimDevice.Pointer;
+
     /// <summary>How many shots the bot has fired.</summary>
     public int shots { get; private set; }
 
     public AutoGunner(World world) => this.world = world;
 
-    /// <summary>Makes the bot the input source of <paramref name="world"/>.</summary>
+    /// <summary>Adds the bot to the input sources of <paramref name="world"/>, beside any device that feeds it.</summary>
     public static AutoGunner Attach(World world)
     {
         var bot = new AutoGunner(world);
-        world.input.source = bot;
+        world.input.AddSource(bot);
         return bot;
+    }
+
+    /// <summary>Stops the bot: it is no longer polled, and a drag it had begun ends.</summary>
+    public void Detach()
+    {
+        if (!world.input.HasSource(this)) return;
+        world.input.RemoveSource(this);
+        Reset(world.input);
     }
 
     public void Poll(InputState input)
@@ -51,6 +62,11 @@ public sealed class AutoGunner : IInputSource
             return;
         }
         frames++;
+        if (device != AimDevice.Pointer)
+        {
+            SteerAndFire(input, view);
+            return;
+        }
         switch (step)
         {
             case Step.Choose:
@@ -84,9 +100,68 @@ public sealed class AutoGunner : IInputSource
         }
     }
 
+    // Keys and stick: steer the view onto the target through the aim actions, rest there, then fire.
+    void SteerAndFire(InputState input, Camera view)
+    {
+        if (step == Step.AfterShot)
+        {
+            if (frames < framesAfterShot) return;
+            step = Step.Choose;
+        }
+        if (!Alive(target)) target = NearestVisibleEnemy(view);
+        if (target is null)
+        {
+            Steer(input, 0f, 0f);
+            return;
+        }
+        var (dYaw, dPitch) = TurnTo(view, AimPoint(target));
+        if (CrosshairOn(view) == target && MathF.Abs(dYaw) < 0.5f && MathF.Abs(dPitch) < 0.5f)
+        {
+            Steer(input, 0f, 0f);
+            if (step != Step.Settle) { step = Step.Settle; frames = 0; }
+            if (frames < steadyFrames) return;
+            if (device == AimDevice.Keys) input.PressKey(Key.Space);
+            else input.PressPad(PadButton.A);
+            shots++;
+            step = Step.AfterShot;
+            frames = 0;
+            return;
+        }
+        step = Step.Choose;
+        Steer(input, dYaw, dPitch);
+    }
+
+    void Steer(InputState input, float dYaw, float dPitch)
+    {
+        if (device == AimDevice.Keys)
+        {
+            SteerKey(input, dYaw, Key.Right, Key.Left);
+            SteerKey(input, dPitch, Key.Down, Key.Up);
+            return;
+        }
+        input.SetPad(true, 0, Vector2.Zero, new Vector2(StickFor(dYaw), -StickFor(dPitch)));
+    }
+
+    // Far off, hold the key; close, tap it (a tap is a fine turn).
+    static void SteerKey(InputState input, float off, Key positive, Key negative)
+    {
+        input.SetKeyHeld(positive, off > 3f);
+        input.SetKeyHeld(negative, off < -3f);
+        if (MathF.Abs(off) > 0.2f && MathF.Abs(off) <= 3f) input.PressKey(off > 0f ? positive : negative);
+    }
+
+    // A push that turns about four times the angle left per second, past the stick's dead zone.
+    static float StickFor(float off)
+    {
+        if (MathF.Abs(off) < 0.1f) return 0f;
+        float response = Math.Min(1f, MathF.Abs(off) * 4f / 90f);
+        return MathF.Sign(off) * (0.2f + 0.8f * MathF.Sqrt(response));
+    }
+
     void Reset(InputState input)
     {
         if (step == Step.Dragging) input.PointerUp();
+        if (device != AimDevice.Pointer) Steer(input, 0f, 0f);
         step = Step.Choose;
         target = null;
     }

@@ -2,7 +2,7 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>The desktop's Space key presses the fire button through the button's own click path, so a disabled button stays disabled.</summary>
+/// <summary>The fire action (Space, or the key it was rebound to; a gamepad's A or right trigger) presses the fire button through the button's own click path, so a disabled button stays disabled.</summary>
 public sealed class FireKey : Behaviour
 {
     Button button = null!;
@@ -14,6 +14,6 @@ public sealed class FireKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) button.Click();
+        if (Input.ActionPressed(InputAction.Fire)) button.Click();
     }
 }

@@ -2,10 +2,14 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>The desktop's mouse wheel moves the zoom slider: turning it away from the user zooms in.</summary>
+/// <summary>
+/// The desktop's mouse wheel moves the zoom slider (turning it away from the user zooms in), and the
+/// zoom actions (Q/E, PageUp/PageDown, a gamepad's shoulders) move it while held.
+/// </summary>
 public sealed class ZoomWheel : Behaviour
 {
     public float degreesPerNotch = 4f;
+    public float degreesPerSecond = 40f;
 
     Slider slider = null!;
 
@@ -18,5 +22,7 @@ public sealed class ZoomWheel : Behaviour
     {
         float turn = Input.mouseWheel;
         if (turn != 0f) slider.value -= turn * degreesPerNotch;
+        float keys = (Input.ActionHeld(InputAction.ZoomOut) ? 1f : 0f) - (Input.ActionHeld(InputAction.ZoomIn) ? 1f : 0f);
+        if (keys != 0f) slider.value += keys * degreesPerSecond * Time.deltaTime;
     }
 }

@@ -27,6 +27,32 @@ public class AudioSourceTests
         public void SetMasterVolume(float volume) => commands.Add($"Master {volume:0.##}");
     }
 
+    sealed class PanSink : IAudioSink
+    {
+        public readonly List<float> pans = new();
+        public void Upload(AudioClip clip) { }
+        public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) { }
+        public void SetVolume(int voice, float volume) { }
+        public void Stop(int voice) { }
+        public void SetMasterVolume(float volume) { }
+        public void SetPan(int voice, float pan) => pans.Add(pan);
+    }
+
+    [Fact]
+    public void Every_start_tells_the_sink_where_between_the_speakers_it_plays_clamped_to_both_sides()
+    {
+        using var w = Fixture.NewWorld();
+        var sink = new PanSink();
+        w.audio.sink = sink;
+        var source = Source(AudioClip.Silent("Shot", 0.5f));
+        source.Play();
+        source.panStereo = 0.6f;
+        source.PlayOneShot(source.clip!);
+        source.panStereo = -3f;
+        source.Play();
+        Assert.Equal(new[] { 0f, 0.6f, -1f }, sink.pans);
+    }
+
     static (World w, RecordingSink sink) Make()
     {
         var w = Fixture.NewWorld();
@@ -135,6 +161,28 @@ public class AudioSourceTests
         var next = new RecordingSink();
         w.audio.sink = next;
         Assert.Equal(new[] { $"Master {expected:0.##}" }, next.commands);
+    }
+
+    // The player's mix sits after the master volume (which keeps its own value) and splits music from effects.
+    [Fact]
+    public void The_mix_levels_scale_the_master_and_split_music_from_effects()
+    {
+        var (w, sink) = Make();
+        using var _ = w;
+        var music = Source(AudioClip.Silent("Tune", 5f));
+        music.music = true;
+        var shot = Source(AudioClip.Silent("Bang", 5f));
+        w.audio.mixLevel = 0.5f;
+        w.audio.masterVolume = 0.8f;
+        Assert.Equal(0.8f, w.audio.masterVolume);
+        w.audio.musicLevel = 0.5f;
+        w.audio.effectsLevel = 0.25f;
+        music.Play();
+        shot.Play();
+        w.Frames(1);
+        w.audio.effectsLevel = 1f;
+        w.Frames(1);
+        Assert.Equal(new[] { "Master 0.5", "Master 0.4", "Upload Tune", "Play Tune 0.5", "Upload Bang", "Play Bang 0.25", "Volume Bang 1" }, sink.commands);
     }
 
     [Fact]

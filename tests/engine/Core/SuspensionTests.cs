@@ -243,6 +243,25 @@ public class SuspensionTests
         Assert.Equal(1, r.game.backs);
     }
 
+    // A gamepad's Start (the back key) and B (the screen's close), and Backspace, close a cover as Escape does.
+    [Theory]
+    [InlineData(null, PadButton.Start)]
+    [InlineData(null, PadButton.B)]
+    [InlineData(Key.Backspace, null)]
+    public void A_pads_start_or_b_and_backspace_close_the_cover_too(Key? key, PadButton? pad)
+    {
+        using var r = new Rig();
+        int closed = 0;
+        var cover = new object();
+        r.world.suspension.Hold(cover, () => closed++);
+        r.world.Frame(Dt);
+        if (key is Key k) r.world.input.PressKey(k);
+        if (pad is PadButton b) r.world.input.PressPad(b);
+        r.world.Frame(Dt);
+        Assert.Equal(1, closed);
+        Assert.Equal(0, r.game.backs);
+    }
+
     [Fact]
     public void The_game_is_silent_while_suspended_and_keeps_its_master_volume()
     {

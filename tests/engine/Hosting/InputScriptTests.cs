@@ -17,7 +17,7 @@ public class InputScriptTests
     [InlineData("down 10", 1, "\"down\" needs a pixel position")]
     [InlineData("up\nmove 1 y", 2, "not \"y\"")]
     [InlineData("up now", 1, "\"up\" needs nothing")]
-    [InlineData("wait 1\r\nkey esc\r\n", 2, "unknown key \"esc\"")]
+    [InlineData("wait 1\r\nkey esq\r\n", 2, "unknown key \"esq\"")]
     [InlineData("click   # the play button", 1, "needs the name")]
     [InlineData("text", 1, "needs the name")]
     [InlineData("quit 1", 1, "\"quit\" needs nothing")]

@@ -113,7 +113,7 @@ public class InputStateTests
         Assert.Equal(1f, w.input.mouseWheel);
 
         var source = new BackKeySource { pressNext = true };
-        w.input.source = source;
+        w.input.AddSource(source);
         w.Frame(1.0 / 60);
         Assert.True(w.input.backPressed);
         Assert.False(w.input.GetKeyDown(Key.Space));

@@ -198,6 +198,33 @@ public class RaycastTests
         else AssertNear(expectedNormal, hit.normal);
     }
 
+    // A tank 10 ahead, turned 90° right, carries a small box at its centre and a barrel box 6 long,
+    // centred 1.5 behind it and turned 90° right within the tank: the barrel's length lies along the
+    // world's z (x -2..-1, z 7..13), where it would lie along x (x -4.5..1.5) without its own turn.
+    [Theory]
+    [InlineData(-1.5f, 0f, 7f)]
+    [InlineData(-3.5f, 0f, -1f)]
+    [InlineData(-1.5f, 0.6f, -1f)]
+    [InlineData(0f, 0f, 9.9f)]
+    public void A_box_turned_within_its_object_is_hit_where_it_lies_and_the_hit_names_the_object(float x, float y, float distance)
+    {
+        using var world = NewWorld();
+        var tank = new GameObject("tank");
+        tank.transform.position = new Vector3(0, 0, 10);
+        tank.transform.rotation = MathEx.Euler(0, 90, 0);
+        tank.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
+        var barrel = tank.AddComponent<BoxCollider>();
+        barrel.size = new Vector3(1, 1, 6);
+        barrel.center = new Vector3(0, 0, -1.5f);
+        barrel.rotation = MathEx.Euler(0, 90, 0);
+
+        bool hits = world.physics.Raycast(new Vector3(x, y, 0), Vector3.UnitZ, out var hit);
+        Assert.Equal(distance > 0, hits);
+        if (!hits) return;
+        Assert.Equal(distance, hit.distance, 1e-3f);
+        Assert.Same(tank, hit.collider.gameObject);
+    }
+
     [Fact]
     public void A_box_under_a_turned_and_scaled_parent_follows_the_parent()
     {

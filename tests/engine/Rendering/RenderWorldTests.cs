@@ -80,6 +80,60 @@ public class RenderWorldTests
         Assert.Equal(1000f, world.rendering.DrawDistance(cam));
     }
 
+    [Fact]
+    public void A_camera_without_a_sky_of_its_own_shows_the_main_camera_sky_before_the_scene_sky()
+    {
+        using var world = new World();
+        world.rendering.settings.skybox = new SkyMaterial("day");
+        var main = new GameObject("main") { tag = "MainCamera" }.AddComponent<Camera>();
+        var shake = new GameObject("shake").AddComponent<Camera>();
+        shake.depth = 1;
+        Assert.Equal("day", world.rendering.SkyFor(shake)!.name);
+
+        var mainSky = main.gameObject.AddComponent<Skybox>();
+        mainSky.material = new SkyMaterial("night");
+        Assert.Equal("night", world.rendering.SkyFor(shake)!.name);
+        Assert.Equal("night", world.rendering.SkyFor(main)!.name);
+
+        var ownSky = shake.gameObject.AddComponent<Skybox>();
+        ownSky.material = new SkyMaterial("dusk");
+        Assert.Equal("dusk", world.rendering.SkyFor(shake)!.name);
+        ownSky.enabled = false;
+        mainSky.enabled = false;
+        Assert.Equal("day", world.rendering.SkyFor(shake)!.name);
+    }
+
+    // The lower camera is "main" at depth 0; a second camera at depth 1 draws after it.
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, false, true)]
+    [InlineData(CameraClearFlags.SolidColor, -0.5f, -0.5f, 2f, 2f, false, true)]
+    [InlineData(CameraClearFlags.DepthOnly, 0f, 0f, 1f, 1f, false, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 0.5f, 1f, false, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0.01f, 1f, 1f, false, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, true, false)]
+    public void A_screen_camera_is_hidden_only_by_a_later_one_that_clears_the_whole_screen(
+        CameraClearFlags laterClears, float x, float y, float w, float h, bool laterIntoTexture, bool hidden)
+    {
+        using var world = new World();
+        world.rendering.SetScreenSize(1280, 720);
+        var main = new GameObject("main").AddComponent<Camera>();
+        var later = new GameObject("later").AddComponent<Camera>();
+        later.depth = 1;
+        later.clearFlags = laterClears;
+        later.rect = new Rect(x, y, w, h);
+        if (laterIntoTexture) later.targetTexture = new RenderTexture(256, 256);
+
+        var cams = world.rendering.camerasByDepth;
+        Assert.Equal(new[] { main, later }, cams);
+        Assert.Equal(hidden, world.rendering.HiddenByLaterCamera(cams, 0));
+        Assert.False(world.rendering.HiddenByLaterCamera(cams, 1));
+
+        later.depth = -1;
+        Assert.False(world.rendering.HiddenByLaterCamera(world.rendering.camerasByDepth, 1));
+        later.gameObject.SetActive(false);
+        Assert.False(world.rendering.HiddenByLaterCamera(world.rendering.camerasByDepth, 0));
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 0.0f)]
     [InlineData(FogMode.Exponential, 0.01f)]

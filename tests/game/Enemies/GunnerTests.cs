@@ -67,6 +67,40 @@ public class GunnerTests
         Assert.False(laser.enabled);
     }
 
+    // The shot ends on the player's collider right in front of the eye; drawn with a world width it
+    // filled the view as a band, so it must stay a line a couple of pixels wide along its whole length.
+    [Fact]
+    public void An_enemy_shot_shows_as_a_thin_line_from_the_muzzle_to_the_hit_that_fades_while_it_shows()
+    {
+        var (arena, enemy, gunner) = Range(distance: 190f);
+        using var _ = arena;
+        var laser = enemy.GetComponent<LineRenderer>()!;
+        gunner.enabled = true;
+        for (int i = 0; i < 64 * 4 && GameOver.PlayerHealth_ == 10f; i++) arena.Run(1);
+        Assert.Equal(9f, GameOver.PlayerHealth_);
+        double shown = arena.world.time.timeAsDouble;
+
+        var muzzle = enemy.transform.Find("EnemyTank")!.Find("UpperBase_")!.Find("UpperBase")!.Find("EnemyStartBullPos")!;
+        var from = laser.GetWorldPosition(0);
+        var to = laser.GetWorldPosition(1);
+        Assert.True(Vector3.Distance(from, muzzle.position) < 1e-3f);
+        Assert.InRange(Vector3.Distance(to, arena.Eye), 2.9f, 3.1f);
+
+        var view = arena.mainCamera.GetComponent<Camera>()!;
+        var strip = new LineStrip(view, view.pixelRect.height);
+        Assert.True(strip.Sides(from, to, laser.pixelWidth, laser.startWidth, laser.endWidth, out var s0, out var s1));
+        foreach (var (p, side) in new[] { (from, s0), (to, s1) })
+        {
+            var a = view.WorldToScreenPoint(p + side);
+            var b = view.WorldToScreenPoint(p - side);
+            Assert.InRange(Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), 1.5f, 3f);
+        }
+
+        Assert.Equal(1f, laser.Opacity(shown), 3);
+        arena.RunSeconds(0.35f);
+        Assert.InRange(laser.Opacity(arena.world.time.timeAsDouble), 0.45f, 0.55f);
+    }
+
     [Fact]
     public void At_time_scale_zero_the_turret_stands_but_an_open_gate_still_lands_one_hit()
     {

@@ -52,7 +52,7 @@ public sealed class MenuEndToEndTests : IDisposable
         var bot = AutoGunner.Attach(world);
         bot.steadyFrames = (int)(60 * (PlayerTendency.Time_EnemyTakeShootPos + 0.5f));
         RunUntil(() => world.Find("txtresult") is not null, GameLoader.LevelFinishTime[0]);
-        world.input.source = null;
+        bot.Detach();
         Assert.Equal("Mission Completed", world.Find("txtresult")!.GetComponent<Text>()!.text);
 
         world.Frames(150);

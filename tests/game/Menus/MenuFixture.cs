@@ -37,6 +37,13 @@ static class MenuFixture
         world.Frame(GameFixture.FrameTime);
     }
 
+    /// <summary>A key tapped, the click it may give (two frames), and the frame the next screen takes its focus in.</summary>
+    public static void Tap(this World world, Key key)
+    {
+        world.input.PressKey(key);
+        world.Frames(4);
+    }
+
     public static void Frames(this World world, int count)
     {
         for (int i = 0; i < count; i++) world.Frame(GameFixture.FrameTime);

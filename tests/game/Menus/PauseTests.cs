@@ -36,10 +36,12 @@ public class PauseTests
         Assert.True(world.PausePanel().activeInHierarchy);
         Assert.Equal(0f, world.time.timeScale);
 
-        // Space would press the fire button underneath.
+        // Space would press the fire button underneath; on the panel it presses the focused Resume.
         world.input.PressKey(Key.Space);
         world.Frames(3);
         Assert.Equal(0, PlayerTendency.playerBulletCount);
+        Assert.False(world.PausePanel().activeSelf);
+        world.PressBack();
 
         world.Tap("btnResume");
         Assert.False(world.PausePanel().activeSelf);

@@ -57,7 +57,7 @@ public sealed class EndToEndTests : IDisposable
         bot.steadyFrames = (int)(60 * (PlayerTendency.Time_EnemyTakeShootPos + 0.5f));
 
         RunUntil(() => world.Find("txtresult") is not null, GameLoader.LevelFinishTime[0]);
-        world.input.source = null;
+        bot.Detach();
 
         Assert.Equal("Mission Completed", Shown("txtresult"));
         Assert.Equal("", Shown("txtgreeting"));

@@ -13,7 +13,13 @@ public static class Enemies
     /// <summary>How much the model is scaled up from its own units.</summary>
     public const float ModelScale = 1.4f;
 
-    static Mesh? hull, turret, barrel, beacon;
+    /// <summary>The width of an enemy's shot on screen.</summary>
+    public const float ShotBeamPixels = 2f;
+
+    /// <summary>How long an enemy's shot shows, as its gunner's shot effect holds the line.</summary>
+    public const float ShotBeamSeconds = 0.7f;
+
+    static TankPart? hull, turret, barrel, beacon;
     static readonly Material Paint = new("EnemyPaint");
     static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
@@ -41,34 +47,41 @@ public static class Enemies
         {
             var tank = enemy.CreateChild("EnemyTank");
             tank.transform.localScale = new Vector3(ModelScale);
-            Draw(tank, hull ??= TankModels.Hull(), Paint);
+            Draw(tank, (hull ??= TankModels.Hull()).mesh, Paint);
+            GameObject upper, gun, lamp;
             {
-                var upper = tank.CreateChild("UpperBase_");
+                upper = tank.CreateChild("UpperBase_");
                 upper.transform.localPosition = TankModels.TurretMount;
-                Draw(upper, turret ??= TankModels.Turret(), Paint);
+                Draw(upper, (turret ??= TankModels.Turret()).mesh, Paint);
                 {
-                    var gun = upper.CreateChild("UpperBase");
+                    gun = upper.CreateChild("UpperBase");
                     gun.transform.localPosition = TankModels.BarrelMount;
-                    Draw(gun, barrel ??= TankModels.Barrel(), Paint);
+                    Draw(gun, (barrel ??= TankModels.Barrel()).mesh, Paint);
                     {
                         gun.CreateChild("EnemyStartBullPos").transform.localPosition = TankModels.Muzzle;
                     }
-                    var lamp = upper.CreateChild("Beacon");
+                    lamp = upper.CreateChild("Beacon");
                     lamp.transform.localPosition = new Vector3(-0.9f, 1.5f, -1.2f);
                     lamp.transform.localScale = Vector3.Zero;
-                    Draw(lamp, beacon ??= TankModels.Beacon(), Lamp);
+                    Draw(lamp, (beacon ??= TankModels.Beacon()).mesh, Lamp);
                 }
             }
             HealthBar(enemy, hitPoints);
 
-            var box = enemy.AddComponent<BoxCollider>();
-            box.center = new Vector3(0f, 2.3f, 0f);
-            box.size = new Vector3(8.2f, 4.8f, 15f);
+            // One box per part, all on the enemy object, whose tag the shell's hit handler reads.
+            var hitBoxes = enemy.AddComponent<EnemyHitBoxes>();
+            var covers = new List<EnemyHitBoxes.Part>();
+            Cover(covers, enemy, tank, hull);
+            Cover(covers, enemy, upper, turret);
+            Cover(covers, enemy, gun, barrel);
+            Cover(covers, enemy, lamp, beacon);
+            hitBoxes.parts = covers.ToArray();
+            hitBoxes.Fit();
             var laser = enemy.AddComponent<LineRenderer>();
-            laser.startWidth = 0.35f;
-            laser.endWidth = 0.15f;
+            laser.pixelWidth = ShotBeamPixels;
+            laser.fadeTime = ShotBeamSeconds;
             laser.startColor = new Color(1f, 0.25f, 0.1f, 1f);
-            laser.endColor = new Color(1f, 0.6f, 0.2f, 0.7f);
+            laser.endColor = new Color(1f, 0.6f, 0.2f, 0.8f);
             laser.additive = true;
             laser.enabled = false;
             var voice = enemy.AddComponent<AudioSource>();
@@ -151,6 +164,12 @@ public static class Enemies
         new AnimatorState("Alerted").When("isAlerted").Pose("EnemyTank/UpperBase_/Beacon", localScale: Vector3.One),
         new AnimatorState("Idle").Pose("EnemyTank/UpperBase_/Beacon", localScale: Vector3.Zero),
     ];
+
+    static void Cover(List<EnemyHitBoxes.Part> covers, GameObject enemy, GameObject part, TankPart model)
+    {
+        foreach (var shape in model.hitBoxes)
+            covers.Add(new EnemyHitBoxes.Part { part = part.transform, shape = shape, box = enemy.AddComponent<BoxCollider>() });
+    }
 
     static void Draw(GameObject go, Mesh mesh, Material material)
     {

@@ -26,7 +26,8 @@ public sealed class PlayerRig
         var view = mainCamera.GetComponent<Camera>() ?? mainCamera.AddComponent<Camera>();
         view.fieldOfView = 60f;
         view.nearClipPlane = 0.3f;
-        mainCamera.AddComponent<Touch_ScreenMove>();
+        mainCamera.AddComponent<Touch_ScreenMove>().referenceFieldOfView = view.fieldOfView;
+        mainCamera.AddComponent<DeskAim>();
         rig.zoom = mainCamera.AddComponent<camera_zoom>();
         {
             var gunObject = mainCamera.CreateChild("PlayerGun");
@@ -63,6 +64,7 @@ public sealed class PlayerRig
             gun.Prtcl_FloorBlast = fx.Prtcl_FloorBlast;
             gun.Prtcl_TankPostDestroy = fx.Prtcl_TankPostDestroy;
             gun.Prtcl_Smoke = fx.Prtcl_Smoke;
+            gun.hitSpark = fx.HitSpark;
             rig.gun = gun;
 
             var enemyShot = mainCamera.CreateChild("enemyShootToPlayer");

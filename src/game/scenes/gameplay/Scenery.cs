@@ -104,9 +104,7 @@ public static class Scenery
                     var body = tent.CreateChild("WarTent");
                     body.tag = "WarTent";
                     Draw(body, props.tent);
-                    var box = body.AddComponent<BoxCollider>();
-                    box.center = new Vector3(0f, 1.8f, 0f);
-                    box.size = new Vector3(6f, 3.6f, 7f);
+                    TentColliders(body);
                 }
             }
         }
@@ -244,13 +242,40 @@ public static class Scenery
         return b.ToMesh("Tree");
     }
 
+    // The tent is a three-sided prism lying along z with its lower half in the ground: above it, a wall
+    // stands at x = -r/2 and the canvas slopes from the wall's top down to the ground at x = r.
+    const float TentRadius = 3.4f, TentLength = 7f;
+    static readonly Vector3 SheetCentre = new(0f, 0.15f, 0f), SheetSize = new(6.2f, 0.3f, 7.2f);
+
     static Mesh TentMesh(GroundLook look)
     {
         var b = new MeshBuilder();
-        var ridge = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -3.5f);
-        b.AddCylinder(Vector3.Zero, 3.4f, 7f, 3, look.canvas, ridge);
-        b.AddBox(new Vector3(0f, 0.15f, 0f), new Vector3(6.2f, 0.3f, 7.2f), look.rock);
+        var ridge = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -TentLength / 2f);
+        b.AddCylinder(Vector3.Zero, TentRadius, TentLength, 3, look.canvas, ridge);
+        b.AddBox(SheetCentre, SheetSize, look.rock);
         return b.ToMesh("Tent");
+    }
+
+    /// <summary>
+    /// The ground sheet's box, and one box laid along the sloping canvas, deep enough to reach the foot
+    /// of the wall: together they follow the tent's outline above the ground far closer than one box round it.
+    /// </summary>
+    static void TentColliders(GameObject body)
+    {
+        var sheet = body.AddComponent<BoxCollider>();
+        sheet.center = SheetCentre;
+        sheet.size = SheetSize;
+
+        var wallTop = new Vector2(-TentRadius / 2f, TentRadius * MathF.Sqrt(3f) / 2f);
+        var foot = new Vector2(TentRadius, 0f);
+        var along = Vector2.Normalize(foot - wallTop);
+        var inward = new Vector2(along.Y, -along.X);
+        float depth = Vector2.Dot(new Vector2(wallTop.X, 0f) - wallTop, inward);
+        var middle = (wallTop + foot) / 2f + inward * (depth / 2f);
+        var canvas = body.AddComponent<BoxCollider>();
+        canvas.center = new Vector3(middle, 0f);
+        canvas.size = new Vector3(Vector2.Distance(wallTop, foot), depth, TentLength);
+        canvas.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(along.Y, along.X));
     }
 
     static void Draw(GameObject go, Mesh mesh)

@@ -1,0 +1,40 @@
+namespace TankGunner.Engine;
+
+/// <summary>
+/// What the game asks of the window: fullscreen, the window's size, the frame cap, anti-aliasing and
+/// the interface's scale. The game (or the command line) writes them; the window host applies changes
+/// at the end of the frame, and writes <see cref="fullscreen"/> back when F11 toggles it. Anti-aliasing
+/// can only be chosen when the window opens, so a change to it takes effect at the next start.
+/// </summary>
+public sealed class DisplaySettings
+{
+    /// <summary>Whether the window fills the screen.</summary>
+    public bool fullscreen { get => full; set { if (full != value) { full = value; version++; } } }
+    bool full;
+
+    /// <summary>The window's size in pixels when not fullscreen.</summary>
+    public (int width, int height) windowSize
+    {
+        get => size;
+        set
+        {
+            if (value.width <= 0 || value.height <= 0) throw new ArgumentOutOfRangeException(nameof(value), $"Window size {value.width}x{value.height} must be positive.");
+            if (size != value) { size = value; version++; }
+        }
+    }
+    (int, int) size = (1280, 720);
+
+    /// <summary>Frames a second at most; 0 runs uncapped.</summary>
+    public int frameCap { get => cap; set { value = Math.Max(0, value); if (cap != value) { cap = value; version++; } } }
+    int cap = 60;
+
+    /// <summary>Four-sample anti-aliasing, taken when the window opens.</summary>
+    public bool msaa;
+
+    /// <summary>Every screen canvas's scale is multiplied by this (kept within 0.5 to 2); applied at the next layout.</summary>
+    public float uiScale { get => scale; set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+    float scale = 1f;
+
+    /// <summary>Grows by one at each change the host must apply.</summary>
+    public int version { get; private set; }
+}

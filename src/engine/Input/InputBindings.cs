@@ -1,0 +1,135 @@
+namespace TankGunner.Engine;
+
+/// <summary>
+/// Which keys and gamepad buttons give each <see cref="InputAction"/>. Each action has up to two keys
+/// (the first can be rebound by the player, the second is a fixed alternative) and a set of pad buttons.
+/// Escape always stays on the back action; the player may add one more key to it (its second slot).
+/// </summary>
+public sealed class InputBindings
+{
+    /// <summary>How many actions there are.</summary>
+    public static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+
+    /// <summary>A slot that holds no key.</summary>
+    public const int None = -1;
+
+    readonly int[] primary = new int[ActionCount];
+    readonly int[] secondary = new int[ActionCount];
+    readonly uint[] pad = new uint[ActionCount];
+
+    /// <summary>Bindings with the defaults.</summary>
+    public InputBindings() => ResetToDefaults();
+
+    /// <summary>The actions the player may rebind (the rest are menu and back keys, fixed).</summary>
+    public static readonly InputAction[] Rebindable =
+    {
+        InputAction.Fire, InputAction.ZoomIn, InputAction.ZoomOut,
+        InputAction.AimLeft, InputAction.AimRight, InputAction.AimUp, InputAction.AimDown, InputAction.Back,
+    };
+
+    /// <summary>The stored default of <paramref name="action"/>'s player slot: its default key, or <see cref="None"/> for the back key's added key.</summary>
+    public static int DefaultSlot(InputAction action) => action == InputAction.Back ? None : (int)DefaultKey(action);
+
+    // The player's slot: the first key, except on the back action, where Escape keeps the first.
+    int[] SlotOf(InputAction action) => action == InputAction.Back ? secondary : primary;
+
+    /// <summary>The default key of <paramref name="action"/>'s rebindable slot.</summary>
+    public static Key DefaultKey(InputAction action) => action switch
+    {
+        InputAction.Fire => Key.Space,
+        InputAction.ZoomIn => Key.E,
+        InputAction.ZoomOut => Key.Q,
+        InputAction.AimLeft => Key.A,
+        InputAction.AimRight => Key.D,
+        InputAction.AimUp => Key.W,
+        InputAction.AimDown => Key.S,
+        InputAction.Back => Key.Back,
+        InputAction.NavigateUp => Key.Up,
+        InputAction.NavigateDown => Key.Down,
+        InputAction.NavigateLeft => Key.Left,
+        InputAction.NavigateRight => Key.Right,
+        InputAction.NavigateNext => Key.Tab,
+        InputAction.Submit => Key.Enter,
+        InputAction.Cancel => Key.Backspace,
+        _ => throw new ArgumentOutOfRangeException(nameof(action)),
+    };
+
+    /// <summary>Puts every action back on its default keys and buttons.</summary>
+    public void ResetToDefaults()
+    {
+        for (int i = 0; i < ActionCount; i++)
+        {
+            var a = (InputAction)i;
+            primary[i] = (int)DefaultKey(a);
+            secondary[i] = (int)(a switch
+            {
+                InputAction.ZoomIn => Key.PageUp,
+                InputAction.ZoomOut => Key.PageDown,
+                InputAction.AimLeft => Key.Left,
+                InputAction.AimRight => Key.Right,
+                InputAction.AimUp => Key.Up,
+                InputAction.AimDown => Key.Down,
+                InputAction.NavigateUp => Key.W,
+                InputAction.NavigateDown => Key.S,
+                InputAction.NavigateLeft => Key.A,
+                InputAction.NavigateRight => Key.D,
+                InputAction.Submit => Key.Space,
+                _ => (Key)None,
+            });
+            pad[i] = a switch
+            {
+                InputAction.Fire => Bit(PadButton.RightTrigger) | Bit(PadButton.A),
+                InputAction.ZoomIn => Bit(PadButton.RightShoulder),
+                InputAction.ZoomOut => Bit(PadButton.LeftShoulder),
+                InputAction.Back => Bit(PadButton.Start),
+                InputAction.NavigateUp => Bit(PadButton.DpadUp),
+                InputAction.NavigateDown => Bit(PadButton.DpadDown),
+                InputAction.NavigateLeft => Bit(PadButton.DpadLeft),
+                InputAction.NavigateRight => Bit(PadButton.DpadRight),
+                InputAction.Submit => Bit(PadButton.A),
+                InputAction.Cancel => Bit(PadButton.B),
+                _ => 0u,
+            };
+        }
+    }
+
+    /// <summary>The player's key for <paramref name="action"/> (for the back action, the key added to Escape), or null when the slot is empty.</summary>
+    public Key? KeyOf(InputAction action) => SlotOf(action)[(int)action] == None ? null : (Key)SlotOf(action)[(int)action];
+
+    /// <summary>The rebindable action (other than <paramref name="except"/>) that <paramref name="key"/> already gives, by either of its keys, if any.</summary>
+    public InputAction? ActionOnKey(Key key, InputAction except)
+    {
+        foreach (var a in Rebindable)
+            if (a != except && (primary[(int)a] == (int)key || secondary[(int)a] == (int)key)) return a;
+        return null;
+    }
+
+    /// <summary>Keys no gameplay action may take: the back key and the window's own F11 and F12.</summary>
+    public static bool IsReserved(Key key) => key is Key.Back or Key.F11 or Key.F12;
+
+    /// <summary>
+    /// Puts <paramref name="key"/> on <paramref name="action"/>'s player slot. Refused (false) for an
+    /// action that is not rebindable, for Escape (always the back key) and F11/F12, and for a key
+    /// another rebindable action already has.
+    /// </summary>
+    public bool TryBind(InputAction action, Key key)
+    {
+        if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
+        if (ActionOnKey(key, action) is not null) return false;
+        SlotOf(action)[(int)action] = (int)key;
+        return true;
+    }
+
+    internal bool Matches(InputAction action, ulong keys, uint padButtons)
+    {
+        int i = (int)action;
+        if (primary[i] != None && (keys & (1ul << primary[i])) != 0) return true;
+        if (secondary[i] != None && (keys & (1ul << secondary[i])) != 0) return true;
+        return (padButtons & pad[i]) != 0;
+    }
+
+    /// <summary>Whether <paramref name="key"/> gives <paramref name="action"/>.</summary>
+    public bool Gives(InputAction action, Key key) => Matches(action, 1ul << (int)key, 0);
+
+    internal static uint Bit(PadButton b) => 1u << (int)b;
+}

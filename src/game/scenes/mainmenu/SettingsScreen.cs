@@ -1,0 +1,81 @@
+using System.Numerics;
+using TankGunner.Engine;
+using static TankGunner.Game.MenuWidgets;
+
+namespace TankGunner.Game;
+
+/// <summary>
+/// The rows of the settings screen, built into a screen panel: controls and keys on the left; sound and
+/// display on the right; "Reset keys", the note line and "Defaults" below. The same rows serve the main
+/// menu's settings screen and the one opened from the pause panel; only the sound switch differs.
+/// </summary>
+public static class SettingsScreen
+{
+    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
+    static readonly Vector2 StepButton = new(40, 32);
+
+    /// <summary>Adds the rows to <paramref name="panel"/>; <paramref name="soundClick"/> handles the sound switch.</summary>
+    public static UIControlSettings Build(GameObject panel, Action soundClick)
+    {
+        var screen = panel.AddComponent<UIControlSettings>();
+        screen.sprtOnAudio = MenuPictures.SoundOn;
+        screen.sprtOffAudio = MenuPictures.SoundOff;
+
+        int left = 0;
+        ValueRow(screen, panel, Left, left++, "Aim mode", GameSettings.AimMode, 1, null, UIControlSettings.AimMode);
+        ValueRow(screen, panel, Left, left++, "Sensitivity", GameSettings.Sensitivity, 10, null, UIControlSettings.Percent);
+        ValueRow(screen, panel, Left, left++, "Zoomed sensitivity", GameSettings.ZoomedSensitivity, 1, null, UIControlSettings.OnOff);
+        ValueRow(screen, panel, Left, left++, "Invert vertical", GameSettings.InvertVertical, 1, null, UIControlSettings.OnOff);
+        (InputAction action, string label)[] keys =
+        {
+            (InputAction.Fire, "Fire"), (InputAction.ZoomIn, "Zoom in"), (InputAction.ZoomOut, "Zoom out"),
+            (InputAction.AimLeft, "Aim left"), (InputAction.AimRight, "Aim right"), (InputAction.AimUp, "Aim up"), (InputAction.AimDown, "Aim down"),
+            (InputAction.Back, "Back (besides Escape)"),
+        };
+        foreach (var (action, label) in keys)
+        {
+            float y = Top - Spacing * left++;
+            int index = screen.keyRows.Count;
+            string id = action.ToString();
+            Label(panel, "txtKey" + id, label, new(Left - 130, y), new(260, 34), 24, TextAnchor.MiddleRight);
+            var button = Button(panel, "btnKey" + id, "", new(Left + 115, y), new(210, 32), () => screen.Capture(index));
+            var text = Label(button.gameObject, "Text", "", Vector2.Zero, new(210, 32), 22);
+            screen.keyRows.Add(new UIControlSettings.KeyRow(action, label, text));
+        }
+
+        int right = 0;
+        {
+            float y = Top - Spacing * right++;
+            Label(panel, "txtSound", "Sound", new(Right - 130, y), new(260, 34), 24, TextAnchor.MiddleRight);
+            var sound = Button(panel, "btnSettingSound", "", new(Right + 115, y), new(40, 36), soundClick, MenuPictures.SoundOn);
+            screen.soundImage = sound.GetComponent<Image>();
+        }
+        ValueRow(screen, panel, Right, right++, "Master volume", GameSettings.MasterVolume, 10, null, UIControlSettings.Percent);
+        ValueRow(screen, panel, Right, right++, "Music volume", GameSettings.MusicVolume, 10, null, UIControlSettings.Percent);
+        ValueRow(screen, panel, Right, right++, "Effects volume", GameSettings.EffectsVolume, 10, null, UIControlSettings.Percent);
+        ValueRow(screen, panel, Right, right++, "Pause on focus loss", GameSettings.PauseOnFocusLoss, 1, null, UIControlSettings.OnOff);
+        ValueRow(screen, panel, Right, right++, "Fullscreen (F11)", GameSettings.Fullscreen, 1, null, UIControlSettings.OnOff);
+        ValueRow(screen, panel, Right, right++, "Window size", GameSettings.WindowSize, 1, null, UIControlSettings.WindowSize);
+        ValueRow(screen, panel, Right, right++, "Frame cap", GameSettings.FrameCap, 1, GameSettings.FrameCaps, UIControlSettings.FrameCap);
+        ValueRow(screen, panel, Right, right++, "Anti-aliasing", GameSettings.Msaa, 1, null, UIControlSettings.NextStart);
+        ValueRow(screen, panel, Right, right++, "Interface scale", GameSettings.UiScale, 5, null, UIControlSettings.Percent);
+        Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
+
+        Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
+        screen.note = Label(panel, "txtSettingsNote", "", new(0, Bottom), new(340, 48), 20);
+        Button(panel, "btnDefaults", "Defaults", new(Right, Bottom), new(220, 48), screen.OnClickDefaults);
+        return screen;
+    }
+
+    static void ValueRow(UIControlSettings screen, GameObject panel, float x, int row, string label, Setting setting, int step, int[]? values, Func<int, string> show)
+    {
+        float y = Top - Spacing * row;
+        int index = screen.rows.Count;
+        string id = setting.key[(setting.key.LastIndexOf('.') + 1)..];
+        Label(panel, "txt_" + id, label, new(x - 130, y), new(260, 34), 24, TextAnchor.MiddleRight);
+        Button(panel, "btnLess_" + id, "<", new(x + 30, y), StepButton, () => screen.Step(index, -1));
+        var value = Label(panel, "txtValue_" + id, "", new(x + 115, y), new(120, 34), 22);
+        Button(panel, "btnMore_" + id, ">", new(x + 200, y), StepButton, () => screen.Step(index, 1));
+        screen.rows.Add(new UIControlSettings.Row(setting, step, values, show, value));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using TankGunner.Engine;
+using TankGunner.Engine.Tests.Core;
+using Xunit;
+
+namespace TankGunner.Engine.Tests.Input;
+
+public class InputActionTests
+{
+    // A key tap shorter than a frame (pressed, let go again before the frame) must still count.
+    [Theory]
+    [InlineData(Key.Space, InputAction.Fire)]
+    [InlineData(Key.Back, InputAction.Back)]
+    [InlineData(Key.PageUp, InputAction.ZoomIn)]
+    [InlineData(Key.Left, InputAction.AimLeft)]
+    [InlineData(Key.Enter, InputAction.Submit)]
+    [InlineData(Key.Backspace, InputAction.Cancel)]
+    public void A_key_tapped_between_two_frames_gives_its_action_pressed_and_held_for_one_frame(Key key, InputAction action)
+    {
+        using var w = Fixture.NewWorld();
+        w.input.PressKey(key);
+        w.input.SetKeyHeld(key, true);
+        w.input.SetKeyHeld(key, false);
+        w.Frame(1.0 / 60);
+        Assert.True(w.input.ActionPressed(action));
+        Assert.True(w.input.ActionHeld(action));
+        w.Frame(1.0 / 60);
+        Assert.False(w.input.ActionPressed(action));
+        Assert.False(w.input.ActionHeld(action));
+    }
+
+    [Fact]
+    public void A_held_key_stays_held_but_is_pressed_only_in_its_first_frame()
+    {
+        using var w = Fixture.NewWorld();
+        w.input.PressKey(Key.D);
+        w.input.SetKeyHeld(Key.D, true);
+        w.Frame(1.0 / 60);
+        w.Frame(1.0 / 60);
+        Assert.True(w.input.ActionHeld(InputAction.AimRight));
+        Assert.False(w.input.ActionPressed(InputAction.AimRight));
+        w.input.SetKeyHeld(Key.D, false);
+        w.Frame(1.0 / 60);
+        Assert.False(w.input.ActionHeld(InputAction.AimRight));
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, InputAction.Fire)]
+    [InlineData(PadButton.RightTrigger, InputAction.Fire)]
+    [InlineData(PadButton.Start, InputAction.Back)]
+    [InlineData(PadButton.B, InputAction.Cancel)]
+    [InlineData(PadButton.RightShoulder, InputAction.ZoomIn)]
+    [InlineData(PadButton.DpadDown, InputAction.NavigateDown)]
+    public void Pad_buttons_give_their_actions(PadButton button, InputAction action)
+    {
+        using var w = Fixture.NewWorld();
+        w.input.PressPad(button);
+        w.Frame(1.0 / 60);
+        Assert.True(w.input.ActionPressed(action));
+    }
+
+    [Fact]
+    public void A_disconnected_pad_reads_idle_whatever_was_held()
+    {
+        using var w = Fixture.NewWorld();
+        w.input.SetPad(true, 1u << (int)PadButton.RightShoulder, new Vector2(0.5f, 0f), new Vector2(2f, -3f));
+        w.Frame(1.0 / 60);
+        Assert.True(w.input.ActionHeld(InputAction.ZoomIn));
+        Assert.Equal(new Vector2(1f, -1f), w.input.rightStick);
+        w.input.SetPad(false, 1u << (int)PadButton.RightShoulder, Vector2.One, Vector2.One);
+        w.Frame(1.0 / 60);
+        Assert.False(w.input.ActionHeld(InputAction.ZoomIn));
+        Assert.Equal(Vector2.Zero, w.input.rightStick);
+        Assert.False(w.input.padConnected);
+    }
+
+    [Fact]
+    public void Rebinding_refuses_conflicts_escape_and_fixed_actions_and_reset_restores_defaults()
+    {
+        var b = new InputBindings();
+        Assert.False(b.TryBind(InputAction.Fire, Key.W));
+        Assert.Equal(Key.Space, b.KeyOf(InputAction.Fire));
+        Assert.False(b.TryBind(InputAction.Fire, Key.Back));
+        Assert.True(b.TryBind(InputAction.Back, Key.F));
+        Assert.True(b.Gives(InputAction.Back, Key.Back));
+        Assert.False(b.TryBind(InputAction.Fire, Key.F));
+        Assert.False(b.TryBind(InputAction.Back, Key.F12));
+        b.ResetToDefaults();
+        Assert.False(b.TryBind(InputAction.NavigateUp, Key.F));
+        Assert.True(b.TryBind(InputAction.Fire, Key.F));
+        Assert.True(b.Gives(InputAction.Fire, Key.F));
+        Assert.False(b.Gives(InputAction.Fire, Key.Space));
+        Assert.True(b.TryBind(InputAction.Fire, Key.F));
+        b.ResetToDefaults();
+        Assert.True(b.Gives(InputAction.Fire, Key.Space));
+        Assert.True(b.Gives(InputAction.Back, Key.Back));
+    }
+
+    [Fact]
+    public void Focus_loss_reads_for_one_frame_after_the_window_loses_focus()
+    {
+        using var w = Fixture.NewWorld();
+        w.input.SetFocused(true);
+        w.Frame(1.0 / 60);
+        Assert.False(w.input.focusLost);
+        w.input.SetFocused(false);
+        w.Frame(1.0 / 60);
+        Assert.True(w.input.focusLost);
+        Assert.False(w.input.focused);
+        w.input.SetFocused(false);
+        w.Frame(1.0 / 60);
+        Assert.False(w.input.focusLost);
+    }
+}

@@ -1,0 +1,193 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Menus;
+
+public class MenuFocusTests
+{
+    public MenuFocusTests()
+    {
+        MenuFixture.FreshRun();
+        AdSettings.behaviour = AdBehaviour.None;
+    }
+
+    static string? Focused(World world) => PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name;
+
+    [Fact]
+    public void Each_screen_opens_with_its_first_button_focused_and_the_level_screen_on_the_highest_unlocked_level()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu(maxLevel: 7);
+        world.Frame(GameFixture.FrameTime);
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
+        world.Tap(Engine.Key.Down);
+        Assert.Equal("btnPlay", Focused(world));
+
+        world.Tap(Engine.Key.Enter);
+        Assert.True(world.ScreenOf("CanvEnvSelection").activeSelf);
+        Assert.Equal("btnFirstEnv", Focused(world));
+
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLevel7", Focused(world));
+
+        // The loading screen covers the level buttons: no focus to press one again.
+        world.Tap(Engine.Key.Enter);
+        Assert.True(world.ScreenOf("CanvLoader").activeSelf);
+        Assert.Null(Focused(world));
+        Assert.Equal(7, GameLoader.CurretnLevel);
+    }
+
+    [Fact]
+    public void The_ad_banner_above_the_menu_never_takes_the_focus()
+    {
+        AdSettings.behaviour = AdBehaviour.Fill;
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frames(120);
+        Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Down);
+        Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
+    }
+
+    [Fact]
+    public void Arrows_and_tab_move_the_focus_to_the_neighbour_and_a_frame_is_drawn_around_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        world.Tap(Engine.Key.Down);
+        Assert.Equal("btnPlay", Focused(world));
+        world.Tap(Engine.Key.Up);
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
+        world.Tap(Engine.Key.Tab);
+        Assert.Equal("btnPlay", Focused(world));
+        for (int i = 0; i < 6; i++) world.Tap(Engine.Key.Down);
+        Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
+        world.Tap(Engine.Key.Right);
+        Assert.Equal("btnExit", Focused(world));
+
+        var target = world.ui.elements.Single(e => e.gameObject.name == "btnExit").screenRect;
+        var frame = world.gui.drawList.Where(c => c.texture.name == "FocusMark").ToArray();
+        Assert.Equal(4, frame.Length);
+        Assert.True(frame.All(c => !c.rect.IntersectsWith(target)), "the focus frame covers the button");
+        var box = frame.Select(c => c.rect).Aggregate(System.Drawing.RectangleF.Union);
+        Assert.True(box.Contains(target));
+    }
+
+    [Fact]
+    public void A_pads_left_stick_steps_the_focus_once_per_push_and_again_while_held_and_the_pointer_takes_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, -1f), System.Numerics.Vector2.Zero);
+        world.Frames(10);
+        Assert.Equal("btnPlay", Focused(world));
+        world.Frames(20);
+        Assert.Equal("btnLevels", Focused(world));
+        world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        world.Frames(2);
+        world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, 0.9f), System.Numerics.Vector2.Zero);
+        world.Frames(2);
+        Assert.Equal("btnPlay", Focused(world));
+        world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+
+        // A press on a button moves the focus there; sliding off before the release clicks nothing.
+        Assert.True(world.ui.TryGetScreenCenter(world.Find("btnAchivements")!, out var at));
+        world.input.PointerDown(at);
+        world.Frames(2);
+        Assert.Equal("btnAchivements", Focused(world));
+        world.input.PointerMove(new System.Numerics.Vector2(5f, 5f));
+        world.input.PointerUp();
+        world.Frames(2);
+        Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
+    }
+
+    [Fact]
+    public void A_held_arrow_steps_once_then_repeats_after_a_delay()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        world.input.PressKey(Engine.Key.Down);
+        world.input.SetKeyHeld(Engine.Key.Down, true);
+        world.Frames(20);
+        Assert.Equal("btnPlay", Focused(world));
+        world.Frames(20);
+        world.input.SetKeyHeld(Engine.Key.Down, false);
+        world.Frames(2);
+        Assert.Equal("btnAchivements", Focused(world));
+    }
+
+    // Backspace and a pad's B press the screen's own Back (or Close, Cancel) button.
+    [Theory]
+    [InlineData("btnInfo", "CanvInstruction", Engine.Key.Backspace)]
+    [InlineData("btnAchivements", "CanvMissionAchivements", Engine.Key.Backspace)]
+    [InlineData("btnSetting", "CanvSetting", Engine.Key.Backspace)]
+    [InlineData("btnPlay", "CanvEnvSelection", null)]
+    public void Cancel_presses_the_screens_own_back_button(string open, string holder, Key? key)
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap(open);
+        Assert.True(world.ScreenOf(holder).activeSelf);
+        if (key is Key k) world.Tap(k);
+        else
+        {
+            world.input.PressPad(PadButton.B);
+            world.Frames(3);
+        }
+        Assert.False(world.ScreenOf(holder).activeSelf);
+        Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
+    }
+
+    [Fact]
+    public void The_more_apps_panel_closes_on_cancel_and_escape_still_opens_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.PressBack();
+        Assert.True(world.ScreenOf("CanvMoreApps").activeSelf);
+        world.Frame(GameFixture.FrameTime);
+        Assert.Equal("btnClose", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.False(world.ScreenOf("CanvMoreApps").activeSelf);
+    }
+
+    [Fact]
+    public void During_play_the_focus_is_gone_arrows_aim_and_space_fires_and_on_the_pause_panel_b_resumes()
+    {
+        using var world = GameFixture.NewWorld();
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
+        world.StartLevel(2);
+        world.Frames(2);
+        Assert.Null(Focused(world));
+        var rig = world.FindWithTag("MainCamera")!.GetComponent<Touch_ScreenMove>()!;
+        world.input.SetKeyHeld(Engine.Key.Left, true);
+        world.Frames(20);
+        world.input.SetKeyHeld(Engine.Key.Left, false);
+        Assert.True(rig.xAngle < -1f, $"the left arrow did not aim: yaw {rig.xAngle}");
+        world.Tap(Engine.Key.Space);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal(1, PlayerTendency.playerBulletCount);
+        Assert.Equal(1f, world.time.timeScale);
+
+        world.input.PressPad(PadButton.Start);
+        world.Frames(2);
+        Assert.True(world.PausePanel().activeSelf);
+        Assert.Equal("btnResume", Focused(world));
+        world.input.PressPad(PadButton.B);
+        world.Frames(3);
+        Assert.False(world.PausePanel().activeSelf);
+        Assert.Equal(1f, world.time.timeScale);
+        Assert.Equal(1f, world.audio.masterVolume);
+    }
+}

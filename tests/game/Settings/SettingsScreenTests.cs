@@ -1,0 +1,148 @@
+using TankGunner.Engine;
+using TankGunner.Game;
+using TankGunner.Game.Tests.Menus;
+using Xunit;
+
+namespace TankGunner.Game.Tests.Settings;
+
+public class SettingsScreenTests
+{
+    public SettingsScreenTests()
+    {
+        MenuFixture.FreshRun();
+        AdSettings.behaviour = AdBehaviour.None;
+    }
+
+    static string Shown(World world, string name) => world.ui.FindElement(name)!.GetComponentInChildren<Text>()!.text;
+
+    [Fact]
+    public void A_step_is_stored_and_applied_at_once_and_defaults_put_everything_back()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+        world.Tap("btnMore_sensitivity");
+        world.Tap("btnMore_sensitivity");
+        world.Tap("btnLess_volume_music");
+        world.Tap("btnLess_ui_scale");
+        world.Tap("btnMore_frame_cap");
+        world.Tap("btnMore_fullscreen");
+
+        Assert.Equal(120, world.prefs.GetInt(GameSettings.Sensitivity.key));
+        Assert.Equal("120 %", Shown(world, "txtValue_sensitivity"));
+        Assert.Equal(0.9f, world.audio.musicLevel, 4);
+        Assert.Equal(0.95f, world.display.uiScale, 4);
+        Assert.Equal(0.95f, world.ui.canvases.First().scaleFactor / world.ui.canvases.First().ScaleFor(1280, 720), 3);
+        Assert.Equal(120, world.display.frameCap);
+        Assert.True(world.display.fullscreen);
+
+        // The list ends where it ends, and a switch flips back.
+        world.Tap("btnMore_frame_cap");
+        Assert.Equal("Uncapped", Shown(world, "txtValue_frame_cap"));
+        world.Tap("btnMore_frame_cap");
+        Assert.Equal(0, world.display.frameCap);
+
+        world.Tap("btnDefaults");
+        Assert.False(world.prefs.HasKey(GameSettings.Sensitivity.key));
+        Assert.Equal("100 %", Shown(world, "txtValue_sensitivity"));
+        Assert.Equal(1f, world.audio.musicLevel);
+        Assert.Equal(1f, world.display.uiScale);
+        Assert.Equal(60, world.display.frameCap);
+        Assert.False(world.display.fullscreen);
+    }
+
+    [Fact]
+    public void A_key_capture_refuses_a_taken_key_binds_a_free_one_and_escape_cancels_it()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+
+        world.Tap("btnKeyFire");
+        Assert.Equal("...", Shown(world, "btnKeyFire"));
+        Assert.False(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
+        world.Tap(Key.W);
+        Assert.Equal("W is taken by Aim up", Shown(world, "txtSettingsNote"));
+        Assert.Equal("Space", Shown(world, "btnKeyFire"));
+        Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
+
+        world.Tap("btnKeyFire");
+        world.Tap(Key.Back);
+        Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
+        Assert.True(world.ScreenOf("CanvSetting").activeSelf);
+        Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
+
+        // Enter, captured, is bound and presses nothing on the screen (the focus sits on Fire's key).
+        world.Tap("btnKeyFire");
+        world.Tap(Key.Enter);
+        Assert.Equal("Enter", Shown(world, "btnKeyFire"));
+        Assert.Equal("Fire: Enter", Shown(world, "txtSettingsNote"));
+
+        world.Tap("btnKeyFire");
+        world.Tap(Key.G);
+        Assert.Equal("G", Shown(world, "btnKeyFire"));
+        Assert.Equal((int)Key.G, world.prefs.GetInt(GameSettings.BindingOf(InputAction.Fire).key));
+
+        world.Tap("btnResetKeys");
+        Assert.Equal("Space", Shown(world, "btnKeyFire"));
+        Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
+    }
+
+    // Over a pause the sound switch stores its value, but the master volume stays at 0 until resume.
+    [Theory]
+    [InlineData(1, 0, 0f)]
+    [InlineData(0, 1, 1f)]
+    public void The_sound_switch_over_the_pause_panel_waits_for_resume(int before, int after, float volumeOnResume)
+    {
+        using var world = GameFixture.NewWorld();
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, before);
+        world.StartLevel(2);
+        world.PressBack();
+        world.Tap("btnPauseSettings");
+        Assert.False(world.PausePanel().activeSelf);
+
+        world.Tap("btnSettingSound");
+        Assert.Equal(after, world.prefs.GetInt(PPs.PPAUDIO_TOGGLE));
+        Assert.Equal(0f, world.audio.masterVolume);
+        Assert.Equal(0f, world.time.timeScale);
+
+        // The back key steps back to the pause panel, the game still paused.
+        world.PressBack();
+        Assert.True(world.PausePanel().activeSelf);
+        Assert.Equal(0f, world.time.timeScale);
+        world.Tap("btnResume");
+        Assert.Equal(1f, world.time.timeScale);
+        Assert.Equal(volumeOnResume, world.audio.masterVolume);
+    }
+
+    [Fact]
+    public void Escape_during_a_capture_over_the_pause_panel_only_cancels_the_capture()
+    {
+        using var world = GameFixture.NewWorld();
+        world.StartLevel(2);
+        world.PressBack();
+        world.Tap("btnPauseSettings");
+        world.Tap("btnKeyZoomIn");
+        world.PressBack();
+        world.Frames(2);
+        var settings = PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject;
+        Assert.True(settings.activeSelf);
+        Assert.Equal("E", Shown(world, "btnKeyZoomIn"));
+        world.PressBack();
+        Assert.False(settings.activeSelf);
+        Assert.True(world.PausePanel().activeSelf);
+    }
+
+    [Fact]
+    public void Fullscreen_toggled_by_the_window_is_remembered()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.display.fullscreen = true;
+        world.Frames(2);
+        Assert.Equal(1, world.prefs.GetInt(GameSettings.Fullscreen.key));
+        world.display.fullscreen = false;
+        world.Frames(2);
+        Assert.Equal(0, world.prefs.GetInt(GameSettings.Fullscreen.key));
+    }
+}
