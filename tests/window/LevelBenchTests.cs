@@ -44,12 +44,12 @@ public class LevelBenchTests
         Assert.True(int.Parse(woken.Groups[1].Value) > 0);
         Assert.Equal(woken.Groups[2].Value, woken.Groups[1].Value);
         Assert.Contains("simulation ms median", awake);
-        // Every routine of a gunner allocated once; a steady frame under fire allocates nothing.
-        Assert.True(Number(awake, @"allocated/frame (\d+) B") < 16, awake);
 
         var paused = Line(run, "bench paused:");
         var routines = Regex.Match(paused, @"routines running (\d+) after the first tenth, (\d+) at the end");
         Assert.Equal(routines.Groups[1].Value, routines.Groups[2].Value);
+        // Awake, the routines in flight follow the frame rate, so one window may see their table grow
+        // (the game tests take the least of several windows); paused, they stay put.
         Assert.Contains("allocated/frame 0 B", paused);
 
         var load = Line(run, "bench load:");
