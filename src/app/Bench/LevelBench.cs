@@ -20,8 +20,8 @@ internal static class LevelBench
     const int LoadFrameLimit = 1200;
     // The level is clicked once the menu has been up this long: no player gets to a level button sooner.
     const double MenuSeconds = 1.0;
-    // A gunner's longest routine is four seconds.
-    const double SteadySeconds = 5;
+    // A gunner's longest routine is four seconds; longer, so the routines in flight have reached their number at full speed.
+    const double SteadySeconds = 8;
 
     public static int Run(World world, AppOptions o)
     {
