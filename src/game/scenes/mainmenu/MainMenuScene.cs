@@ -151,7 +151,7 @@ public static class MainMenuScene
             Box(picture, "imgAwake", new(70, 46), new(40, 40)).AddComponent(new Image { texture = HudMarks.AwakeMarker, raycastTarget = false });
         }
         Label(panel, "txtDwell1", "Rest the crosshair on a tank and the ring around it fills.", new(110, -140), new(760, 40), 26, TextAnchor.MiddleLeft);
-        Label(panel, "txtDwell2", "When it is full the tank wakes up, gets a yellow triangle and fires back.", new(110, -185), new(760, 40), 26, TextAnchor.MiddleLeft);
+        Label(panel, "txtDwell2", "Once it is full the tank wakes, gets a yellow triangle, fires back.", new(110, -185), new(760, 40), 26, TextAnchor.MiddleLeft);
         Label(panel, "txtDwell3", "Fire first, or glance over tanks without resting on them.", new(110, -230), new(760, 40), 26, TextAnchor.MiddleLeft);
     }
 
