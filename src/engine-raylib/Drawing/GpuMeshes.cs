@@ -119,7 +119,24 @@ internal sealed class GpuMeshes : IDisposable
             idx[i + 2] = (ushort)t[i + 1];
         }
         RL.Raylib.UploadMesh(ref gpu, false);
+        FreeCpuCopies(ref gpu);
         return true;
+    }
+
+    // Once on the card, raylib's own copies of the vertex data are never read again (a changed mesh is
+    // uploaded afresh), so they go at once; the ground alone keeps several megabytes in them. The
+    // indices stay: drawing takes a mesh without them for a plain triangle list. They were allocated by
+    // raylib's allocator, so they go back through it.
+    static unsafe void FreeCpuCopies(ref RL.Mesh gpu)
+    {
+        RL.Raylib.MemFree(gpu.Vertices);
+        RL.Raylib.MemFree(gpu.Normals);
+        RL.Raylib.MemFree(gpu.Colors);
+        RL.Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
+        gpu.TexCoords = null;
     }
 
     public void Dispose()

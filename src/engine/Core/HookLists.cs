@@ -3,8 +3,11 @@ namespace TankGunner.Engine;
 /// <summary>
 /// The components of each per-frame hook ("every frame", "after all per-frame work", immediate-mode
 /// drawing) in scene order, and the components waiting for "before first frame". The lists are rebuilt
-/// only after the scene's structure changed, and each walk goes over a copy, so a hook may add or remove
-/// components safely. Components with no per-frame work are in no list and cost nothing per frame.
+/// only after the scene's structure changed, and each walk goes over a copy of the live ones, so a hook
+/// may add or remove components safely. Components with no per-frame work are in no list and cost
+/// nothing per frame. A component switched off keeps its place, and one switched on again that still
+/// has it takes it back without a rebuild: its place in scene order cannot have moved meanwhile, and a
+/// gunner that is woken and goes off again every frame would otherwise walk the whole scene each time.
 /// </summary>
 internal sealed class HookLists
 {
@@ -18,6 +21,8 @@ internal sealed class HookLists
     bool orderDirty = true;
     int orderCounter;
     int rebuilds;
+    // Marks the components the lists took in at their last rebuild (0 is never used).
+    int stamp;
     int? shuffle;
 
     public HookLists(World world) => this.world = world;
@@ -31,6 +36,14 @@ internal sealed class HookLists
 
     /// <summary>The scene's structure changed: rebuild the lists before the next walk or ordered look-up.</summary>
     public void StructureChanged() => orderDirty = true;
+
+    /// <summary>A component came live: the lists need a rebuild only if they do not hold it already.</summary>
+    public void BecameLive(Behaviour b)
+    {
+        if ((b.hooks & ListedHooks) != 0 && b.listedStamp != stamp) orderDirty = true;
+    }
+
+    const HookMask ListedHooks = HookMask.Update | HookMask.LateUpdate | HookMask.Gui;
 
     public void RunUpdate() => Run(updateList, World.Hook.Update);
 
@@ -70,7 +83,12 @@ internal sealed class HookLists
         if (n == 0) return;
         var buffer = hookBuffer;
         if (buffer.Length < n) hookBuffer = buffer = new Behaviour[Math.Max(n, buffer.Length * 2)];
-        list.CopyTo(buffer);
+        // Only those live now: one that comes live again during this walk waits for the next, as it would
+        // had the lists been rebuilt without it.
+        int live = 0;
+        for (int i = 0; i < n; i++)
+            if (list[i].live) buffer[live++] = list[i];
+        n = live;
         int frame = world.time.frameCount;
         for (int i = 0; i < n; i++)
         {
@@ -90,6 +108,7 @@ internal sealed class HookLists
         lateUpdateList.Clear();
         guiList.Clear();
         orderCounter = 0;
+        if (++stamp == 0) stamp = 1;
         foreach (var root in world.scenes.activeScene.roots) Visit(root);
         foreach (var root in world.persistent.roots) Visit(root);
         if (shuffle is int seed)
@@ -110,6 +129,7 @@ internal sealed class HookLists
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.live) continue;
+            b.listedStamp = stamp;
             if ((b.hooks & HookMask.Update) != 0) updateList.Add(b);
             if ((b.hooks & HookMask.LateUpdate) != 0) lateUpdateList.Add(b);
             if ((b.hooks & HookMask.Gui) != 0) guiList.Add(b);

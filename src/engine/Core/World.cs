@@ -372,14 +372,14 @@ public sealed class World : IDisposable
 
     internal void BehaviourBecameLive(Behaviour b)
     {
-        StructureChanged();
+        hooks.BecameLive(b);
         Call(b, Hook.OnEnable);
         if (b.live && !b.started && !b.startQueued) hooks.QueueStart(b);
     }
 
+    // The lists keep a component switched off in its place; their walks pass over it while it is not live.
     internal void BehaviourBecameDead(Behaviour b)
     {
-        StructureChanged();
         b.deadFrame = time.frameCount;
         Call(b, Hook.OnDisable);
     }

@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal int deadFrame = -1;
     internal HookMask hooks;
+    internal int listedStamp;
 
     /// <summary>Called once when the object first becomes active.</summary>
     protected virtual void Awake() { }
@@ -175,5 +176,6 @@ public abstract class Behaviour : Component
         started = false;
         startQueued = false;
         deadFrame = -1;
+        listedStamp = 0;
     }
 }

@@ -101,6 +101,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switched_off_and_on_again_keeps_its_place_and_one_switched_on_during_a_walk_waits_for_the_next()
+    {
+        using var w = Fixture.NewWorld();
+        var log = new List<string>();
+        var first = new GameObject("first").Rec(log, "F");
+        var second = new GameObject("second").Rec(log, "S");
+        new GameObject("third").Rec(log, "X");
+        w.Frame(1.0 / 60);
+        second.enabled = false;
+        log.Clear();
+        w.Frame(1.0 / 60);
+        Assert.Equal(new[] { "F.Update", "X.Update", "F.LateUpdate", "X.LateUpdate" }, log);
+
+        log.Clear();
+        first.onUpdate = _ =>
+        {
+            second.enabled = true;
+            first.onUpdate = null;
+        };
+        w.Frame(1.0 / 60);
+        w.Frame(1.0 / 60);
+        Assert.Equal(new[]
+        {
+            "F.Update", "S.OnEnable", "X.Update", "F.LateUpdate", "S.LateUpdate", "X.LateUpdate",
+            "F.Update", "S.Update", "X.Update", "F.LateUpdate", "S.LateUpdate", "X.LateUpdate",
+        }, log);
+    }
+
+    [Fact]
     public void Component_disabled_at_load_is_created_but_enabled_only_when_switched_on()
     {
         using var w = Fixture.NewWorld();
