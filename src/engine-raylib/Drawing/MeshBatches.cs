@@ -12,7 +12,8 @@ internal sealed class MeshBatches
     {
         public Mesh mesh = null!;
         public Material material = null!;
-        public Matrix4x4[] transforms = new Matrix4x4[8];
+        // Most groups are terrain chunks, drawn once each; others grow to their number in their first frames.
+        public Matrix4x4[] transforms = new Matrix4x4[1];
         public int count;
         public float nearest;
     }
@@ -30,11 +31,7 @@ internal sealed class MeshBatches
 
     public void Add(Mesh mesh, Material material, in Matrix4x4 glModel, float distance)
     {
-        if (!byKey.TryGetValue((mesh, material), out var b))
-        {
-            b = new Batch { mesh = mesh, material = material };
-            byKey[(mesh, material)] = b;
-        }
+        var b = GroupFor(mesh, material);
         if (b.count == 0)
         {
             active.Add(b);
@@ -43,6 +40,31 @@ internal sealed class MeshBatches
         else if (distance < b.nearest) b.nearest = distance;
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.transforms.Length * 2);
         b.transforms[b.count++] = glModel;
+    }
+
+    /// <summary>
+    /// Makes the groups of a whole terrain chunk tree at once, so the ground's first sight of each chunk,
+    /// as the view turns, makes no garbage.
+    /// </summary>
+    public void Prepare(TerrainChunk[] tree, Material material)
+    {
+        foreach (var root in tree) Prepare(root, material);
+    }
+
+    void Prepare(TerrainChunk chunk, Material material)
+    {
+        GroupFor(chunk.mesh, material);
+        foreach (var child in chunk.children) Prepare(child, material);
+    }
+
+    Batch GroupFor(Mesh mesh, Material material)
+    {
+        if (!byKey.TryGetValue((mesh, material), out var b))
+        {
+            b = new Batch { mesh = mesh, material = material };
+            byKey[(mesh, material)] = b;
+        }
+        return b;
     }
 
     /// <summary>
@@ -70,5 +92,11 @@ internal sealed class MeshBatches
     {
         if (byKey.Count < 4096) return;
         byKey.Clear();
+        trimmed++;
     }
+
+    int trimmed;
+
+    /// <summary>Counts the times every group was forgotten, so what was made ahead is known to be gone.</summary>
+    public int trims => trimmed;
 }

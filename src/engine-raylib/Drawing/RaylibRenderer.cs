@@ -254,6 +254,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var ter = terrains[i];
             if ((mask & (1 << ter.gameObject.layer)) == 0 || ter.material is null) continue;
+            PrepareGroups(ter);
             var toWorld = ter.transform.LocalToWorld;
             var gl = Convert.GlModel(toWorld);
             terrainPicks.Clear();
@@ -261,6 +262,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             stats.visibleObjects += terrainPicks.Count;
             foreach (var (chunk, d) in terrainPicks) batches.Add(chunk.mesh, ter.material, gl, d);
         }
+    }
+
+    // The chunk trees whose groups are made, each with its material, since the groups were last forgotten.
+    readonly HashSet<(TerrainChunk[], Material)> preparedTrees = new();
+    int preparedAtTrim;
+
+    void PrepareGroups(TerrainRenderer ter)
+    {
+        if (preparedAtTrim != batches.trims)
+        {
+            preparedAtTrim = batches.trims;
+            preparedTrees.Clear();
+        }
+        var tree = ter.GetChunks();
+        if (preparedTrees.Add((tree, ter.material!))) batches.Prepare(tree, ter.material!);
     }
 
     static float Distance(in Bounds box, Vector3 eye) => Vector3.Distance(Vector3.Clamp(eye, box.min, box.max), eye);

@@ -5,9 +5,10 @@ namespace TankGunner.Engine;
 /// drawing) in scene order, and the components waiting for "before first frame". The lists are rebuilt
 /// only after the scene's structure changed, and each walk goes over a copy of the live ones, so a hook
 /// may add or remove components safely. Components with no per-frame work are in no list and cost
-/// nothing per frame. A component switched off keeps its place, and one switched on again that still
-/// has it takes it back without a rebuild: its place in scene order cannot have moved meanwhile, and a
-/// gunner that is woken and goes off again every frame would otherwise walk the whole scene each time.
+/// nothing per frame. Components switched off on active objects are listed too, in their places, and
+/// switching one on or off needs no rebuild: its place in scene order cannot move while the structure
+/// stays, and a gunner that is woken and goes off again every frame would otherwise walk the whole scene
+/// each time.
 /// </summary>
 internal sealed class HookLists
 {
@@ -15,7 +16,8 @@ internal sealed class HookLists
     readonly List<Behaviour> updateList = new();
     readonly List<Behaviour> lateUpdateList = new();
     readonly List<Behaviour> guiList = new();
-    Behaviour[] hookBuffer = new Behaviour[64];
+    // A level's scene has a few hundred components with per-frame work.
+    Behaviour[] hookBuffer = new Behaviour[256];
     List<Behaviour> startQueue = new();
     List<Behaviour> startBuffer = new();
     bool orderDirty = true;
@@ -37,7 +39,7 @@ internal sealed class HookLists
     /// <summary>The scene's structure changed: rebuild the lists before the next walk or ordered look-up.</summary>
     public void StructureChanged() => orderDirty = true;
 
-    /// <summary>A component came live: the lists need a rebuild only if they do not hold it already.</summary>
+    /// <summary>A component came live: the lists need a rebuild only if they do not hold it already (one added since).</summary>
     public void BecameLive(Behaviour b)
     {
         if ((b.hooks & ListedHooks) != 0 && b.listedStamp != stamp) orderDirty = true;
@@ -128,7 +130,8 @@ internal sealed class HookLists
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.live) continue;
+            // Switched-off ones too: the walks pass over them, and switching one on costs no rebuild.
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
             b.listedStamp = stamp;
             if ((b.hooks & HookMask.Update) != 0) updateList.Add(b);
             if ((b.hooks & HookMask.LateUpdate) != 0) lateUpdateList.Add(b);

@@ -26,10 +26,12 @@ internal sealed class TimedSteps
         public int count;
     }
 
-    Entry[] heap = new Entry[64];
+    // Room for a gunner or two awake (each keeps several hundred steps queued), so the first to wake
+    // in a level does not grow the heap in the middle of play.
+    Entry[] heap = new Entry[1024];
     int size;
     long nextOrder;
-    readonly Dictionary<(Behaviour, Action), Pending> pending = new();
+    readonly Dictionary<(Behaviour, Action), Pending> pending = new(64);
     readonly List<(Behaviour, Action)> dropKeys = new();
 
     /// <summary>Entries waiting (stopped ones leave at their due time).</summary>

@@ -22,6 +22,8 @@ public static class Scenery
 
     static readonly Dictionary<Battlefield, Lazy<Prepared>> PreparedFields = new();
     static readonly Material Plain = new("Scenery");
+    // One for every load: with the chunks, the renderer's groups for them stay made too.
+    static readonly Material Ground = new("Ground");
     static Task? ahead;
 
     // The ground's level-of-detail settings, the same for the chunks made ahead and for its renderer.
@@ -63,7 +65,7 @@ public static class Scenery
             look.lodDistances = DetailDistances;
             look.skirtDepth = SkirtDepth;
             look.shareChunks = true;
-            look.material = new Material("Ground");
+            look.material = Ground;
         }
 
         var woods = new GameObject("Woods");
