@@ -8,8 +8,8 @@ namespace TankGunner.App;
 /// <summary>
 /// The harness on a real level (<c>--bench --scene GamePlay|GamePlay1 --level N</c>): boots, leaves the
 /// main menu up for a second, starts the level as the level shortcut does and times the load, from the
-/// request to the end of the first gameplay frame drawn; measures the camera sweep with the enemies asleep; loads the level again and
-/// times that; with <c>--wake-all</c> wakes every gunner, holds the match open and measures the sweep
+/// request to the end of the first gameplay frame drawn; once the level's start-up is over, measures
+/// the camera sweep with the enemies asleep; loads the level again and times that; with <c>--wake-all</c> wakes every gunner, holds the match open and measures the sweep
 /// again; with <c>--bench-paused N</c> pauses through the back key and measures N frames more. Each
 /// phase prints the bench scene's figures plus simulation time beside the whole frame.
 /// </summary>
@@ -22,6 +22,8 @@ internal static class LevelBench
     const double MenuSeconds = 1.0;
     // A gunner's longest routine is four seconds; longer, so the routines in flight have reached their number at full speed.
     const double SteadySeconds = 8;
+    // Longer than anything a level does once, a little after it starts, before it is played as it stands.
+    const double StartUpSeconds = 3;
 
     public static int Run(World world, AppOptions o)
     {
@@ -42,6 +44,9 @@ internal static class LevelBench
         if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
 
         var asleep = new FrameStats();
+        // The level's own start-up is over first (its radar sets out the blips two seconds in).
+        double settledAt = world.time.timeAsDouble + StartUpSeconds;
+        while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
         FrameHarness.Measure(world, host, timer, warmup, null);
         sweep.frame = 0;
         FrameHarness.Measure(world, host, timer, frames, asleep);

@@ -30,7 +30,16 @@ public static class HudMarks
     /// <summary>The arc piece for a bearing in degrees, clockwise from straight ahead (0 ahead, 90 right, 180 behind).</summary>
     public static Texture2D Arc(float bearing) => Arc(BearingIndex(bearing));
 
-    public static Texture2D Arc(int index) => arcs[index] ??= DrawArc(index * 360f / Bearings);
+    /// <summary>
+    /// The arc piece for one of the drawn bearings. The first asks for every bearing's piece at once, so
+    /// a fight with shots from new directions draws none in the middle of it.
+    /// </summary>
+    public static Texture2D Arc(int index)
+    {
+        if (arcs[index] is null)
+            for (int i = 0; i < Bearings; i++) arcs[i] ??= DrawArc(i * 360f / Bearings);
+        return arcs[index]!;
+    }
 
     /// <summary>The nearest of the drawn bearings.</summary>
     public static int BearingIndex(float bearing)
