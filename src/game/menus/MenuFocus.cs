@@ -271,10 +271,13 @@ public sealed class MenuFocus : Behaviour
         float w = frameWidth, gap = 3f;
         var outer = new RectangleF(r.X - gap - w, r.Y - gap - w, r.Width + 2 * (gap + w), r.Height + 2 * (gap + w));
         var colour = Color.FromBytes(255, 214, 64);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, outer.Width, w), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Bottom - w, outer.Width, w), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, w, outer.Height), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.Right - w, outer.Y, w, outer.Height), mark, colour);
+        // Drawn with the focused screen, so a panel over the game (sorted above the game's interface)
+        // does not cover its own focus frame.
+        int layer = candidates[i].canvas.sortingOrder;
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, outer.Width, w), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Bottom - w, outer.Width, w), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, w, outer.Height), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.Right - w, outer.Y, w, outer.Height), mark, colour, layer);
     }
 
     static Texture2D White()

@@ -188,4 +188,36 @@ public class MenuFocusTests
         Assert.Equal(1f, world.time.timeScale);
         Assert.Equal(1f, world.audio.masterVolume);
     }
+
+    // Panels over a level sort above the game's interface; the frame must still go over them.
+    [Theory]
+    [InlineData("menu settings", "btnLess_aim_mode")]
+    [InlineData("pause", "btnResume")]
+    [InlineData("pause settings", "btnLess_aim_mode")]
+    public void The_focus_frame_is_drawn_over_the_screen_it_marks(string where, string focused)
+    {
+        using var world = GameFixture.NewWorld();
+        if (where == "menu settings")
+        {
+            world.OpenMainMenu();
+            world.Tap("btnSetting");
+        }
+        else
+        {
+            world.StartLevel(1);
+            world.Frames(2);
+            world.PressBack();
+            world.Frames(2);
+            if (where == "pause settings") world.Tap("btnPauseSettings");
+        }
+        world.Frames(2);
+        Assert.Equal(focused, Focused(world));
+
+        var list = new List<ScreenDrawCommand>();
+        ScreenDrawing.Collect(world, list);
+        var button = ScreenDrawing.FromTopLeft(world.ui.elements.Single(e => e.gameObject.name == focused).screenRect, world.input.screenHeight);
+        int buttonAt = list.FindIndex(c => c.kind == ScreenDrawKind.Rect && c.rect == button);
+        int frameAt = list.FindIndex(c => c.texture?.name == "FocusMark");
+        Assert.True(buttonAt >= 0 && frameAt > buttonAt, $"the focus frame goes out at {frameAt}, before its button at {buttonAt}");
+    }
 }
