@@ -140,13 +140,17 @@ public sealed class AdCoverTests : IDisposable
         Assert.True(mark < over, $"the crosshair (command {mark}) is drawn over the {cover} (command {over})");
     }
 
+    // At a smaller interface scale the strip kept clear must still be exactly the banner drawn.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 400)]
-    public void The_menus_banner_stays_up_in_play_with_the_bottom_controls_above_it(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(800, 400, 100)]
+    [InlineData(1280, 720, 75)]
+    [InlineData(1920, 1080, 90)]
+    public void The_menus_banner_stays_up_in_play_with_the_bottom_controls_above_it(int width, int height, int uiScale)
     {
         world.input.SetScreenSize(width, height);
+        GameSettings.Set(world, GameSettings.UiScale, uiScale);
         world.OpenMainMenu();
         var network = AdNetwork.Offline(world);
         world.RunSeconds(2);
