@@ -62,6 +62,35 @@ public class RewardedOfferTests
         Assert.Equal(shown, button.activeInHierarchy);
     }
 
+    // Without a pointer: R or a pad's Y opens the offer while its button shows, and only then.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_more_shells_key_opens_the_offer_only_while_its_button_shows(bool pad)
+    {
+        using var world = PlayLevel(given: 10, fired: 0);
+        void PressMoreShells()
+        {
+            if (pad) world.input.PressPad(PadButton.Y);
+            else world.input.PressKey(Key.R);
+            world.Frames(2);
+        }
+
+        PressMoreShells();
+        Assert.False(Panel(world).activeSelf);
+
+        PlayerTendency.playerBulletCount = 8;
+        world.Frame(GameFixture.FrameTime);
+        world.PressBack();
+        PressMoreShells();
+        Assert.False(Panel(world).activeSelf);
+        world.Tap("btnResume");
+
+        PressMoreShells();
+        Assert.True(Panel(world).activeSelf);
+        Assert.Equal(0, PlayerTendency.playerBulletCount - 8);
+    }
+
     [Fact]
     public void The_offer_freezes_the_game_after_its_opening_and_a_finished_video_adds_the_reward_to_the_shared_table()
     {
