@@ -12,7 +12,8 @@ namespace TankGunner.Game;
 /// click path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
 /// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
 /// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
-/// unlocked level). The focus lives only on menu screens and on the panels over a level: while the
+/// unlocked level); a screen come back to (closing Settings returns to the menu) has the focus where
+/// it was left, on the button that opened the screen now closed; a screen opened again starts afresh. The focus lives only on menu screens and on the panels over a level: while the
 /// gameplay controls are the top screen it is gone, so Space only fires and the arrows only aim.
 /// </summary>
 public sealed class MenuFocus : Behaviour
@@ -31,7 +32,10 @@ public sealed class MenuFocus : Behaviour
     float heldFor = -1f;
 
     readonly List<UiElement> candidates = new();
+    // Where the focus was on each screen left for another; a few screens at most per scene.
+    readonly Dictionary<Canvas, Selectable> left = new();
     Selectable? focused;
+    Canvas? focusedScreen;
     Canvas? screen;
     Texture2D? mark;
 
@@ -48,8 +52,17 @@ public sealed class MenuFocus : Behaviour
         bool opened = at < 0;
         if (opened)
         {
-            at = FirstIndex();
+            at = -1;
+            // Back to a screen left earlier: the one closing now is forgotten, so it opens afresh next time.
+            if (screen is not null && left.Remove(screen, out var was))
+            {
+                at = IndexOf(was);
+                if (focusedScreen is not null) left.Remove(focusedScreen);
+            }
+            else if (focused is not null && focusedScreen is not null && focusedScreen != screen) Remember(focusedScreen, focused);
+            if (at < 0) at = FirstIndex();
             focused = candidates[at].selectable;
+            focusedScreen = screen;
         }
         if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
         else if (Pressed(InputAction.Cancel)) PressCancel();
@@ -194,6 +207,13 @@ public sealed class MenuFocus : Behaviour
     }
 
     void Focus(int index) => focused = candidates[index].selectable;
+
+    void Remember(Canvas canvas, Selectable selectable)
+    {
+        // Screens of scenes already left are gone for good.
+        if (!left.ContainsKey(canvas) && left.Count >= 16) left.Clear();
+        left[canvas] = selectable;
+    }
 
     void Sideways(int at, float direction)
     {

@@ -220,4 +220,40 @@ public class MenuFocusTests
         int frameAt = list.FindIndex(c => c.texture?.name == "FocusMark");
         Assert.True(buttonAt >= 0 && frameAt > buttonAt, $"the focus frame goes out at {frameAt}, before its button at {buttonAt}");
     }
+
+    [Fact]
+    public void Closing_a_screen_puts_the_focus_back_on_the_button_that_opened_it_and_a_reopened_screen_starts_afresh()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        for (int i = 0; i < 4; i++) world.Tap(Engine.Key.Down);
+        Assert.Equal("btnSetting", Focused(world));
+
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Down);
+        Assert.Equal("btnLess_sensitivity", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnSetting", Focused(world));
+
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+
+        // Two screens deep and back out: each step back lands where it was left.
+        world.Tap(Engine.Key.Up);
+        world.Tap(Engine.Key.Up);
+        world.Tap(Engine.Key.Up);
+        world.Tap(Engine.Key.Up);
+        Assert.Equal("btnPlay", Focused(world));
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnFirstEnv", Focused(world));
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLevel1", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnFirstEnv", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnPlay", Focused(world));
+    }
 }
