@@ -32,10 +32,11 @@ public sealed class MenuFocus : Behaviour
     float heldFor = -1f;
 
     readonly List<UiElement> candidates = new();
-    // Where the focus was on each screen left for another; a few screens at most per scene.
-    readonly Dictionary<Canvas, Selectable> left = new();
+    // Where the focus was on each screen left for another, by the screen's panel (two panels may share a
+    // canvas, as the pause panel and its settings do); a few screens at most per scene.
+    readonly Dictionary<GameObject, Selectable> left = new();
     Selectable? focused;
-    Canvas? focusedScreen;
+    GameObject? focusedScreen;
     Canvas? screen;
     Texture2D? mark;
 
@@ -53,16 +54,17 @@ public sealed class MenuFocus : Behaviour
         if (opened)
         {
             at = -1;
+            var panel = PanelOf(candidates[0].gameObject);
             // Back to a screen left earlier: the one closing now is forgotten, so it opens afresh next time.
-            if (screen is not null && left.Remove(screen, out var was))
+            if (left.Remove(panel, out var was))
             {
                 at = IndexOf(was);
                 if (focusedScreen is not null) left.Remove(focusedScreen);
             }
-            else if (focused is not null && focusedScreen is not null && focusedScreen != screen) Remember(focusedScreen, focused);
+            else if (focused is not null && focusedScreen is not null && focusedScreen != panel) Remember(focusedScreen, focused);
             if (at < 0) at = FirstIndex();
             focused = candidates[at].selectable;
-            focusedScreen = screen;
+            focusedScreen = panel;
         }
         if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
         else if (Pressed(InputAction.Cancel)) PressCancel();
@@ -208,11 +210,19 @@ public sealed class MenuFocus : Behaviour
 
     void Focus(int index) => focused = candidates[index].selectable;
 
-    void Remember(Canvas canvas, Selectable selectable)
+    void Remember(GameObject panel, Selectable selectable)
     {
         // Screens of scenes already left are gone for good.
-        if (!left.ContainsKey(canvas) && left.Count >= 16) left.Clear();
-        left[canvas] = selectable;
+        if (!left.ContainsKey(panel) && left.Count >= 16) left.Clear();
+        left[panel] = selectable;
+    }
+
+    // The screen an element is on: its ancestor right under the canvas.
+    static GameObject PanelOf(GameObject element)
+    {
+        var t = element.transform;
+        while (t.parent is { } up && up.gameObject.GetComponent<Canvas>() is null) t = up;
+        return t.gameObject;
     }
 
     void Sideways(int at, float direction)

@@ -256,4 +256,21 @@ public class MenuFocusTests
         world.Tap(Engine.Key.Backspace);
         Assert.Equal("btnPlay", Focused(world));
     }
+
+    [Fact]
+    public void Back_from_the_settings_over_the_pause_panel_lands_on_its_settings_button()
+    {
+        using var world = GameFixture.NewWorld();
+        world.StartLevel(1);
+        world.Frames(2);
+        world.PressBack();
+        world.Frames(2);
+        Assert.Equal("btnResume", Focused(world));
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.True(world.PausePanel().activeSelf);
+        Assert.Equal("btnPauseSettings", Focused(world));
+    }
 }
