@@ -7,17 +7,26 @@ static class GameProcess
 {
     public sealed record Result(int exitCode, string output, string error);
 
+    /// <summary>The folder holding TankGunner.sln, above these tests.</summary>
+    public static string SolutionDirectory
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var dir = new DirectoryInfo(here);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TankGunner.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("The solution folder is not above " + here);
+            return dir.FullName;
+        }
+    }
+
     /// <summary>The game's assembly, from the same configuration as these tests.</summary>
     public static string AppPath
     {
         get
         {
-            var here = AppContext.BaseDirectory;
-            var config = new DirectoryInfo(here).Parent!.Name;
-            var dir = new DirectoryInfo(here);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TankGunner.sln"))) dir = dir.Parent;
-            if (dir is null) throw new InvalidOperationException("The solution folder is not above " + here);
-            var path = Path.Combine(dir.FullName, "src", "app", "bin", config, "net10.0", "TankGunner.dll");
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            var path = Path.Combine(SolutionDirectory, "src", "app", "bin", config, "net10.0", "TankGunner.dll");
             if (!File.Exists(path)) throw new FileNotFoundException("The game is not built", path);
             return path;
         }
@@ -33,6 +42,23 @@ static class GameProcess
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+
+    /// <summary>Runs another program to its end, with a time limit.</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish within {timeoutSeconds} s.");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
     }
 
     /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>

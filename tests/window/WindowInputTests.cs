@@ -49,8 +49,8 @@ public class WindowInputTests
             var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360", "--max-fps", "5",
                 "--prefs-dir", dir.FullName }, new Dictionary<string, string?> { ["DISPLAY"] = x!.name });
             Assert.True(game.WaitForLine("Screenshot saved:", TimeSpan.FromSeconds(60)), "the main menu never came up:\n" + game.output);
-            // "Play" sits at (0, 130) from the centre of a 1280 x 720 layout, drawn here at half size.
-            x.MoveTo(320, 180 - 65);
+            // "Play" sits at (0, 92) from the centre of a 1280 x 720 layout, drawn here at half size.
+            x.MoveTo(320, 180 - 46);
             for (int i = 0; i < 5; i++)
             {
                 Thread.Sleep(400);

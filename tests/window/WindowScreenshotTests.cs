@@ -139,8 +139,9 @@ public class WindowScreenshotTests
         for (int y = 70; y <= 130; y += 6)
             for (int x = 20; x < 520; x += 10)
             {
-                var (r, g, b) = image[x, y];
-                int top = Math.Max(r, Math.Max(g, b));
+                // Green and blue only: a hit's red wash may tint the view, while a day sky is blue.
+                var (_, g, b) = image[x, y];
+                int top = Math.Max(g, b);
                 sum += top;
                 if (top > 110) bright++;
                 n++;

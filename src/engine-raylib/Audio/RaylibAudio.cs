@@ -108,6 +108,14 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     bool IsLooping(int voice) => voices.TryGetValue(voice, out var v) && v.loop;
 
     /// <inheritdoc />
+    public void SetPan(int voice, float pan)
+    {
+        if (!available || !voices.TryGetValue(voice, out var v)) return;
+        // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+        RL.Raylib.SetSoundPan(v.clip.sounds[v.slot], 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
+    }
+
+    /// <inheritdoc />
     public void SetVolume(int voice, float volume)
     {
         if (!available || !voices.TryGetValue(voice, out var v)) return;

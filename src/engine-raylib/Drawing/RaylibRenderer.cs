@@ -137,7 +137,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             var bg = Convert.ToRaylib(cam.backgroundColor);
-            RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+            // A picture drawn for the interface keeps its background's transparency, so it can be
+            // shown in a shape other than its square; the window itself is always opaque.
+            RL.Rlgl.ClearColor(bg.R, bg.G, bg.B, target is null ? (byte)255 : bg.A);
             RL.Rlgl.ClearScreenBuffers();
         }
         RL.Rlgl.DrawRenderBatchActive();

@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source's voices while they keep their time; changes reach voices already playing.</summary>
     public bool mute;
 
+    /// <summary>Where between the speakers a sound started from now plays: −1 left, 0 centre, 1 right.</summary>
+    public float panStereo;
+
     internal int mainVoice;
 
     /// <summary>

@@ -171,6 +171,7 @@ public sealed class AudioSystem
         };
         voices.Add(voice);
         currentSink.Play(voice.id, clip, voice.sentVolume, source.pitch, loop);
+        currentSink.SetPan(voice.id, Math.Clamp(source.panStereo, -1f, 1f));
         return voice.id;
     }
 

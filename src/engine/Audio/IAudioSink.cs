@@ -27,6 +27,12 @@ public interface IAudioSink
     /// </summary>
     void Stop(int voice);
 
+    /// <summary>
+    /// Places a voice between the speakers: −1 full left, 0 centre, 1 full right. Sent right after
+    /// every start; a sink without stereo ignores it.
+    /// </summary>
+    void SetPan(int voice, float pan) { }
+
     /// <summary>Sets the volume every voice is multiplied by, 0 to 1.</summary>
     void SetMasterVolume(float volume);
 }

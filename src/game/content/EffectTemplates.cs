@@ -16,6 +16,9 @@ public sealed class EffectTemplates
     public GameObject Prtcl_TankPostDestroy = null!;
     public GameObject Prtcl_Smoke = null!;
 
+    /// <summary>A small white-hot spark where a shell strikes an enemy, beside the hit effect at its turret.</summary>
+    public GameObject HitSpark = null!;
+
     static readonly Color Fire = new(1f, 0.72f, 0.25f, 1f);
     static readonly Color Ember = new(0.55f, 0.12f, 0.02f, 0f);
     static readonly Color Soot = new(0.12f, 0.11f, 0.1f, 0.85f);
@@ -90,6 +93,21 @@ public sealed class EffectTemplates
             p.bursts = [new ParticleBurst(0f, 80)];
         });
         t.Prtcl_FloorBlast.AddComponent<destroyTotime>();
+
+        t.HitSpark = Effect(holder, "HitSpark", p =>
+        {
+            p.shape = ParticleShape.Sphere;
+            p.shapeRadius = 0.15f;
+            p.startSpeed = 6f;
+            p.startSize = 0.35f;
+            p.startLifetime = 0.3f;
+            p.gravityModifier = 0.5f;
+            p.startColor = new Color(1f, 1f, 0.85f, 1f);
+            p.endColor = Ember;
+            p.bursts = [new ParticleBurst(0f, 18)];
+            p.additive = true;
+        });
+        t.HitSpark.AddComponent<DestroyAfter>().LifeTime = 0.6f;
 
         t.Prtcl_Smoke = Effect(holder, "Prtcl_Smoke", p =>
         {

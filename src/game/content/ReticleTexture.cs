@@ -14,6 +14,11 @@ public static class ReticleTexture
     static readonly Color Stroke = new(0.2f, 1f, 0.35f, 1f);
     static readonly Color Rim = new(0f, 0f, 0f, 0.85f);
 
+    static Texture2D? shared;
+
+    /// <summary>One picture for every place that only shows it, made on first use.</summary>
+    public static Texture2D Shared => shared ??= Create();
+
     public static Texture2D Create()
     {
         var tex = new Texture2D(Size, Size, "crosshair");

@@ -94,10 +94,14 @@ public sealed class EnemyTendency : Behaviour
             ShakeCamera_!.transform.Find("ShakeCamera")!.gameObject.SetActive(true);
             CanDemage = false;
             GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
+            PlayerHits.Record(gameObject, Time.time);
             Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
             StartRoutine(WaitforPlayerDamage());
             StartRoutine(shotEffect());
-            playerTrans.Find("Main Camera")!.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!.Play();
+            var view = playerTrans.Find("Main Camera")!;
+            var shotSound = view.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!;
+            shotSound.panStereo = MathF.Sin(DamageDirection.Bearing(view, transform.position) * MathEx.Deg2Rad);
+            shotSound.Play();
             laserline.SetPosition(0, from);
             laserline.SetPosition(1, hit.point);
         }

@@ -7,10 +7,13 @@ namespace TankGunner.Game;
 /// container is the one active object tagged "btnb"; child i of it stands for level i + 1. Buttons up
 /// to the highest unlocked level become usable and every unusable one shows the lock picture. A
 /// chosen level is stored as the current level and its gameplay scene loads in the background behind
-/// the loading screen.
+/// the loading screen. A level won at least once shows its won mark.
 /// </summary>
 public sealed class UILevels : Behaviour
 {
+    /// <summary>The child of a level button that marks a level won at least once.</summary>
+    public const string WonMark = "imgWon";
+
     public Texture2D? levelLock;
 
     Transform canvTrans = null!;
@@ -30,6 +33,7 @@ public sealed class UILevels : Behaviour
         {
             var child = container.GetChild(i);
             if (!child.GetComponent<Button>()!.interactable) child.GetComponent<Image>()!.texture = levelLock;
+            child.Find(WonMark)?.gameObject.SetActive(LevelRecord.IsWon(Prefs, i + 1));
         }
     }
 

@@ -1,13 +1,17 @@
+using System.Globalization;
 using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
 /// <summary>
 /// The main menu panel, child 0 of "MainMneuCanv": applies the stored sound setting when first shown,
-/// flips it with the sound button "btnSound", opens the other menu screens, opens the rate link and quits.
+/// flips it with the sound button "btnSound", starts the current level again with "btnContinue",
+/// opens the other menu screens, opens the rate link and quits.
 /// </summary>
 public sealed class UIMainmenu : Behaviour
 {
+    public const string ContinueButton = "btnContinue";
+
     public Texture2D? sprtOnAudio;
     public Texture2D? sprtOffAudio;
 
@@ -17,6 +21,13 @@ public sealed class UIMainmenu : Behaviour
     {
         canv_trans = transform;
         SetAudioToggle();
+        ShowContinue();
+    }
+
+    void ShowContinue()
+    {
+        var caption = canv_trans.Find(ContinueButton)?.gameObject.GetComponentInChildren<Text>();
+        if (caption is not null) caption.text = "Continue: level " + GameLoader.CurretnLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetAudioToggle()
@@ -53,6 +64,9 @@ public sealed class UIMainmenu : Behaviour
     }
 
     public void OnClickPlay() => Open("CanvEnvSelection");
+
+    /// <summary>Starts the stored current level straight away.</summary>
+    public void OnClickContinue() => LevelStart.Begin(world, GameLoader.CurretnLevel);
 
     public void OnClickLevels()
     {

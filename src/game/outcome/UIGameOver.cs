@@ -21,6 +21,7 @@ public sealed class UIGameOver : Behaviour
 
     protected override void OnEnable()
     {
+        int playedLevel = GameLoader.CurretnLevel;
         Find("Main Camera")!.transform.GetChild(0).gameObject.SetActive(false);
         canvTrans = transform;
         AdmobManager.Instance!.ShowInterstitial();
@@ -56,7 +57,31 @@ public sealed class UIGameOver : Behaviour
 
         Child("txtgreeting").GetComponent<Text>()!.text = strGreeting;
         Child("txtresult").GetComponent<Text>()!.text = strGameResult;
+        ShowFigures(playedLevel);
         StartRoutine(waitToFinishAnimation());
+    }
+
+    /// <summary>
+    /// The match's figures beside the level's bests. Only a win (a loss wins over it, as above)
+    /// records the level as won and improves its bests, whatever the level; the progress keys are
+    /// left to <see cref="SetNextLevel"/>.
+    /// </summary>
+    void ShowFigures(int level)
+    {
+        var stats = Child("txtStats").GetComponent<Text>()!;
+        var badge = Child("imgNewBest");
+        badge.SetActive(false);
+        if (!GameOver.isGameOver && !GameOver.isLevelFinish)
+        {
+            stats.text = "";
+            return;
+        }
+        float remaining = Find("PlayerTank")?.GetComponent<GameOver>()?.tmr ?? 0f;
+        var figures = ResultFigures.Measure(level, remaining);
+        var improved = LevelRecord.Improved.None;
+        if (!GameOver.isGameOver) improved = LevelRecord.RecordWin(Prefs, Log, level, figures);
+        stats.text = ResultFigures.Describe(figures, LevelRecord.BestsOf(Prefs, Log, level), improved);
+        badge.SetActive(improved != LevelRecord.Improved.None);
     }
 
     public void SetNextLevel()

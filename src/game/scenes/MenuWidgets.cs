@@ -60,7 +60,7 @@ static class MenuWidgets
     public static Button Button(GameObject parent, string name, string label, Vector2 at, Vector2 size, Action? onClick, Texture2D? picture = null, Vector2? anchor = null)
     {
         var go = Box(parent, name, at, size, anchor);
-        go.AddComponent(new Image { texture = picture ?? MenuPictures.Tile });
+        go.AddComponent(new Image { texture = picture ?? MenuPictures.TileFor((int)size.X, (int)size.Y) });
         var button = go.AddComponent<Button>();
         if (onClick is not null) button.onClick.Add(onClick);
         if (label.Length > 0) Label(go, "Text", label, Vector2.Zero, size, 26);

@@ -20,6 +20,8 @@ public static class SharedState
         GameOver.RestoreFirstUseValues();
         PlayerTendency.RestoreFirstUseValues();
         ScoreCollectin.RestoreFirstUseValues();
+        ShotTally.Reset();
+        PlayerHits.Reset();
         EnemyTendency.RestoreFirstUseValues();
         PlayPauseExit.RestoreFirstUseValues();
         AdSettings.RestoreFirstUseValues();

@@ -52,6 +52,8 @@ public sealed partial class PlayerTendency
         var t = enemy.transform;
         enemyHealthBar = t.Find("EnemyHealthCanv")!.Find("Slider")!.GetComponent<Slider>()!;
         var health = enemy.GetComponent<EnemyHealth>()!;
+        ShotTally.hits += 1;
+        if (hitSpark is not null) Instantiate(hitSpark, hit.point, Quaternion.Identity);
         health.EnemyMaxHealth -= 1;
         enemyHealthBar.value = health.EnemyMaxHealth;
         var e = t.GetChild(0).GetChild(0).GetChild(0).GetChild(0).position;
@@ -67,6 +69,7 @@ public sealed partial class PlayerTendency
         voice.PlayOneShot(enemyTank_blast_sound!);
         enemy.GetComponent<Animator>()!.SetBool("isDead", true);
         ScoreCollectin.score += 1;
+        ShotTally.kills += 1;
         if (enemy.name == "EnemyTp1")
         {
             Instantiate(Prtcl_TankDestroy!, e + Up2, Quaternion.Identity);

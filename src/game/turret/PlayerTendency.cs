@@ -33,6 +33,12 @@ public sealed partial class PlayerTendency : Behaviour
     internal float crosshairFocusTime;
     internal string prev_goname = "";
     internal string fcurr_goname = "";
+
+    /// <summary>The enemy the crosshair rests on this frame, or null; for the wake meter.</summary>
+    internal GameObject? seenEnemy;
+
+    /// <summary>Gunners the crosshair has woken from off this scene; the wake meter flashes when it grows.</summary>
+    internal int wakes;
     public Text? txtShootCount;
     internal LineRenderer laserline = null!;
     internal Slider? enemyHealthBar;
@@ -44,6 +50,9 @@ public sealed partial class PlayerTendency : Behaviour
     public GameObject? Prtcl_TankPostDestroy;
     public GameObject? Prtcl_Smoke;
 
+    /// <summary>The spark spawned where a shell strikes an enemy; none without one.</summary>
+    public GameObject? hitSpark;
+
     Animation clips = null!;
     AudioSource voice = null!;
     int shownLeft;
@@ -53,6 +62,8 @@ public sealed partial class PlayerTendency : Behaviour
     {
         laserline = GetComponent<LineRenderer>()!;
         playerBulletCount = 0;
+        ShotTally.Reset();
+        PlayerHits.Reset();
         isShootClicked = false;
         clips = GetComponent<Animation>()!;
         voice = GetComponent<AudioSource>()!;
@@ -83,16 +94,20 @@ public sealed partial class PlayerTendency : Behaviour
     {
         var view = world.rendering.mainCamera!;
         var ray = view.ScreenPointToRay(new Vector3(Input.screenWidth / 2, Input.screenHeight / 2, 0f));
+        seenEnemy = null;
         if (!Physics.Raycast(ray.origin, ray.direction, out hit)) return;
         var seen = hit.transform.gameObject;
         if (!seen.CompareTag("Enemybody")) return;
+        seenEnemy = seen;
         fcurr_goname = seen.name;
         if (string.Equals(prev_goname, fcurr_goname, StringComparison.Ordinal))
         {
             crosshairFocusTime += Time.deltaTime;
             if (crosshairFocusTime > Time_EnemyTakeShootPos)
             {
-                seen.GetComponent<EnemyTendency>()!.enabled = true;
+                var gunner = seen.GetComponent<EnemyTendency>()!;
+                if (!gunner.enabled) wakes++;
+                gunner.enabled = true;
                 crosshairFocusTime = 0f;
             }
         }

@@ -27,6 +27,32 @@ public class AudioSourceTests
         public void SetMasterVolume(float volume) => commands.Add($"Master {volume:0.##}");
     }
 
+    sealed class PanSink : IAudioSink
+    {
+        public readonly List<float> pans = new();
+        public void Upload(AudioClip clip) { }
+        public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) { }
+        public void SetVolume(int voice, float volume) { }
+        public void Stop(int voice) { }
+        public void SetMasterVolume(float volume) { }
+        public void SetPan(int voice, float pan) => pans.Add(pan);
+    }
+
+    [Fact]
+    public void Every_start_tells_the_sink_where_between_the_speakers_it_plays_clamped_to_both_sides()
+    {
+        using var w = Fixture.NewWorld();
+        var sink = new PanSink();
+        w.audio.sink = sink;
+        var source = Source(AudioClip.Silent("Shot", 0.5f));
+        source.Play();
+        source.panStereo = 0.6f;
+        source.PlayOneShot(source.clip!);
+        source.panStereo = -3f;
+        source.Play();
+        Assert.Equal(new[] { 0f, 0.6f, -1f }, sink.pans);
+    }
+
     static (World w, RecordingSink sink) Make()
     {
         var w = Fixture.NewWorld();

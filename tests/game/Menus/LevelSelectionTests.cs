@@ -63,8 +63,8 @@ public class LevelSelectionTests
         world.Tap("btnPlay");
         var second = world.Find("btnSecondEnv")!;
         Assert.Equal(secondOpen, second.GetComponent<Button>()!.interactable);
-        Assert.Equal(!secondOpen, second.GetComponent<Image>()!.texture == MenuPictures.Lock);
-        Assert.NotEqual(MenuPictures.Lock, world.Find("btnFirstEnv")!.GetComponent<Image>()!.texture);
+        Assert.Equal(!secondOpen, second.GetComponent<Image>()!.texture == MenuPictures.EnvironmentLock);
+        Assert.NotEqual(MenuPictures.EnvironmentLock, world.Find("btnFirstEnv")!.GetComponent<Image>()!.texture);
         world.ScreenOf("CanvEnvSelection").SetActive(false);
 
         // Each screen on its own, as its set-up finds the one active container tagged "btnb".

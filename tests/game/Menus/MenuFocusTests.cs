@@ -20,6 +20,8 @@ public class MenuFocusTests
         using var world = GameFixture.NewWorld();
         world.OpenMainMenu(maxLevel: 7);
         world.Frame(GameFixture.FrameTime);
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
+        world.Tap(Engine.Key.Down);
         Assert.Equal("btnPlay", Focused(world));
 
         world.Tap(Engine.Key.Enter);
@@ -44,7 +46,7 @@ public class MenuFocusTests
         world.OpenMainMenu();
         world.Frames(120);
         Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
-        Assert.Equal("btnPlay", Focused(world));
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
         world.Tap(Engine.Key.Down);
         world.Tap(Engine.Key.Down);
         world.Tap(Engine.Key.Down);
@@ -61,11 +63,11 @@ public class MenuFocusTests
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
         world.Tap(Engine.Key.Down);
-        Assert.Equal("btnLevels", Focused(world));
-        world.Tap(Engine.Key.Up);
         Assert.Equal("btnPlay", Focused(world));
+        world.Tap(Engine.Key.Up);
+        Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
         world.Tap(Engine.Key.Tab);
-        Assert.Equal("btnLevels", Focused(world));
+        Assert.Equal("btnPlay", Focused(world));
         for (int i = 0; i < 6; i++) world.Tap(Engine.Key.Down);
         Assert.Contains(Focused(world), new[] { "btnRateUs", "btnExit" });
         world.Tap(Engine.Key.Right);
@@ -87,14 +89,14 @@ public class MenuFocusTests
         world.Frame(GameFixture.FrameTime);
         world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, -1f), System.Numerics.Vector2.Zero);
         world.Frames(10);
-        Assert.Equal("btnLevels", Focused(world));
+        Assert.Equal("btnPlay", Focused(world));
         world.Frames(20);
-        Assert.Equal("btnInfo", Focused(world));
+        Assert.Equal("btnLevels", Focused(world));
         world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         world.Frames(2);
         world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, 0.9f), System.Numerics.Vector2.Zero);
         world.Frames(2);
-        Assert.Equal("btnLevels", Focused(world));
+        Assert.Equal("btnPlay", Focused(world));
         world.input.SetPad(true, 0, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
 
         // A press on a button moves the focus there; sliding off before the release clicks nothing.
@@ -117,11 +119,11 @@ public class MenuFocusTests
         world.input.PressKey(Engine.Key.Down);
         world.input.SetKeyHeld(Engine.Key.Down, true);
         world.Frames(20);
-        Assert.Equal("btnLevels", Focused(world));
+        Assert.Equal("btnPlay", Focused(world));
         world.Frames(20);
         world.input.SetKeyHeld(Engine.Key.Down, false);
         world.Frames(2);
-        Assert.Equal("btnSetting", Focused(world));
+        Assert.Equal("btnAchivements", Focused(world));
     }
 
     // Backspace and a pad's B press the screen's own Back (or Close, Cancel) button.

@@ -82,4 +82,40 @@ public class ScreenLayoutTests
             screen.SetActive(false);
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void Every_button_face_is_drawn_at_the_size_it_is_shown_in_the_menus_and_the_result_panel(int level)
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu(maxLevel: 20);
+        var faces = new List<(string name, Texture2D texture, System.Numerics.Vector2 size)>();
+        void Collect(GameObject root)
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                var face = button.GetComponent<Image>();
+                // Hidden stand-ins for earlier levels are never shown.
+                if (button.GetComponent<RectTransform>() is null || face?.texture is not { } t || t.name is not ("buttonTile" or "levelLock" or "environmentLock")) continue;
+                faces.Add((button.gameObject.name, t, button.GetComponent<RectTransform>()!.sizeDelta));
+            }
+        }
+        // Each screen puts its lock pictures on when first shown.
+        foreach (var screen in MenuHolders.Select(world.ScreenOf).ToArray())
+        {
+            screen.SetActive(true);
+            world.Frame(GameFixture.FrameTime);
+            screen.SetActive(false);
+        }
+        foreach (var holder in MenuHolders) Collect(world.Find(holder)!);
+        world.StartLevel(level);
+        Collect(world.Find("CanvasGameOver")!);
+
+        Assert.Contains(faces, f => f.name == "btnnextLevel");
+        Assert.Contains(faces, f => f.texture.name == "levelLock");
+        Assert.Contains(faces, f => f.texture.name == "environmentLock");
+        foreach (var (name, texture, size) in faces)
+            Assert.True((texture.width, texture.height) == ((int)size.X, (int)size.Y), $"{name}: a {texture.width}x{texture.height} face stretched to {size}");
+    }
 }

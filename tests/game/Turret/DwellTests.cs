@@ -101,4 +101,52 @@ public class DwellTests
         r.On(r.a, 0.5f);
         Assert.True(r.Awake(r.a));
     }
+
+    [Theory]
+    //          path (target:seconds)          same name  fill   showing
+    [InlineData("a:0.5", false, 0.5f, true)]
+    [InlineData("a:0.5,b:0.25", true, 0.75f, true)]
+    [InlineData("a:0.5,b:0.25", false, 0.25f, true)]
+    [InlineData("a:0.5,sky:0.3", false, 0f, false)]
+    [InlineData("a:0.5,sky:0.3,a:0.25", false, 0.75f, true)]
+    [InlineData("a:0.5,b:0.25,a:0.125", false, 0.125f, true)]
+    public void The_wake_meter_fills_as_dwell_over_wake_time_carry_over_included(string path, bool sameName, float expected, bool showing)
+    {
+        const float wakeTime = 1f;
+        using var r = sameName ? new Range(wakeTime, "EnemyTp1", "EnemyTp1") : new Range(wakeTime);
+        var meter = r.arena.world.Find("crosshair")!.GetComponent<WakeMeter>()!;
+        foreach (var step in path.Split(','))
+        {
+            var (target, seconds) = (step.Split(':')[0], float.Parse(step.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (target == "sky") r.Sky(seconds);
+            else r.On(target == "a" ? r.a : r.b, seconds);
+        }
+
+        Assert.Equal(showing, meter.showing);
+        if (showing) Assert.Equal(r.Timer / wakeTime, meter.fill, 5);
+        // A target's first frame adds nothing to the dwell, so a fresh count may lag by a frame.
+        Assert.InRange(meter.fill, expected - Arena.Frame - 1e-4f, expected + 1e-4f);
+        Assert.False(r.Awake(r.a) || r.Awake(r.b));
+    }
+
+    [Fact]
+    public void The_wake_meter_bursts_once_on_waking_and_never_shows_over_an_awake_gunner()
+    {
+        using var r = new Range(threshold: 0.5f);
+        var meter = r.arena.world.Find("crosshair")!.GetComponent<WakeMeter>()!;
+        r.On(r.a, 0.45f);
+        Assert.True(meter.showing);
+        Assert.Equal(0f, meter.flashLeft);
+
+        r.On(r.a, 0.1f);
+        Assert.True(r.Awake(r.a));
+        Assert.False(meter.showing);
+        Assert.InRange(meter.flashLeft, 0.4f, 0.5f);
+        r.On(r.a, 0.6f);
+        Assert.Equal((false, 0f, 0f), (meter.showing, meter.flashLeft, meter.fill));
+
+        r.On(r.b, 0.25f);
+        Assert.True(meter.showing);
+        Assert.Equal(0f, meter.flashLeft);
+    }
 }

@@ -91,6 +91,7 @@ public class GunAndHitTests
         enemy.transform.parent!.gameObject.SetActive(true);
         arena.PressFire();
         Assert.Equal(1, ScoreCollectin.score);
+        Assert.Equal((3, 1), (ShotTally.hits, ShotTally.kills));
     }
 
     [Theory]
@@ -165,6 +166,7 @@ public class GunAndHitTests
         Assert.Equal(1, arena.CountRoots("Prtcl_FloorBlast"));
         Assert.Equal(0, ScoreCollectin.score);
         Assert.Equal(3, PlayerTendency.playerBulletCount);
+        Assert.Equal(0, ShotTally.hits);
     }
 
     [Fact]

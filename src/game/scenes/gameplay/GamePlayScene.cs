@@ -44,7 +44,7 @@ public static class GamePlayScene
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
-                mainCamera.AddComponent<Skybox>();
+                sun.AddComponent<SkyLight>().sky = mainCamera.AddComponent<Skybox>();
                 rig = PlayerRig.Build(mainCamera, fx);
             }
 
@@ -101,7 +101,7 @@ public static class GamePlayScene
                     rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
                     rect.anchoredPosition = new Vector2(20f, -20f);
                     rect.sizeDelta = new Vector2(220f, 64f);
-                    score.AddComponent<Image>().color = Color.FromBytes(0, 0, 0, 140);
+                    score.AddComponent<Image>().color = Color.FromBytes(0, 0, 0, 190);
 
                     // Hidden until the level start has read the sound setting.
                     var music = score.CreateChild("btntogglebgmusic");
@@ -126,6 +126,9 @@ public static class GamePlayScene
                 }
 
                 Hud.Build(canvasInput, controls, score, rig);
+                var markers = controls.transform.Find("crosshair")!.gameObject.AddComponent<AwakeMarkers>();
+                markers.radar = radar;
+                markers.view = mainCamera.GetComponent<Camera>();
                 MatchHud.Controls(controls, referee);
                 RadarDisplay.Screen(controls, radarPicture);
                 RewardedOfferScene.BuildHudButton(controls);

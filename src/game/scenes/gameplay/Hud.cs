@@ -5,14 +5,15 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The controls panel's turret pieces: the fire button "btnshoot" (Space presses it too), the shells
-/// left, the score against the target, the zoom slider in the lower-left quarter (the mouse wheel
-/// moves it), the scope overlay shown while zoomed in far, and the crosshair. The fire button and the
-/// slider stay clear of a banner along the bottom.
+/// left, the score against the target beside a "KILLS" caption, the zoom slider in the lower-left
+/// quarter (the mouse wheel moves it; its bar fills as the view zooms in), the scope overlay shown
+/// while zoomed in far, and the crosshair with the wake meter. The fire button and the slider stay
+/// clear of a banner along the bottom.
 /// </summary>
 public static class Hud
 {
     static readonly Color Ink = new(1f, 0.96f, 0.85f);
-    static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.55f);
+    static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.75f);
 
     public static void Build(GameObject canvasInput, GameObject controls, GameObject scorePlate, PlayerRig rig)
     {
@@ -67,10 +68,15 @@ public static class Hud
             if (scorePlate.GetComponent<RectTransform>() is null)
                 Place(scorePlate, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f), at: new Vector2(20f, -20f), size: new Vector2(220f, 64f));
             if (scorePlate.GetComponent<Image>() is null) scorePlate.AddComponent<Image>().color = Plate;
+            var caption = scorePlate.CreateChild("KillsLabel");
+            {
+                Place(caption, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(14f, 0f), size: new Vector2(90f, 40f));
+                Label(caption, "KILLS", 22, TextAnchor.MiddleLeft);
+            }
             var score = scorePlate.CreateChild("txtscore");
             {
-                Place(score, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(14f, 0f), size: new Vector2(140f, 44f));
-                Label(score, "", 32, TextAnchor.MiddleLeft);
+                Place(score, anchor: new Vector2(1f, 0.5f), pivot: new Vector2(1f, 0.5f), at: new Vector2(-14f, 0f), size: new Vector2(110f, 44f));
+                Label(score, "", 32, TextAnchor.MiddleRight);
                 score.AddComponent<ScoreCollectin>();
             }
         }
@@ -79,10 +85,13 @@ public static class Hud
         {
             Place(zoom, anchor: Vector2.Zero, pivot: Vector2.Zero, at: new Vector2(40f, 60f), size: new Vector2(320f, 36f));
             zoom.AddComponent<Image>().color = Plate;
-            var fill = zoom.CreateChild("Fill");
-            var fillRect = fill.AddComponent<RectTransform>();
-            fillRect.Stretch();
-            fill.AddComponent<Image>().color = new Color(0.55f, 0.75f, 0.45f, 0.7f);
+            // The slider's value is the field of view, so its own fill would shrink as the view zooms
+            // in; this fill grows with the zoom instead.
+            var fill = zoom.CreateChild("ZoomFill");
+            fill.AddComponent<RectTransform>().Stretch();
+            var fillFace = fill.AddComponent<Image>();
+            fillFace.color = new Color(0.55f, 0.75f, 0.45f, 0.8f);
+            fillFace.raycastTarget = false;
             var knob = zoom.CreateChild("Handle");
             var knobRect = knob.AddComponent<RectTransform>();
             knobRect.sizeDelta = new Vector2(26f, 12f);
@@ -92,24 +101,47 @@ public static class Hud
             slider.direction = SliderDirection.RightToLeft;
             slider.minValue = 8f;
             slider.maxValue = 60f;
-            slider.fillRect = fillRect;
             slider.handleRect = knobRect;
             slider.targetGraphic = knobFace;
             slider.value = 60f;
             zoom.AddComponent<ZoomWheel>();
+            zoom.AddComponent<ZoomBarFill>().fill = fillFace;
             zoom.AddComponent<ClearOfBanner>();
             var caption = zoom.CreateChild("ZoomLabel");
             {
-                Place(caption, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0f), at: new Vector2(0f, 6f), size: new Vector2(200f, 28f));
-                Label(caption, "ZOOM", 20, TextAnchor.LowerLeft);
+                Place(caption, anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0f), at: new Vector2(0f, 4f), size: new Vector2(96f, 30f));
+                caption.AddComponent<Image>().color = Plate;
+                var words = caption.CreateChild("txtZoom");
+                Place(words, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(10f, 0f), size: new Vector2(86f, 28f));
+                Label(words, "ZOOM", 20, TextAnchor.MiddleLeft);
             }
             rig.zoom.sliderZoom = slider;
             rig.zoom.CanvUI = scope;
         }
 
+        var hint = controls.CreateChild("imgHint");
+        {
+            Place(hint, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f), at: new Vector2(0f, 150f), size: new Vector2(760f, 56f));
+            var plate = hint.AddComponent<Image>();
+            plate.color = new Color(0.05f, 0.07f, 0.05f, 0.8f);
+            plate.raycastTarget = false;
+            var words = hint.CreateChild("txtHint");
+            {
+                words.AddComponent<RectTransform>().Stretch();
+                Label(words, FirstLevelHint.Words, 26, TextAnchor.MiddleCenter);
+            }
+            hint.AddComponent<FirstLevelHint>();
+            hint.AddComponent<ClearOfBanner>();
+        }
+
         var crosshair = controls.CreateChild("crosshair");
         {
             crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
+            crosshair.AddComponent<WakeMeter>().gun = rig.gun;
+            crosshair.AddComponent<HitMarker>();
+            var damage = crosshair.AddComponent<DamageDirection>();
+            damage.view = rig.gun.transform.parent;
+            damage.vignette = HudMarks.DamageFlash;
         }
     }
 

@@ -9,32 +9,55 @@ namespace TankGunner.Game;
 /// </summary>
 public static class MatchHud
 {
-    static readonly Color Panel = Color.FromBytes(0, 0, 0, 140);
+    static readonly Color Panel = Color.FromBytes(0, 0, 0, 190);
     static readonly Color TimeFill = Color.FromBytes(235, 190, 60);
-    static readonly Color HealthFill = Color.FromBytes(200, 45, 40);
+    static readonly Color HealthFill = Color.FromBytes(240, 72, 60);
     static readonly Color Ink = Color.white;
 
-    /// <summary>The time and health sliders and "btnOffAlarm", top centre of the controls, handed to the referee.</summary>
+    /// <summary>
+    /// The time and health sliders on one dark plate, top centre of the controls, their captions
+    /// beside them and the time left as "txtTimer" after the time bar; "btnOffAlarm" below. The
+    /// sliders go to the referee.
+    /// </summary>
     public static void Controls(GameObject controls, GameOver referee)
     {
+        var plate = controls.CreateChild("imgGauges");
+        {
+            Place(plate, new Vector2(0f, -60f), new Vector2(520f, 64f));
+            plate.AddComponent<Image>().color = Panel;
+        }
+
         var time = controls.CreateChild("sldTime");
         {
-            Place(time, new Vector2(0f, -70f), new Vector2(380f, 22f));
+            Place(time, new Vector2(10f, -68f), new Vector2(300f, 22f));
             referee.timeSlider = Gauge(time, "TIME", TimeFill);
+            var timer = time.CreateChild("txtTimer");
+            {
+                var rect = timer.AddComponent<RectTransform>();
+                rect.anchorMin = rect.anchorMax = new Vector2(1f, 0.5f);
+                rect.pivot = new Vector2(0f, 0.5f);
+                rect.anchoredPosition = new Vector2(10f, 0f);
+                rect.sizeDelta = new Vector2(90f, 34f);
+                var text = timer.AddComponent<Text>();
+                text.fontSize = TimerText.Size;
+                text.alignment = TextAnchor.MiddleLeft;
+                text.color = Ink;
+                timer.AddComponent<TimerText>().referee = referee;
+            }
         }
 
         var health = controls.CreateChild("sldHealth");
         {
-            Place(health, new Vector2(0f, -100f), new Vector2(380f, 16f));
+            Place(health, new Vector2(10f, -96f), new Vector2(300f, 16f));
             referee.healthSlider = Gauge(health, "HEALTH", HealthFill);
         }
 
         var offAlarm = controls.CreateChild("btnOffAlarm");
         {
-            Place(offAlarm, new Vector2(270f, -78f), new Vector2(130f, 40f));
+            Place(offAlarm, new Vector2(0f, -132f), new Vector2(150f, 40f));
             offAlarm.AddComponent<Image>().color = Color.FromBytes(150, 30, 25, 220);
             offAlarm.AddComponent<Button>().onClick.Add(referee.OnClickOffAlarm);
-            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 18, TextAnchor.MiddleCenter);
+            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter);
         }
     }
 
@@ -58,7 +81,7 @@ public static class MatchHud
         }
     }
 
-    /// <summary>A display-only slider: a dark track, a coloured fill from the left, a caption; it does not follow the pointer.</summary>
+    /// <summary>A display-only slider: a dark track, a coloured fill from the left, a caption to its left; it does not follow the pointer.</summary>
     static Slider Gauge(GameObject go, string caption, Color fill)
     {
         go.AddComponent<Image>().color = Panel;
@@ -77,8 +100,13 @@ public static class MatchHud
                     slider.fillRect = rect;
                 }
             }
-            var label = Label(go, "txtCaption", caption, 14, TextAnchor.MiddleLeft);
-            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(8f, 0f);
+            // Beside the bar, on the plate, so it reads whatever the fill and the sky behind.
+            var label = Label(go, "txtCaption", caption, 20, TextAnchor.MiddleRight);
+            var captionRect = label.GetComponent<RectTransform>()!;
+            captionRect.anchorMin = captionRect.anchorMax = new Vector2(0f, 0.5f);
+            captionRect.pivot = new Vector2(1f, 0.5f);
+            captionRect.anchoredPosition = new Vector2(-8f, 0f);
+            captionRect.sizeDelta = new Vector2(100f, 28f);
         }
         slider.maxValue = 1f;
         slider.value = 1f;

@@ -64,6 +64,7 @@ public sealed class PlayerRig
             gun.Prtcl_FloorBlast = fx.Prtcl_FloorBlast;
             gun.Prtcl_TankPostDestroy = fx.Prtcl_TankPostDestroy;
             gun.Prtcl_Smoke = fx.Prtcl_Smoke;
+            gun.hitSpark = fx.HitSpark;
             rig.gun = gun;
 
             var enemyShot = mainCamera.CreateChild("enemyShootToPlayer");

@@ -21,10 +21,11 @@ public static class RadarDisplay
 
     const int PictureSize = 256;
     const float ScreenSize = 200f;
-    const float BlipRadius = 9f;
+    const float BlipRadius = 11f;
+    const float AwakeBlipRadius = 22f;
 
-    static Mesh? blipMesh, sweepMesh;
-    static Material? blipMaterial, sweepMaterial;
+    static Mesh? blipMesh, awakeBlipMesh, sweepMesh, screenMesh;
+    static Material? blipMaterial, awakeBlipMaterial, sweepMaterial, screenMaterial;
 
     static int RadarMask => (1 << ShownLayer) | (1 << HiddenLayer);
 
@@ -56,6 +57,11 @@ public static class RadarDisplay
         var look = blip.AddComponent<MeshRenderer>();
         look.mesh = blipMesh ??= RadarArt.Blip(BlipRadius);
         look.material = blipMaterial ??= RadarArt.BlipMaterial();
+        var shape = blip.AddComponent<RadarBlipLook>();
+        shape.asleep = look.mesh;
+        shape.asleepMaterial = look.material;
+        shape.awake = awakeBlipMesh ??= RadarArt.AwakeBlip(AwakeBlipRadius);
+        shape.awakeMaterial = awakeBlipMaterial ??= RadarArt.AwakeBlipMaterial();
         return blip;
     }
 
@@ -103,6 +109,17 @@ public static class RadarDisplay
                 look.mesh = sweepMesh ??= RadarArt.Sweep(SwitchDistance);
                 look.material = sweepMaterial ??= RadarArt.SweepMaterial();
                 sweep.AddComponent<RadarRotation>();
+            }
+
+            // The round screen, far below the blips so they are drawn over it; outside it the
+            // picture stays clear, and the radar shows round.
+            var screen = radarCamera.CreateChild("RadarScreen");
+            {
+                screen.layer = ShownLayer;
+                screen.transform.localPosition = new Vector3(0f, 0f, 180f);
+                var look = screen.AddComponent<MeshRenderer>();
+                look.mesh = screenMesh ??= RadarArt.ScreenDisc(SwitchDistance * ViewMargin * RadarArt.ScreenShare);
+                look.material = screenMaterial ??= RadarArt.ScreenMaterial();
             }
         }
         foreach (var view in mainCamera.GetComponents<Camera>()) view.cullingMask &= ~RadarMask;

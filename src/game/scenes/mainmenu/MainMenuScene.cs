@@ -13,7 +13,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class MainMenuScene
 {
-    static readonly Vector2 WideButton = new(360, 62);
+    static readonly Vector2 WideButton = new(360, 58);
     static readonly Vector2 BackButton = new(170, 56);
     static readonly Vector2 BackAt = new(110, -50);
     static readonly Vector2 TitleAt = new(0, -70);
@@ -35,14 +35,15 @@ public static class MainMenuScene
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
-            Label(panel, "txtTitle", "TANK GUNNER", new(0, 240), new(900, 110), 84);
-            Button(panel, "btnPlay", "Play", new(0, 130), WideButton, menu.OnClickPlay);
-            Button(panel, "btnLevels", "Levels", new(0, 55), WideButton, menu.OnClickLevels);
-            Button(panel, "btnInfo", "How to play", new(0, -20), WideButton, menu.OnClickInfo);
-            Button(panel, "btnAchivements", "Achievements", new(0, -95), WideButton, menu.OnClickAchivements);
-            Button(panel, "btnSetting", "Settings", new(0, -170), WideButton, menu.OnClickSettingButton);
-            Button(panel, "btnRateUs", "Rate us", new(-200, -255), new(300, 62), menu.OnClickRateUs);
-            Button(panel, "btnExit", "Exit", new(200, -255), new(300, 62), menu.OnClickExit);
+            Label(panel, "txtTitle", "TANK GUNNER", new(0, 252), new(900, 110), 84);
+            Button(panel, UIMainmenu.ContinueButton, "Continue", new(0, 158), WideButton, menu.OnClickContinue);
+            Button(panel, "btnPlay", "Play", new(0, 92), WideButton, menu.OnClickPlay);
+            Button(panel, "btnLevels", "Levels", new(0, 26), WideButton, menu.OnClickLevels);
+            Button(panel, "btnInfo", "How to play", new(0, -40), WideButton, menu.OnClickInfo);
+            Button(panel, "btnAchivements", "Achievements", new(0, -106), WideButton, menu.OnClickAchivements);
+            Button(panel, "btnSetting", "Settings", new(0, -172), WideButton, menu.OnClickSettingButton);
+            Button(panel, "btnRateUs", "Rate us", new(-200, -250), new(300, 62), menu.OnClickRateUs);
+            Button(panel, "btnExit", "Exit", new(200, -250), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
         }
 
@@ -50,7 +51,7 @@ public static class MainMenuScene
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
-            env.levelLock = MenuPictures.Lock;
+            env.levelLock = MenuPictures.EnvironmentLock;
             Label(panel, "txtTitle", "CHOOSE AN ENVIRONMENT", TitleAt, new(900, 80), 52, anchor: Top);
             var buttons = Box(panel, "btnb", Vector2.Zero, new(900, 300));
             {
@@ -69,11 +70,12 @@ public static class MainMenuScene
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "HOW TO PLAY", TitleAt, new(900, 80), 52, anchor: Top);
-            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 140), new(1000, 44), 28);
-            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 80), new(1000, 44), 28);
-            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 20), new(1000, 44), 28);
-            Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, -40), new(1000, 44), 28);
-            Label(panel, "txtPause", "Press Escape to pause.", new(0, -100), new(1000, 44), 28);
+            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 180), new(1000, 44), 28);
+            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 125), new(1000, 44), 28);
+            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 70), new(1000, 44), 28);
+            Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, 15), new(1000, 44), 28);
+            Label(panel, "txtPause", "Press Escape to pause.", new(0, -40), new(1000, 44), 28);
+            DwellPicture(panel);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
@@ -83,9 +85,12 @@ public static class MainMenuScene
             var progress = panel.AddComponent<UIMissionAchivements>();
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
-            progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 100), new(1000, 50), 34);
-            progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 20), new(1000, 50), 34);
-            progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -60), new(1000, 50), 34);
+            progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 200), new(1000, 50), 32);
+            progress.txtFirstEnv = Label(panel, "txtFirstEnv", "", new(0, 140), new(1000, 44), 28);
+            progress.firstBars = Chart(panel, "chartFirstEnv", new(0, 60), GameEnvironment.First);
+            progress.txtSecondEnv = Label(panel, "txtSecondEnv", "", new(0, -30), new(1000, 44), 28);
+            progress.secondBars = Chart(panel, "chartSecondEnv", new(0, -110), GameEnvironment.Second);
+            Label(panel, "txtChartKey", "Bars: best accuracy of each level won. A flat grey mark: not won yet.", new(0, -205), new(1100, 40), 22);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
@@ -132,6 +137,51 @@ public static class MainMenuScene
     }
 
     /// <summary>
+    /// The waking rule in a picture: a tank under the crosshair with the wake ring part filled, the
+    /// warning triangle it gets once awake, and the rule in words beside it.
+    /// </summary>
+    static void DwellPicture(GameObject panel)
+    {
+        var picture = Box(panel, "imgDwellRule", new(-390, -185), new(220, 150));
+        {
+            picture.AddComponent(new Image { color = PanelColour });
+            Box(picture, "imgTank", new(0, -18), new(160, 80)).AddComponent(new Image { texture = MenuPictures.Tank, raycastTarget = false });
+            Box(picture, "imgRing", new(-2, -10), new(96, 96)).AddComponent(new Image { texture = WakeRingTexture.Ring(11), raycastTarget = false });
+            Box(picture, "imgCrosshair", new(-2, -10), new(44, 44)).AddComponent(new Image { texture = ReticleTexture.Shared, raycastTarget = false });
+            Box(picture, "imgAwake", new(70, 46), new(40, 40)).AddComponent(new Image { texture = HudMarks.AwakeMarker, raycastTarget = false });
+        }
+        Label(panel, "txtDwell1", "Rest the crosshair on a tank and the ring around it fills.", new(110, -140), new(760, 40), 26, TextAnchor.MiddleLeft);
+        Label(panel, "txtDwell2", "Once it is full the tank wakes, gets a yellow triangle, fires back.", new(110, -185), new(760, 40), 26, TextAnchor.MiddleLeft);
+        Label(panel, "txtDwell3", "Fire first, or glance over tanks without resting on them.", new(110, -230), new(760, 40), 26, TextAnchor.MiddleLeft);
+    }
+
+    const float ChartHeight = 100f;
+    const float BarPitch = 30f;
+
+    /// <summary>
+    /// One bar per level of an environment on a dark strip, with the level number under every fifth;
+    /// the achievements screen sets each bar's height.
+    /// </summary>
+    static RectTransform[] Chart(GameObject panel, string name, Vector2 at, GameEnvironment environment)
+    {
+        int count = environment.levelCount;
+        var strip = Box(panel, name, at, new(count * BarPitch + 20f, ChartHeight));
+        strip.AddComponent(new Image { color = PanelColour });
+        var bars = new RectTransform[count];
+        for (int n = 0; n < count; n++)
+        {
+            float x = (n - (count - 1) / 2f) * BarPitch;
+            int level = environment.firstLevel + n;
+            var bar = strip.CreateChild("bar" + level);
+            bars[n] = bar.AddComponent(new RectTransform { anchorMin = new(0.5f, 0f), anchorMax = new(0.5f, 0f), pivot = new(0.5f, 0f), anchoredPosition = new(x, 6f), sizeDelta = new(BarPitch - 8f, 4f) });
+            bar.AddComponent<Image>();
+            if (n % 5 == 4 || n == 0)
+                Label(strip, "txtLevel" + level, level.ToString(CultureInfo.InvariantCulture), new(x, -14f), new(48, 24), 18, anchor: new(0.5f, 0f));
+        }
+        return bars;
+    }
+
+    /// <summary>
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
@@ -157,10 +207,13 @@ public static class MainMenuScene
                 {
                     int level = environment.firstLevel + n;
                     var at = new Vector2((n % 5 - 2) * 124, (2 - n / 5) * 100);
-                    var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(100, 96), onClick: null);
+                    var button = Button(container, "btnLevel" + level, level.ToString(CultureInfo.InvariantCulture), at, new(MenuPictures.LevelButton.w, MenuPictures.LevelButton.h), onClick: null);
                     if (environment == GameEnvironment.First) button.onClick.Add(levels.OnClickLevelSelection, level);
                     else button.onClick.Add(levels.OnClickLevelSelectionnew, level);
                     button.interactable = level == 1;
+                    var won = Box(button.gameObject, UILevels.WonMark, new(-8, -8), new(30, 30), anchor: TopRight);
+                    won.AddComponent(new Image { texture = MenuPictures.WonMark, raycastTarget = false });
+                    won.SetActive(false);
                 }
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);

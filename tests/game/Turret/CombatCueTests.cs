@@ -1,0 +1,158 @@
+using System.Numerics;
+using TankGunner.Engine;
+using Xunit;
+using TankGunner.Game;
+
+namespace TankGunner.Game.Tests;
+
+/// <summary>The cues of combat: the damage arc's direction, the red flash, the hit and kill marks, the awake markers.</summary>
+public class CombatCueTests
+{
+    [Theory]
+    //          view yaw  shooter x, z     bearing
+    [InlineData(0f, 0f, 50f, 0f)]
+    [InlineData(0f, 50f, 0f, 90f)]
+    [InlineData(0f, -50f, 0f, -90f)]
+    [InlineData(0f, 0f, -50f, 180f)]
+    [InlineData(90f, 50f, 0f, 0f)]
+    [InlineData(90f, 0f, 50f, -90f)]
+    [InlineData(90f, -50f, 0f, 180f)]
+    [InlineData(-135f, -40f, -40f, 0f)]
+    [InlineData(30f, 0f, 50f, -30f)]
+    public void The_damage_arc_points_to_the_shooter_ahead_right_left_or_behind(float yaw, float x, float z, float expected)
+    {
+        using var world = new World(new WorldOptions { log = new Log { writeToConsole = false } });
+        var view = new GameObject("View");
+        // Pitch and height must not change the bearing.
+        view.transform.position = new Vector3(0f, 5f, 0f);
+        view.transform.rotation = MathEx.Euler(-15f, yaw, 0f);
+
+        float bearing = DamageDirection.Bearing(view.transform, new Vector3(x, 30f, z));
+
+        float off = MathF.Abs((bearing - expected + 540f) % 360f - 180f);
+        Assert.True(off < 0.01f, $"bearing {bearing}, expected {expected}");
+    }
+
+    [Theory]
+    [InlineData(60f, 0f, 90f)]
+    [InlineData(-60f, 0f, -90f)]
+    [InlineData(0f, -60f, 180f)]
+    public void A_shot_that_costs_health_raises_the_arc_toward_its_gunner_and_a_brief_red_flash(float x, float z, float expected)
+    {
+        using var arena = new Arena();
+        var enemy = arena.AddEnemy("Enemy_Post1", new Vector2(x, z));
+        arena.Run(1);
+        GameOver.PlayerHealth_ = 10f;
+        var cue = arena.world.Find("crosshair")!.GetComponent<DamageDirection>()!;
+        Assert.False(cue.showingArc);
+
+        enemy.GetComponent<EnemyTendency>()!.enabled = true;
+        while (GameOver.PlayerHealth_ == 10f) arena.Run(1);
+        arena.Run(1);
+
+        Assert.Same(enemy, PlayerHits.lastShooter);
+        Assert.True(cue.showingArc);
+        Assert.True(cue.flash > 0.8f);
+        Assert.True(MathF.Abs((cue.bearing - expected + 540f) % 360f - 180f) < 1f, $"bearing {cue.bearing}");
+        Assert.Contains(arena.world.gui.drawList, d => d.texture == HudMarks.Arc(expected));
+        var shotSound = arena.mainCamera.transform.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!;
+        Assert.Equal(MathF.Sin(expected * MathEx.Deg2Rad), shotSound.panStereo, 2);
+
+        arena.RunSeconds(DamageDirection.FlashSeconds);
+        Assert.Equal(0f, cue.flash);
+        enemy.GetComponent<EnemyTendency>()!.enabled = false;
+        arena.RunSeconds(DamageDirection.ArcSeconds);
+        Assert.False(cue.showingArc);
+    }
+
+    [Fact]
+    public void A_hit_and_a_kill_show_different_marks_at_the_crosshair_and_a_miss_shows_none()
+    {
+        using var arena = new Arena();
+        var enemy = arena.AddEnemy("Enemy_Post1", new Vector2(0f, 120f), hitPoints: 2);
+        arena.Run(1);
+        var marker = arena.world.Find("crosshair")!.GetComponent<HitMarker>()!;
+        var aim = enemy.transform.TransformPoint(enemy.GetComponent<BoxCollider>()!.center);
+
+        arena.Look(aim + new Vector3(0f, 40f, 0f));
+        arena.PressFire();
+        Assert.Equal((0f, 0f), (marker.hitLeft, marker.killLeft));
+
+        arena.Look(aim);
+        arena.PressFire();
+        Assert.True(marker.hitLeft > 0f);
+        Assert.Equal(0f, marker.killLeft);
+        Assert.Equal(1, arena.CountRoots("HitSpark"));
+        arena.RunSeconds(HitMarker.HitSeconds + Arena.Frame);
+        Assert.Equal(0f, marker.hitLeft);
+
+        arena.PressFire();
+        Assert.True(marker.killLeft > 0f);
+        Assert.Equal(0f, marker.hitLeft);
+    }
+
+    [Fact]
+    public void An_enemy_is_marked_awake_while_its_gunner_is_on_whatever_its_animation_says()
+    {
+        using var arena = new Arena();
+        var near = arena.AddEnemy("Enemy_Post1", new Vector2(-10f, 80f));
+        var far = arena.AddEnemy("Enemy_Post2", new Vector2(10f, 400f));
+        var behind = arena.AddEnemy("Enemy_Post3", new Vector2(0f, -80f));
+        var radar = new GameObject("Radar").AddComponent<TankGunner.Game.Radar>();
+        radar.trackedObjects = new[] { near, far, behind };
+        var markers = arena.world.Find("crosshair")!.AddComponent<AwakeMarkers>();
+        markers.radar = radar;
+        markers.view = arena.mainCamera.GetComponent<Camera>();
+        arena.Look(new Vector3(0f, 0f, 100f));
+        arena.Run(2);
+        Assert.Equal(0, markers.marked);
+
+        foreach (var e in new[] { near, far, behind }) e.GetComponent<EnemyTendency>()!.enabled = true;
+        near.GetComponent<Animator>()!.SetBool("isAlerted", false);
+        arena.Run(1);
+        Assert.Equal(2, markers.marked);
+
+        far.GetComponent<EnemyTendency>()!.enabled = false;
+        arena.Run(1);
+        Assert.Equal(1, markers.marked);
+    }
+
+    [Fact]
+    public void A_radar_blip_turns_from_dot_to_triangle_while_its_gunner_is_on_and_beats_after_that_enemy_hit_the_player()
+    {
+        using var arena = new Arena();
+        // Both off the crosshair, so no dwell wakes them.
+        var enemy = arena.AddEnemy("Enemy_Post1", new Vector2(-40f, 80f));
+        var other = arena.AddEnemy("Enemy_Post2", new Vector2(40f, 80f));
+        RadarDisplay.DefineLayers(arena.world);
+        var radar = RadarDisplay.Centre(arena.player);
+        radar.trackedObjects = new[] { enemy, other };
+        arena.RunSeconds(2.1f);
+        var blip = radar.radarObj[0].GetComponent<RadarBlipLook>()!;
+        var look = radar.radarObj[0].GetComponent<MeshRenderer>()!;
+        var asleep = look.mesh;
+        Assert.False(blip.showsAwake);
+
+        enemy.GetComponent<EnemyTendency>()!.enabled = true;
+        GameOver.PlayerHealth_ = 100f;
+        arena.Run(1);
+        Assert.True(blip.showsAwake);
+        Assert.NotSame(asleep, look.mesh);
+        Assert.False(radar.radarObj[1].GetComponent<RadarBlipLook>()!.showsAwake);
+
+        PlayerHits.Record(enemy, arena.world.time.time);
+        float biggest = 0f, otherBiggest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            arena.Run(1);
+            biggest = MathF.Max(biggest, radar.radarObj[0].transform.localScale.X);
+            otherBiggest = MathF.Max(otherBiggest, radar.radarObj[1].transform.localScale.X);
+        }
+        Assert.True(biggest > 1.3f);
+        Assert.Equal(1f, otherBiggest);
+        enemy.GetComponent<EnemyTendency>()!.enabled = false;
+        arena.RunSeconds(RadarBlipLook.PulseSeconds);
+        Assert.False(blip.showsAwake);
+        Assert.Equal(1f, radar.radarObj[0].transform.localScale.X);
+    }
+}
