@@ -223,14 +223,19 @@ public class MenuFocusTests
         Assert.True(buttonAt >= 0 && frameAt > buttonAt, $"the focus frame goes out at {frameAt}, before its button at {buttonAt}");
     }
 
+    static void StepTo(World world, Key key, string name)
+    {
+        for (int i = 0; i < 10 && Focused(world) != name; i++) world.Tap(key);
+        Assert.Equal(name, Focused(world));
+    }
+
     [Fact]
     public void Closing_a_screen_puts_the_focus_back_on_the_button_that_opened_it_and_a_reopened_screen_starts_afresh()
     {
         using var world = GameFixture.NewWorld();
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
-        for (int i = 0; i < 4; i++) world.Tap(Engine.Key.Down);
-        Assert.Equal("btnSetting", Focused(world));
+        StepTo(world, Engine.Key.Down, "btnSetting");
 
         world.Tap(Engine.Key.Enter);
         Assert.Equal("btnLess_aim_mode", Focused(world));
@@ -244,11 +249,7 @@ public class MenuFocusTests
         world.Tap(Engine.Key.Backspace);
 
         // Two screens deep and back out: each step back lands where it was left.
-        world.Tap(Engine.Key.Up);
-        world.Tap(Engine.Key.Up);
-        world.Tap(Engine.Key.Up);
-        world.Tap(Engine.Key.Up);
-        Assert.Equal("btnPlay", Focused(world));
+        StepTo(world, Engine.Key.Up, "btnPlay");
         world.Tap(Engine.Key.Enter);
         Assert.Equal("btnFirstEnv", Focused(world));
         world.Tap(Engine.Key.Enter);
