@@ -7,8 +7,10 @@ namespace TankGunner.Bench;
 /// <summary>
 /// One frame of level 1 of "GamePlay", headless: the turret's crosshair ray and shell counter, the
 /// patrols, the terrain and the scenery. <see cref="GunnersAwake"/> is the same frame with every
-/// gunner of the level awake and in its steady state (turning, casting its ray, and one new
-/// four-second routine per gunner every frame); the baseline has them all asleep.
+/// gunner of the level awake and in its steady state (turning, casting its ray, hitting, and one new
+/// four-second routine per gunner every frame, a moving one woken again whenever it switches itself
+/// off); the baseline has them all asleep. Both hold the match open (health and clock kept), so no
+/// call lands on a finished match whose time has stopped.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, Q1Column, Q3Column]
@@ -34,16 +36,9 @@ public class TurretFrameBench
         world.scenes.Load(GameScenes.ForLevel(1));
         world.Frame(1.0 / 60);
         world.Frame(1.0 / 60);
-        if (wake)
-        {
-            foreach (var enemy in world.FindAllWithTag("Enemybody"))
-            {
-                // Parked, so the gunner stays awake instead of driving on after four seconds.
-                enemy.name = "EnemyParked";
-                enemy.GetComponent<EnemyTendency>()!.enabled = true;
-            }
-        }
-        for (int i = 0; i < 300; i++) world.Frame(1.0 / 60);
+        WakeAll.Attach(world, wake);
+        // Past a gunner's longest routine, so every kind has come due once.
+        for (int i = 0; i < 360; i++) world.Frame(1.0 / 60);
         return world;
     }
 

@@ -11,6 +11,12 @@ public class CommandLineTests
     [InlineData("--max-fps", "-1")]
     [InlineData("--frames", "0")]
     [InlineData("--headless", "--scene", "nowhere", "--frames", "1")]
+    [InlineData("--bench", "--scene", "GamePlay")]
+    [InlineData("--bench", "--scene", "GamePlay1", "--level", "3")]
+    [InlineData("--bench", "--scene", "GamePlay", "--level", "51")]
+    [InlineData("--headless", "--scene", "GamePlay1", "--frames", "1")]
+    [InlineData("--bench", "--wake-all")]
+    [InlineData("--bench", "--bench-paused", "10")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
@@ -38,7 +44,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
-            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--autoplay", "--ads", "--restore-progress",
+            "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
         })
             Assert.Contains(option, run.output);
     }

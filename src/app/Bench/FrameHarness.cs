@@ -8,6 +8,8 @@ namespace TankGunner.App;
 /// The frame-time harness: opens the window uncapped, loads the named scene, runs a warm-up, then
 /// measures frames of the camera sweep. With <c>--bench-raw</c> it alternates rounds of the engine and
 /// of raw raylib drawing the same content in the same window, and prints the ratio of their medians.
+/// A gameplay scene is measured as its level plays (<see cref="LevelBench"/>). Any error logged during
+/// a run (set-up included) fails it: the figures are printed, then one line says why, and the exit code is 1.
 /// </summary>
 internal static class FrameHarness
 {
@@ -17,16 +19,36 @@ internal static class FrameHarness
     public static int Run(World world, AppOptions o)
     {
         var scene = o.scene ?? BenchScene.Name;
-        if (world.scenes.IndexOf(scene) < 0)
+        var error = WorldSetup.StartSceneError(world, o);
+        if (error is null && o.benchRaw && scene != BenchScene.Name) error = $"--bench-raw draws only the \"{BenchScene.Name}\" scene";
+        if (error is null && (o.wakeAll || o.benchPaused is not null) && !WorldSetup.IsGameplay(scene))
+            error = $"{(o.wakeAll ? "--wake-all" : "--bench-paused")} with --bench needs a gameplay scene and its --level";
+        if (error is not null)
         {
-            Console.Error.WriteLine($"Usage error: no scene named \"{scene}\" (see --help)");
+            Console.Error.WriteLine($"Usage error: {error} (see --help)");
             return AppCommandLine.UsageError;
         }
+        int exit = WorldSetup.IsGameplay(scene) ? LevelBench.Run(world, o) : RunScene(world, o, scene);
+        if (exit != 0) return exit;
+        // Counted from the start: figures taken beside a failing log file or store are not to be trusted either.
+        int errors = world.log.errorCount;
+        if (errors > 0)
+        {
+            Console.Error.WriteLine($"bench failed: {errors} error line(s) during the run; the first: {world.log.firstError}");
+            return 1;
+        }
+        return 0;
+    }
+
+    static int RunScene(World world, AppOptions o, string scene)
+    {
         int frames = o.frames ?? 600;
         int warmup = o.warmup ?? DefaultWarmupFrames;
         world.LoadFirstScene(scene);
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
+        var timer = new RenderTimer(world.renderer!);
+        world.renderer = timer;
         var log = world.log;
         log.Diagnostic($"bench: scene {scene}, {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
 
@@ -34,17 +56,12 @@ internal static class FrameHarness
         var raw = new FrameStats();
         if (!o.benchRaw)
         {
-            Measure(world, host, warmup, null);
-            Measure(world, host, frames, engine);
+            Measure(world, host, timer, warmup, null);
+            Measure(world, host, timer, frames, engine);
         }
         else
         {
-            if (scene != BenchScene.Name)
-            {
-                Console.Error.WriteLine($"Usage error: --bench-raw draws only the \"{BenchScene.Name}\" scene (see --help)");
-                return AppCommandLine.UsageError;
-            }
-            Measure(world, host, warmup, null);
+            Measure(world, host, timer, warmup, null);
             // The raw side draws the HUD as the engine laid it out, without a layout of its own.
             var hud = new List<ScreenDrawCommand>();
             ScreenDrawing.Collect(world, hud);
@@ -52,25 +69,35 @@ internal static class FrameHarness
             rawBench.Run(warmup, null);
             for (int round = 0; round < Rounds; round++)
             {
-                Measure(world, host, frames / Rounds, engine);
+                Measure(world, host, timer, frames / Rounds, engine);
                 rawBench.Run(frames / Rounds, raw);
             }
         }
 
-        var first = host.secondsToFirstFrame ?? double.NaN;
         log.Diagnostic(engine.Describe("bench engine"));
         if (o.benchRaw)
         {
             log.Diagnostic(raw.Describe("bench raw"));
             log.Diagnostic($"bench ratio engine/raw: median {engine.median / raw.median:0.000}, p95 {engine.Percentile(0.95) / raw.Percentile(0.95):0.000}");
         }
-        var proc = Process.GetCurrentProcess();
-        proc.Refresh();
-        log.Diagnostic($"bench start-up to first frame {first:0.000} s; peak memory {proc.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB");
+        LogStartAndMemory(log, host);
         return 0;
     }
 
-    static void Measure(World world, RaylibHost host, int frames, FrameStats? into)
+    /// <summary>Start-up to first frame and peak memory, the closing line of every run.</summary>
+    public static void LogStartAndMemory(Log log, RaylibHost host)
+    {
+        var first = host.secondsToFirstFrame ?? double.NaN;
+        var proc = Process.GetCurrentProcess();
+        proc.Refresh();
+        log.Diagnostic($"bench start-up to first frame {first:0.000} s; peak memory {proc.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (working set), managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames; with <paramref name="into"/>, records each one's time, the
+    /// part before drawing began, what it drew, and the managed allocation over them all.
+    /// </summary>
+    public static void Measure(World world, RaylibHost host, RenderTimer timer, int frames, FrameStats? into)
     {
         long last = 0;
         long firstAllocated = 0, lastAllocated = 0;
@@ -82,11 +109,13 @@ internal static class FrameHarness
             lastAllocated = GC.GetAllocatedBytesForCurrentThread();
             long now = Stopwatch.GetTimestamp();
             if (last == 0) firstAllocated = lastAllocated;
-            else into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, stats.drawCalls, stats.triangles, stats.visibleObjects);
+            else into?.Add(Ms(now - last), Ms(timer.began - last), stats.drawCalls, stats.triangles, stats.visibleObjects);
             last = now;
         };
         host.Run(frames + 1);
         host.beforeFrame = null;
         into?.AddAllocated(lastAllocated - firstAllocated, frames);
     }
+
+    public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -4,6 +4,7 @@ namespace TankGunner.App;
 internal sealed class FrameStats
 {
     readonly List<double> ms = new();
+    readonly List<double> simMs = new();
     long drawCalls, triangles, objects;
 
     long allocated, allocationFrames;
@@ -18,11 +19,17 @@ internal sealed class FrameStats
     }
 
     /// <summary>Makes room for <paramref name="frames"/> more, so adding them allocates nothing mid-run.</summary>
-    public void Reserve(int frames) => ms.EnsureCapacity(ms.Count + frames);
+    public void Reserve(int frames)
+    {
+        ms.EnsureCapacity(ms.Count + frames);
+        simMs.EnsureCapacity(simMs.Count + frames);
+    }
 
-    public void Add(double milliseconds, int calls, long tris, int visible)
+    /// <summary>One frame: its whole time, the part of it before drawing began, and what it drew.</summary>
+    public void Add(double milliseconds, double simulationMilliseconds, int calls, long tris, int visible)
     {
         ms.Add(milliseconds);
+        simMs.Add(simulationMilliseconds);
         drawCalls += calls;
         triangles += tris;
         objects += visible;
@@ -31,13 +38,27 @@ internal sealed class FrameStats
     public void AddRange(FrameStats other)
     {
         ms.AddRange(other.ms);
+        simMs.AddRange(other.simMs);
+        allocated += other.allocated;
+        allocationFrames += other.allocationFrames;
         drawCalls += other.drawCalls;
         triangles += other.triangles;
         objects += other.objects;
     }
 
     /// <summary>The value below which <paramref name="p"/> (0..1) of the frame times fall, interpolated.</summary>
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(ms, p);
+
+    /// <summary>The same for the simulation part of the frames.</summary>
+    public double SimulationPercentile(double p) => Percentile(simMs, p);
+
+    /// <summary>The simulation's part of all the frames' time (0..1).</summary>
+    public double simulationShare => total > 0 ? simMs.Sum() / total : double.NaN;
+
+    /// <summary>Managed bytes allocated per frame, on average.</summary>
+    public double allocatedPerFrame => allocationFrames == 0 ? 0 : (double)allocated / allocationFrames;
+
+    static double Percentile(List<double> ms, double p)
     {
         if (ms.Count == 0) return double.NaN;
         var sorted = ms.ToArray();
@@ -57,6 +78,7 @@ internal sealed class FrameStats
         $"{label}: frames {count}, frame time ms median {median:0.00} p95 {Percentile(0.95):0.00} p99 {Percentile(0.99):0.00} " +
         $"(min {Percentile(0):0.00}, quartiles {Percentile(0.25):0.00}-{Percentile(0.75):0.00}, max {Percentile(1):0.00}); " +
         $"fps {1000.0 / median:0.0} at the median, {count / (total / 1000.0):0.0} on average; " +
+        $"simulation ms median {SimulationPercentile(0.5):0.000} p99 {SimulationPercentile(0.99):0.000}, share {simulationShare * 100:0.0} %; " +
         $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}, " +
         $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B ({allocated} B in {allocationFrames} frames)";
 }

@@ -65,7 +65,7 @@ internal sealed class RawBench : IDisposable
         {
             Frame();
             long now = Stopwatch.GetTimestamp();
-            into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, drawer.drawCalls, drawer.triangles, 0);
+            into?.Add((now - last) * 1000.0 / Stopwatch.Frequency, 0, drawer.drawCalls, drawer.triangles, 0);
             last = now;
         }
         into?.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, ran);

@@ -35,6 +35,8 @@ internal static class AppCommandLine
         var benchRaw = new Option<bool>("--bench-raw") { Description = "Harness comparing the engine renderer with raw raylib drawing the same scene." };
         var scene = new Option<string?>("--scene") { Description = $"Start on this scene instead of the start-up scene (with --bench, default \"{BenchScene.Name}\").", HelpName = "NAME" };
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
+        var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
+        var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var restore = new Option<int?>("--restore-progress")
         {
@@ -53,6 +55,7 @@ internal static class AppCommandLine
         Positive(seconds, "--seconds");
         Positive(level, "--level");
         Positive(warmup, "--warmup");
+        Positive(benchPaused, "--bench-paused");
         Positive(frameTime, "--frame-time");
         Positive(width, "--width");
         Positive(height, "--height");
@@ -64,7 +67,7 @@ internal static class AppCommandLine
         var root = new RootCommand("Tank Gunner: a single-player 3D tank-gunnery game.")
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
-            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, autoplay, ads, restore,
+            fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -104,6 +107,8 @@ internal static class AppCommandLine
             benchRaw = result.GetValue(benchRaw),
             scene = result.GetValue(scene),
             warmup = result.GetValue(warmup),
+            benchPaused = result.GetValue(benchPaused),
+            wakeAll = result.GetValue(wakeAll),
             autoplay = result.GetValue(autoplay),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),

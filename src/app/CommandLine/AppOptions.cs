@@ -25,6 +25,8 @@ internal sealed class AppOptions
     public bool benchRaw;
     public string? scene;
     public int? warmup;
+    public int? benchPaused;
+    public bool wakeAll;
 
     public bool autoplay;
     public bool restoreProgress;

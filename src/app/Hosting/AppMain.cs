@@ -25,6 +25,8 @@ internal static class AppMain
         }
         using var world = WorldSetup.Create(o);
         var bot = o.autoplay ? TankGunner.Game.AutoGunner.Attach(world) : null;
+        // The harness wakes the gunners itself, once it has measured the level asleep.
+        if (o.wakeAll && !(o.bench || o.benchRaw)) TankGunner.Game.WakeAll.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);

@@ -11,9 +11,19 @@ internal sealed class LevelShortcut : Behaviour
 {
     public int level;
 
+    /// <summary>How long the main menu stays up first, in unscaled seconds (the harness: as long as a player's first clicks take).</summary>
+    public double menuSeconds;
+    double menuSince = -1;
+
+    /// <summary>Stopwatch time at which the level's scene was asked for (0 until then): the harness's "click".</summary>
+    public static long requestedAt;
+
     protected override void Update()
     {
         if (world.scenes.currentName != GameScenes.MainMenu) return;
+        if (menuSince < 0) menuSince = Time.unscaledTime;
+        if (Time.unscaledTime - menuSince < menuSeconds) return;
+        requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         LevelStart.Begin(world, level);
         world.Destroy(gameObject);
     }

@@ -34,27 +34,43 @@ internal static class WorldSetup
 
     /// <summary>
     /// Loads the scene asked for, else the start-up scene (build index 0), and arranges for
-    /// <c>--level</c>; false (after one usage line) for an unknown scene or a level outside 1..50.
+    /// <c>--level</c>; false (after one usage line) for an unknown scene, a level outside 1..50, or a
+    /// gameplay scene without a level it plays. A gameplay scene is reached the way a player reaches it:
+    /// the start-up scene boots, then the level starts from the main menu.
     /// </summary>
-    public static bool LoadStartScene(World world, AppOptions o)
+    public static bool LoadStartScene(World world, AppOptions o, double menuSeconds = 0)
     {
-        if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0)
+        var error = StartSceneError(world, o);
+        if (error is not null)
         {
-            Console.Error.WriteLine($"Usage error: no scene named \"{o.scene}\" (see --help)");
+            Console.Error.WriteLine($"Usage error: {error} (see --help)");
             return false;
         }
         if (o.level is int level)
         {
-            if (level > PPs.TOTAL_LEVEL)
-            {
-                Console.Error.WriteLine($"Usage error: --level must be 1 to {PPs.TOTAL_LEVEL} (see --help)");
-                return false;
-            }
             var shortcut = new GameObject("LevelShortcut");
-            shortcut.AddComponent<LevelShortcut>().level = level;
+            var go = shortcut.AddComponent<LevelShortcut>();
+            go.level = level;
+            go.menuSeconds = menuSeconds;
             world.DontDestroyOnLoad(shortcut);
         }
-        world.LoadFirstScene(o.scene ?? world.scenes.NameOf(0));
+        world.LoadFirstScene(IsGameplay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));
         return true;
     }
+
+    /// <summary>Why the scene and level asked for cannot start, or null when they can.</summary>
+    public static string? StartSceneError(World world, AppOptions o)
+    {
+        if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0) return $"no scene named \"{o.scene}\"";
+        if (o.level is int level && level > PPs.TOTAL_LEVEL) return $"--level must be 1 to {PPs.TOTAL_LEVEL}";
+        if (IsGameplay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
+        {
+            var environment = GameEnvironment.All.First(e => e.scene == o.scene);
+            return $"--scene {o.scene} needs --level {environment.firstLevel} to {environment.lastLevel}";
+        }
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
+    public static bool IsGameplay(string? scene) => GameEnvironment.All.Any(e => e.scene == scene);
 }

@@ -22,6 +22,7 @@ internal sealed class GpuMeshes : IDisposable
         public int version;
         public bool valid;
         public int lastUsed;
+        public bool kept;
     }
 
     readonly Dictionary<Mesh, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
@@ -44,10 +45,17 @@ internal sealed class GpuMeshes : IDisposable
         // Removing while walking the table is allowed and keeps the walk's order.
         foreach (var (mesh, e) in uploaded)
         {
-            if (frame - e.lastUsed < IdleFrames) continue;
+            if (e.kept || frame - e.lastUsed < IdleFrames) continue;
             if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
             uploaded.Remove(mesh);
         }
+    }
+
+    /// <summary>Uploads a mesh ahead of its first draw and keeps it on the card however long it goes undrawn.</summary>
+    public void Keep(Mesh mesh)
+    {
+        TryGet(mesh, out _);
+        CollectionsMarshal.GetValueRefOrNullRef(uploaded, mesh).kept = true;
     }
 
     /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>

@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     readonly Log log;
     readonly GpuMeshes meshes;
+    readonly TerrainUploads terrainUploads = new();
     readonly GpuTextures textures = new();
     readonly MeshBatches batches = new();
     readonly LitProgram lit;
@@ -72,6 +73,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawScreen(world);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
+        // After the frame is shown, so the uploads never hold up what is on screen now.
+        terrainUploads.Frame(meshes);
         meshes.EndFrame();
     }
 

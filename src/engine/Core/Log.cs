@@ -41,6 +41,12 @@ public sealed class Log : IDisposable
     long fileLimit = DefaultFileLimit;
     List<LogLine>? captured;
 
+    /// <summary>How many error lines have been written so far.</summary>
+    public int errorCount { get; private set; }
+
+    /// <summary>The first error line written, or null.</summary>
+    public string? firstError { get; private set; }
+
     /// <summary>Whether lines go to the process's standard streams.</summary>
     public bool writeToConsole = true;
 
@@ -119,6 +125,11 @@ public sealed class Log : IDisposable
         text = Clean(text ?? "");
         lock (gate)
         {
+            if (level == LogLevel.Error)
+            {
+                errorCount++;
+                firstError ??= text;
+            }
             captured?.Add(new LogLine(level, text));
             if (writeToConsole)
             {
@@ -163,11 +174,30 @@ public sealed class Log : IDisposable
         return escaped?.ToString() ?? text;
     }
 
+    // One line's characters and bytes, reused (the gate is held), so writing a line makes no garbage.
+    char[] lineChars = new char[256];
+    byte[] lineBytes = new byte[1024];
+
     void WriteToFile(LogLevel level, string text)
     {
-        var line = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "Z "
-            + (level == LogLevel.Error ? "error: " : "") + text + "\n";
-        var bytes = Encoding.UTF8.GetBytes(line);
+        const string ErrorMark = "error: ";
+        int need = 22 + ErrorMark.Length + text.Length;
+        if (lineChars.Length < need) lineChars = new char[need * 2];
+        var chars = lineChars.AsSpan();
+        DateTime.UtcNow.TryFormat(chars, out int n, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        chars[n++] = 'Z';
+        chars[n++] = ' ';
+        if (level == LogLevel.Error)
+        {
+            ErrorMark.CopyTo(chars[n..]);
+            n += ErrorMark.Length;
+        }
+        text.CopyTo(chars[n..]);
+        n += text.Length;
+        chars[n++] = '\n';
+        int most = Encoding.UTF8.GetMaxByteCount(n);
+        if (lineBytes.Length < most) lineBytes = new byte[most * 2];
+        var bytes = lineBytes.AsSpan(0, Encoding.UTF8.GetBytes(chars[..n], lineBytes));
         try
         {
             if (fileRotates && fileBytes > 0 && fileBytes + bytes.Length > fileLimit) Rotate();

@@ -29,6 +29,13 @@ public sealed class TerrainRenderer : Component
     /// <summary>How far the skirts under chunk edges hang, hiding cracks between levels.</summary>
     public float skirtDepth = 3f;
 
+    /// <summary>
+    /// Shares the chunk tree with every other renderer of the same height field, colours and detail
+    /// settings, through <see cref="TerrainChunkCache"/> (kept for the life of the process). For grounds
+    /// that a scene builds again on every load; the heights and colours must not change afterwards.
+    /// </summary>
+    public bool shareChunks;
+
     internal int registration;
     TerrainChunk[]? chunks;
     Heightfield? builtFor;
@@ -52,12 +59,9 @@ public sealed class TerrainRenderer : Component
         int cells = Math.Max(1, chunkCells);
         int top = lodDistances.Length;
         if (chunks is not null && builtFor == field && builtCells == cells && builtVersion == version && builtLevels == top) return chunks;
-        int span = cells << top;
-        var roots = new List<TerrainChunk>();
-        for (int r = 0; r < field.rows - 1; r += span)
-            for (int c = 0; c < field.columns - 1; c += span)
-                roots.Add(Build(field, c, r, top, cells));
-        chunks = roots.ToArray();
+        chunks = shareChunks && version == 0
+            ? TerrainChunkCache.GetOrBuild(field, colors, cells, lodDistances, skirtDepth)
+            : BuildTree(field, colors, cells, top, skirtDepth);
         builtFor = field;
         builtCells = cells;
         builtVersion = version;
@@ -65,7 +69,17 @@ public sealed class TerrainRenderer : Component
         return chunks;
     }
 
-    TerrainChunk Build(Heightfield field, int column, int row, int level, int cells)
+    internal static TerrainChunk[] BuildTree(Heightfield field, Color[]? colors, int cells, int levels, float skirtDepth)
+    {
+        int span = cells << levels;
+        var roots = new List<TerrainChunk>();
+        for (int r = 0; r < field.rows - 1; r += span)
+            for (int c = 0; c < field.columns - 1; c += span)
+                roots.Add(Build(field, colors, c, r, levels, cells, skirtDepth));
+        return roots.ToArray();
+    }
+
+    static TerrainChunk Build(Heightfield field, Color[]? colors, int column, int row, int level, int cells, float skirtDepth)
     {
         int span = cells << level;
         var mesh = TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
@@ -77,7 +91,7 @@ public sealed class TerrainRenderer : Component
                 for (int dc = 0; dc < 2; dc++)
                 {
                     int c = column + dc * half, r = row + dr * half;
-                    if (c < field.columns - 1 && r < field.rows - 1) children.Add(Build(field, c, r, level - 1, cells));
+                    if (c < field.columns - 1 && r < field.rows - 1) children.Add(Build(field, colors, c, r, level - 1, cells, skirtDepth));
                 }
         }
         return new TerrainChunk(level, mesh, children.ToArray());

@@ -2,17 +2,34 @@ namespace TankGunner.Engine;
 
 /// <summary>
 /// Runs timed routines. A routine started during the walk takes its first step at once and its next
-/// step in a later frame. Routines of a deactivated or destroyed object are dropped.
+/// step in a later frame. Routines of a deactivated or destroyed object are dropped. One-step routines
+/// (a wait, then one call) are kept apart, ordered by due time, and cost nothing until they are due.
 /// </summary>
 public sealed class RoutineRunner
 {
     readonly World world;
     readonly List<Routine> running = new();
+    readonly TimedSteps scaledSteps = new();
+    readonly TimedSteps unscaledSteps = new();
 
     internal RoutineRunner(World world) => this.world = world;
 
-    /// <summary>How many routines are running.</summary>
-    public int count => running.Count;
+    /// <summary>How many routines are running, one-step routines included.</summary>
+    public int count => running.Count + scaledSteps.count + unscaledSteps.count;
+
+    internal void Start(Behaviour owner, Wait wait, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            world.log.Error($"Routine of {owner.GetType().Name} on \"{owner.name}\" not started: the object is inactive.");
+            return;
+        }
+        var clock = world.time;
+        var steps = wait.unscaled ? unscaledSteps : scaledSteps;
+        var now = wait.unscaled ? clock.unscaledTime : clock.timeAsDouble;
+        steps.Start(owner, then, now + Math.Max(0f, wait.seconds), clock.frameCount + 1);
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
@@ -32,12 +49,16 @@ public sealed class RoutineRunner
     {
         foreach (var r in running)
             if (r.owner == owner) r.isDone = true;
+        scaledSteps.Stop(owner, null);
+        unscaledSteps.Stop(owner, null);
     }
 
     internal void StopAllOf(GameObject go)
     {
         foreach (var r in running)
             if (r.owner.gameObject == go) r.isDone = true;
+        scaledSteps.Stop(null, go);
+        unscaledSteps.Stop(null, go);
     }
 
     internal void Run()
@@ -53,6 +74,8 @@ public sealed class RoutineRunner
             Step(r);
         }
         running.RemoveAll(static r => r.isDone);
+        scaledSteps.Run(clock.timeAsDouble, clock.frameCount, world);
+        unscaledSteps.Run(clock.unscaledTime, clock.frameCount, world);
     }
 
     bool Step(Routine r)

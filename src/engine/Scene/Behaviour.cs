@@ -116,6 +116,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine from an iterator method.</summary>
     public Routine StartRoutine(IEnumerable<Wait> steps) => world.routines.Start(this, steps.GetEnumerator());
 
+    /// <summary>
+    /// Starts a one-step routine: after <paramref name="wait"/>, <paramref name="then"/> runs once, with
+    /// the same survival rules as any routine. Pass a delegate kept in a field and starting it allocates
+    /// nothing. Started again for the same call and the same due time, it is the same step and runs once.
+    /// </summary>
+    public void StartRoutine(Wait wait, Action then) => world.routines.Start(this, wait, then);
+
     /// <summary>Stops one routine.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

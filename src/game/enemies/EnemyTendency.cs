@@ -36,6 +36,17 @@ public sealed class EnemyTendency : Behaviour
 
     public GameObject? ShakeCamera_;
 
+    // The routines' steps, made once per gunner (a spawned copy makes its own): an awake gunner starts
+    // one routine every frame.
+    Action openGate = null!, hideLaser = null!, leaveAim = null!;
+
+    protected override void Awake()
+    {
+        openGate = () => CanDemage = true;
+        hideLaser = () => laserline.enabled = false;
+        leaveAim = LeavAimToShootPlayer;
+    }
+
     protected override void Start()
     {
         CanDemage = true;
@@ -95,9 +106,9 @@ public sealed class EnemyTendency : Behaviour
             CanDemage = false;
             GameOver.PlayerHealth_ = GameOver.PlayerHealth_ - 1.0f;
             PlayerHits.Record(gameObject, Time.time);
-            Log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH " + GameOver.PlayerHealth_.ToString(CultureInfo.InvariantCulture));
-            StartRoutine(WaitforPlayerDamage());
-            StartRoutine(shotEffect());
+            Log.Diagnostic(HealthLine(GameOver.PlayerHealth_));
+            WaitforPlayerDamage();
+            shotEffect();
             var view = playerTrans.Find("Main Camera")!;
             var shotSound = view.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!;
             shotSound.panStereo = MathF.Sin(DamageDirection.Bearing(view, transform.position) * MathEx.Deg2Rad);
@@ -105,25 +116,33 @@ public sealed class EnemyTendency : Behaviour
             laserline.SetPosition(0, from);
             laserline.SetPosition(1, hit.point);
         }
-        StartRoutine(waitToDisablePlayer());
+        waitToDisablePlayer();
     }
 
-    IEnumerable<Wait> WaitforPlayerDamage()
+    // The health line of each whole value, made once: a match held open logs the same few values over
+    // and over. Other values are made as they come.
+    const int FirstLine = -64;
+    static readonly string?[] wholeHealthLines = new string?[320];
+
+    static string HealthLine(float health)
     {
-        yield return Wait.Seconds(1f);
-        CanDemage = true;
+        int slot = (int)health - FirstLine;
+        bool whole = health == MathF.Floor(health) && slot >= 0 && slot < wholeHealthLines.Length;
+        if (whole && wholeHealthLines[slot] is { } known) return known;
+        var line = "PLAYER HEALTHHHHHHHHHHHHHHH " + health.ToString(CultureInfo.InvariantCulture);
+        if (whole) wholeHealthLines[slot] = line;
+        return line;
     }
 
-    IEnumerable<Wait> shotEffect()
+    // Each routine is one wait and one step. A gunner that is off takes the later steps of its earlier
+    // frames without change, so those started in the same paused moment are one and the same step.
+    void WaitforPlayerDamage() => StartRoutine(Wait.Seconds(1f), openGate);
+
+    void shotEffect()
     {
         laserline.enabled = true;
-        yield return Wait.Seconds(0.7f);
-        laserline.enabled = false;
+        StartRoutine(Wait.Seconds(0.7f), hideLaser);
     }
 
-    IEnumerable<Wait> waitToDisablePlayer()
-    {
-        yield return Wait.Seconds(4f);
-        LeavAimToShootPlayer();
-    }
+    void waitToDisablePlayer() => StartRoutine(Wait.Seconds(4f), leaveAim);
 }

@@ -31,6 +31,25 @@ public class LogFileTests
     }
 
     [Fact]
+    public void A_line_to_the_file_makes_no_garbage_and_a_long_one_still_arrives_whole()
+    {
+        using var folder = new StoreFolder();
+        var path = Path.Combine(folder.path, "game.log");
+        var longLine = "long " + new string('é', 3000);
+        using (var log = new Log { writeToConsole = false })
+        {
+            log.OpenFile(path);
+            log.Diagnostic("Enable..");
+            Assert.Equal(0, Fixture.SteadyAllocation(() => log.Diagnostic("Enable..")));
+            Assert.Equal(0, Fixture.SteadyAllocation(() => log.Error("PLAYER HEALTHHHHHHHHHHHHHHH 9")));
+            log.Diagnostic(longLine);
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith("Z error: PLAYER HEALTHHHHHHHHHHHHHHH 9", lines[^2]);
+        Assert.EndsWith("Z " + longLine, lines[^1]);
+    }
+
+    [Fact]
     public void A_file_already_over_the_limit_is_rotated_when_opened()
     {
         using var folder = new StoreFolder();

@@ -27,6 +27,18 @@ public class RoutineTests
         }
 
         public void Ping() => steps.Add("ping@" + Time.frameCount);
+
+        public int calls;
+        public readonly Action count;
+        public readonly Action a, b, c;
+
+        public Timed()
+        {
+            count = () => calls++;
+            a = () => steps.Add("a");
+            b = () => steps.Add("b");
+            c = () => steps.Add("c");
+        }
     }
 
     static (World w, Timed t) Make()
@@ -137,5 +149,113 @@ public class RoutineTests
         t.StartRoutine(t.EveryFrame());
         w.Frames(10);
         Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
+    }
+
+    [Fact]
+    public void One_step_routines_run_once_in_due_order_each_on_its_own_clock()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        t.StartRoutine(Wait.Seconds(0.5f), t.a);
+        t.StartRoutine(Wait.Seconds(0.2f), t.b);
+        t.StartRoutine(Wait.RealSeconds(0.3f), t.c);
+        Assert.Equal(3, w.routines.count);
+        w.Frames(15);
+        Assert.Equal(new[] { "b" }, t.steps);
+        w.time.timeScale = 0;
+        w.Frames(60);
+        Assert.Equal(new[] { "b", "c" }, t.steps);
+        w.time.timeScale = 1;
+        w.Frames(14);
+        Assert.Equal(new[] { "b", "c" }, t.steps);
+        w.Frames(2);
+        Assert.Equal(new[] { "b", "c", "a" }, t.steps);
+        Assert.Equal(0, w.routines.count);
+    }
+
+    [Fact]
+    public void A_zero_wait_step_started_by_a_step_runs_in_the_next_frame()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        t.StartRoutine(Wait.NextFrame, () => t.StartRoutine(Wait.NextFrame, t.count));
+        w.Frame(1.0 / 60);
+        Assert.Equal(0, t.calls);
+        w.Frame(1.0 / 60);
+        Assert.Equal(1, t.calls);
+    }
+
+    [Theory]
+    [InlineData("disable component", true)]
+    [InlineData("deactivate object", false)]
+    [InlineData("deactivate parent", false)]
+    [InlineData("destroy object", false)]
+    [InlineData("stop all routines", false)]
+    public void One_step_routines_survive_disabling_and_end_with_deactivation_destruction_or_stop(string action, bool runs)
+    {
+        using var w = Fixture.NewWorld();
+        var parent = new GameObject("P");
+        var t = parent.CreateChild("R").AddComponent<Timed>();
+        var other = parent.CreateChild("Other").AddComponent<Timed>();
+        w.Frame(1.0 / 60);
+        t.StartRoutine(Wait.Seconds(0.25f), t.count);
+        other.StartRoutine(Wait.Seconds(0.25f), other.count);
+        w.Frames(3);
+        switch (action)
+        {
+            case "disable component": t.enabled = false; break;
+            case "deactivate object": t.gameObject.SetActive(false); break;
+            case "deactivate parent": parent.SetActive(false); break;
+            case "destroy object": w.Destroy(t.gameObject); break;
+            case "stop all routines": t.StopAllRoutines(); break;
+        }
+        w.Frames(2);
+        // Coming back does not bring a dropped step back.
+        if (action != "destroy object") { parent.SetActive(true); t.gameObject.SetActive(true); t.enabled = true; }
+        w.Frames(30);
+        Assert.Equal(runs ? 1 : 0, t.calls);
+        Assert.Equal(action == "deactivate parent" ? 0 : 1, other.calls);
+    }
+
+    [Fact]
+    public void The_same_step_started_every_paused_frame_is_kept_once_and_runs_once_while_a_running_clock_keeps_each()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        w.time.timeScale = 0;
+        for (int i = 0; i < 12_000; i++)
+        {
+            t.StartRoutine(Wait.Seconds(0.5f), t.count);
+            w.Frame(1.0 / 60);
+        }
+        Assert.Equal(1, w.routines.count);
+        w.time.timeScale = 1;
+        w.Frames(40);
+        Assert.Equal(1, t.calls);
+
+        // Running, each frame's start has its own due time: each is its own step.
+        for (int i = 0; i < 60; i++)
+        {
+            t.StartRoutine(Wait.Seconds(0.5f), t.count);
+            w.Frame(1.0 / 60);
+        }
+        Assert.InRange(w.routines.count, 29, 31);
+        w.Frames(40);
+        Assert.Equal(61, t.calls);
+        Assert.Equal(0, w.routines.count);
+    }
+
+    [Fact]
+    public void Starting_a_one_step_routine_every_frame_allocates_nothing()
+    {
+        var (w, t) = Make();
+        using var _ = w;
+        void Frame()
+        {
+            t.StartRoutine(Wait.Seconds(0.5f), t.count);
+            w.Frame(1.0 / 60);
+        }
+        for (int i = 0; i < 200; i++) Frame();
+        Assert.Equal(0, Fixture.SteadyAllocation(Frame));
     }
 }

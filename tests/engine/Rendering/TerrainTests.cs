@@ -101,4 +101,50 @@ public class TerrainTests
         Assert.Contains(coarse.vertices, v => Vector3.Distance(v, shared - new Vector3(0, 2f, 0)) < 1e-4f);
     }
 
+
+    [Fact]
+    public void Shared_chunks_are_made_once_per_field_colours_and_detail_and_a_changed_ground_makes_its_own()
+    {
+        using var world = new World();
+        var field = Hills(41);
+        TerrainRenderer Sharing(Color[]? colors = null, float skirt = 0f)
+        {
+            var t = Ground(world, 41);
+            t.heightfield = field;
+            t.colors = colors;
+            t.skirtDepth = skirt;
+            t.shareChunks = true;
+            return t;
+        }
+
+        // As a scene built again on every load has it: a new renderer each time, the same ground.
+        var first = Sharing().GetChunks();
+        Assert.Same(first, Sharing().GetChunks());
+        Assert.NotSame(first, Sharing(colors: Enumerable.Repeat(Color.white, 41 * 41).ToArray()).GetChunks());
+        Assert.NotSame(first, Sharing(skirt: 2f).GetChunks());
+        var unshared = Ground(world, 41);
+        unshared.heightfield = field;
+        Assert.NotSame(first, unshared.GetChunks());
+
+        var changed = Sharing();
+        changed.MarkChanged();
+        Assert.NotSame(first, changed.GetChunks());
+        Assert.Same(first, Sharing().GetChunks());
+    }
+
+    [Fact]
+    public void A_tree_asked_for_from_several_threads_at_once_is_made_once()
+    {
+        var field = Hills(65);
+        var lods = new[] { 20f, 40f };
+        int before = TerrainChunkCache.generation;
+        var trees = Enumerable.Range(0, 4)
+            .Select(_ => Task.Run(() => TerrainChunkCache.GetOrBuild(field, null, 8, lods, 1f)))
+            .Select(t => t.Result).ToArray();
+        Assert.All(trees, t => Assert.Same(trees[0], t));
+        Assert.True(TerrainChunkCache.generation > before);
+        var made = new List<TerrainChunk[]>();
+        TerrainChunkCache.CopyTrees(made);
+        Assert.Contains(trees[0], made);
+    }
 }

@@ -155,6 +155,46 @@ public class GunnerTests
     }
 
     [Fact]
+    public void A_pause_mid_engagement_keeps_the_routines_bounded_and_every_switch_off_at_its_time()
+    {
+        var (arena, enemy, gunner) = Range(moving: true);
+        using var _ = arena;
+        // The crosshair rests on this enemy: only the test wakes it.
+        PlayerTendency.Time_EnemyTakeShootPos = float.MaxValue;
+        var clock = arena.world.time;
+        gunner.enabled = true;
+        arena.Run(1);
+        double woke = clock.timeAsDouble;
+        arena.RunSeconds(2f);
+        clock.timeScale = 0f;
+        arena.Run(2000);
+        int routines = arena.world.routines.count;
+        arena.Run(4000);
+        Assert.Equal(routines, arena.world.routines.count);
+        clock.timeScale = 1f;
+
+        // Four seconds of game time after the first awake frame, the pause not counted, it drives on.
+        arena.RunSeconds((float)(woke + 3.9 - clock.timeAsDouble));
+        Assert.True(gunner.enabled);
+        arena.RunSeconds(0.2f);
+        Assert.False(gunner.enabled);
+        Assert.True(enemy.GetComponent<NavMeshAgent>()!.enabled);
+
+        // The routines of the later awake frames, the paused ones among them, still switch off a re-woken gunner...
+        arena.RunSeconds((float)(woke + 5.9 - clock.timeAsDouble));
+        gunner.enabled = true;
+        arena.Run(2);
+        Assert.False(gunner.enabled);
+        // ...until the last of them has come due; then it holds its aim for four seconds again.
+        arena.RunSeconds(4.2f);
+        gunner.enabled = true;
+        arena.RunSeconds(3.8f);
+        Assert.True(gunner.enabled);
+        arena.RunSeconds(0.4f);
+        Assert.False(gunner.enabled);
+    }
+
+    [Fact]
     public void Moving_enemy_destroyed_while_aiming_keeps_its_navigation_off()
     {
         var (arena, enemy, gunner) = Range(moving: true);

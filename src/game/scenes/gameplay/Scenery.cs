@@ -13,14 +13,38 @@ public static class Scenery
     /// <summary>What a ground's scenery is made of, worked out on its first build and shared by every later load of its scene.</summary>
     sealed class Prepared
     {
+        public Heightfield field = null!;
         public float[] heights = null!;
         public Color[] colours = null!;
         public (Vector2 spot, float size)[] trees = null!, rocks = null!;
         public Mesh tree = null!, rock = null!, tent = null!, stone = null!;
     }
 
-    static readonly Dictionary<Battlefield, Prepared> PreparedFields = new();
+    static readonly Dictionary<Battlefield, Lazy<Prepared>> PreparedFields = new();
     static readonly Material Plain = new("Scenery");
+    static Task? ahead;
+
+    // The ground's level-of-detail settings, the same for the chunks made ahead and for its renderer.
+    const int ChunkCells = 16;
+    const float SkirtDepth = 3f;
+    static readonly float[] DetailDistances = { 40f, 80f, 160f, 320f };
+
+    /// <summary>
+    /// Starts working out both grounds (heights, colours, scenery spots, meshes and the terrain's chunk
+    /// tree) on another thread, once per run; a scene built meanwhile waits for its own ground only.
+    /// </summary>
+    public static Task PrepareAhead()
+    {
+        lock (PreparedFields)
+            return ahead ??= Task.Run(() =>
+            {
+                foreach (var environment in GameEnvironment.All)
+                {
+                    var p = Prepare(environment.battlefield);
+                    TerrainChunkCache.GetOrBuild(p.field, p.colours, ChunkCells, DetailDistances, SkirtDepth);
+                }
+            });
+    }
 
     public static void Build(Battlefield field)
     {
@@ -30,13 +54,15 @@ public static class Scenery
         {
             terrain.tag = "FloorMate1";
             terrain.transform.position = Battlefield.Origin;
-            var heights = new Heightfield(Battlefield.Samples, Battlefield.Samples, Battlefield.CellSize);
-            props.heights.CopyTo(heights.heights, 0);
-            heights.HeightsChanged();
-            terrain.AddComponent<TerrainCollider>().heightfield = heights;
+            // One height field per ground for the whole run: nothing changes it, and its chunks stay made.
+            terrain.AddComponent<TerrainCollider>().heightfield = props.field;
             var look = terrain.AddComponent<TerrainRenderer>();
-            look.heightfield = heights;
+            look.heightfield = props.field;
             look.colors = props.colours;
+            look.chunkCells = ChunkCells;
+            look.lodDistances = DetailDistances;
+            look.skirtDepth = SkirtDepth;
+            look.shareChunks = true;
             look.material = new Material("Ground");
         }
 
@@ -98,10 +124,23 @@ public static class Scenery
 
     static Prepared Prepare(Battlefield field)
     {
-        if (PreparedFields.TryGetValue(field, out var prepared)) return prepared;
+        Lazy<Prepared>? once;
+        lock (PreparedFields)
+            if (!PreparedFields.TryGetValue(field, out once))
+                PreparedFields.Add(field, once = new Lazy<Prepared>(() => Make(field)));
+        // Made once: the thread ahead and a scene build never both make it, and each waits for its own ground only.
+        return once.Value;
+    }
+
+    static Prepared Make(Battlefield field)
+    {
         var heights = Heights(field);
-        prepared = new Prepared
+        var ground = new Heightfield(Battlefield.Samples, Battlefield.Samples, Battlefield.CellSize);
+        heights.CopyTo(ground.heights, 0);
+        ground.HeightsChanged();
+        var prepared = new Prepared
         {
+            field = ground,
             heights = heights,
             colours = Colours(heights, field.look),
             trees = TreeSpots(field).ToArray(),
@@ -111,7 +150,6 @@ public static class Scenery
             tent = TentMesh(field.look),
             stone = new MeshBuilder().AddSphere(Vector3.Zero, 2.2f, 7, 5, field.look.stone).ToMesh("Stone"),
         };
-        PreparedFields.Add(field, prepared);
         return prepared;
     }
 

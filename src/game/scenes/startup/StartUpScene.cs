@@ -7,6 +7,8 @@ public static class StartUpScene
 {
     public static void Build(World world)
     {
+        // Both grounds are worked out while the menus are up, so the first level does not wait for its own.
+        Scenery.PrepareAhead();
         var boot = new GameObject("GameLoader");
         {
             var loader = boot.AddComponent<GameLoader>();

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using TankGunner.Engine;
+using TankGunner.Engine.Raylib;
+using TankGunner.Game;
+
+namespace TankGunner.App;
+
+/// <summary>
+/// The harness on a real level (<c>--bench --scene GamePlay|GamePlay1 --level N</c>): boots, leaves the
+/// main menu up for a second, starts the level as the level shortcut does and times the load, from the
+/// request to the end of the first gameplay frame drawn; measures the camera sweep with the enemies asleep; loads the level again and
+/// times that; with <c>--wake-all</c> wakes every gunner, holds the match open and measures the sweep
+/// again; with <c>--bench-paused N</c> pauses through the back key and measures N frames more. Each
+/// phase prints the bench scene's figures plus simulation time beside the whole frame.
+/// </summary>
+internal static class LevelBench
+{
+    const int DefaultWarmupFrames = 60;
+    // A load that has not shown its first frame after this many frames has failed.
+    const int LoadFrameLimit = 1200;
+    // The level is clicked once the menu has been up this long: no player gets to a level button sooner.
+    const double MenuSeconds = 1.0;
+    // A gunner's longest routine is four seconds; longer, so the routines in flight have reached their number at full speed.
+    const double SteadySeconds = 8;
+
+    public static int Run(World world, AppOptions o)
+    {
+        var scene = o.scene!;
+        int level = o.level!.Value;
+        int frames = o.frames ?? 600;
+        int warmup = o.warmup ?? DefaultWarmupFrames;
+        var sweep = LevelCameraSweep.Attach(world);
+        if (!WorldSetup.LoadStartScene(world, o, MenuSeconds)) return AppCommandLine.UsageError;
+        using var host = new RaylibHost(world, WindowSetup.From(o));
+        if (!host.Open()) return 1;
+        var timer = new RenderTimer(world.renderer!);
+        world.renderer = timer;
+        var log = world.log;
+        log.Diagnostic($"bench: level {level} ({scene}), {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
+
+        var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
+        if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
+
+        var asleep = new FrameStats();
+        FrameHarness.Measure(world, host, timer, warmup, null);
+        sweep.frame = 0;
+        FrameHarness.Measure(world, host, timer, frames, asleep);
+        log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
+
+        var before = world.scenes.activeScene;
+        long repeatAt = Stopwatch.GetTimestamp();
+        world.scenes.Load(scene);
+        var repeatLoad = UntilShown(host, timer, scene, before, () => repeatAt);
+        if (repeatLoad is null) return Failed(log, $"level {level} did not start again within {LoadFrameLimit} frames");
+        log.Diagnostic($"bench load: click to first gameplay frame, first load {firstLoad:0.0} ms, repeat load {repeatLoad:0.0} ms");
+
+        if (o.wakeAll)
+        {
+            var wake = WakeAll.Attach(world);
+            var awake = new FrameStats();
+            // Long enough for every routine a gunner starts to have come due once: the steady state.
+            double steadyAt = world.time.timeAsDouble + SteadySeconds;
+            while (world.time.timeAsDouble < steadyAt) FrameHarness.Measure(world, host, timer, 30, null);
+            FrameHarness.Measure(world, host, timer, warmup, null);
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, frames, awake);
+                log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
+            log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
+        }
+
+        if (o.benchPaused is int pausedFrames)
+        {
+            world.input.PressKey(Key.Back);
+            FrameHarness.Measure(world, host, timer, 2, null);
+            if (world.time.timeScale != 0f) return Failed(log, "the back key did not pause the level");
+            int tenth = Math.Max(1, pausedFrames / 10);
+            var early = new FrameStats();
+            var paused = new FrameStats();
+            var late = new FrameStats();
+            FrameHarness.Measure(world, host, timer, tenth, early);
+            int routinesEarly = world.routines.count;
+            long heapEarly = GC.GetTotalMemory(false);
+            FrameHarness.Measure(world, host, timer, Math.Max(0, pausedFrames - 2 * tenth), paused);
+            FrameHarness.Measure(world, host, timer, tenth, late);
+            paused.AddRange(early);
+            paused.AddRange(late);
+            log.Diagnostic(paused.Describe($"bench paused") + $"; routines running {routinesEarly} after the first tenth, {world.routines.count} at the end");
+            log.Diagnostic($"bench paused, last tenth against the first: simulation median {late.SimulationPercentile(0.5) / early.SimulationPercentile(0.5):0.000}, frame median {late.median / early.median:0.000}, managed heap {heapEarly / 1048576.0:0.0} -> {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+        }
+        FrameHarness.LogStartAndMemory(log, host);
+        return 0;
+    }
+
+    /// <summary>
+    /// Runs frames until a newly loaded scene named <paramref name="scene"/> (not <paramref name="old"/>)
+    /// has been drawn; the milliseconds from the request to the end of that frame, or null.
+    /// </summary>
+    static double? UntilShown(RaylibHost host, RenderTimer timer, string scene, Scene old, Func<long> requestedAt)
+    {
+        for (int i = 0; i < LoadFrameLimit; i++)
+        {
+            host.Run(1);
+            long at = requestedAt();
+            if (at != 0 && timer.drewScene != old && timer.drewScene?.name == scene) return FrameHarness.Ms(timer.ended - at);
+        }
+        return null;
+    }
+
+    static int AwakeGunners(World world)
+    {
+        int n = 0;
+        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+            if (enemy.GetComponent<EnemyTendency>() is { enabled: true }) n++;
+        return n;
+    }
+
+    static int Failed(Log log, string why)
+    {
+        log.Error("bench failed: " + why);
+        return 1;
+    }
+}

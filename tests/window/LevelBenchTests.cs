@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace TankGunner.Window.Tests;
+
+public class LevelBenchTests
+{
+    static GameProcess.Result Bench(params string[] args)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var xvfb = GameProcess.Which("xvfb-run");
+        Skip.If(string.IsNullOrEmpty(display) && xvfb is null,
+            "No display and no xvfb-run: install xvfb, xauth and a font (fontconfig, fonts-dejavu-core) to run the window test.");
+        var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
+        try
+        {
+            var all = args.Concat(new[] { "--width", "640", "--height", "360", "--prefs-dir", prefs.FullName });
+            return xvfb is not null
+                ? GameProcess.Run(all, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+                : GameProcess.Run(all);
+        }
+        finally
+        {
+            prefs.Delete(recursive: true);
+        }
+    }
+
+    static string Line(GameProcess.Result run, string start) =>
+        run.output.Split('\n').Single(l => l.StartsWith(start, StringComparison.Ordinal));
+
+    static double Number(string line, string pattern) =>
+        double.Parse(Regex.Match(line, pattern).Groups[1].Value, CultureInfo.InvariantCulture);
+
+    [SkippableFact]
+    public void A_level_under_fire_is_measured_asleep_awake_and_paused_with_its_loads()
+    {
+        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--wake-all", "--warmup", "30", "--frames", "60", "--bench-paused", "200");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+
+        Assert.Contains("gunners awake at the end 0", Line(run, "bench asleep:"));
+        var awake = Line(run, "bench awake:");
+        var woken = Regex.Match(awake, @"gunners awake (\d+) of (\d+)");
+        Assert.True(int.Parse(woken.Groups[1].Value) > 0);
+        Assert.Equal(woken.Groups[2].Value, woken.Groups[1].Value);
+        Assert.Contains("simulation ms median", awake);
+
+        var paused = Line(run, "bench paused:");
+        var routines = Regex.Match(paused, @"routines running (\d+) after the first tenth, (\d+) at the end");
+        Assert.Equal(routines.Groups[1].Value, routines.Groups[2].Value);
+        // Awake, the routines in flight follow the frame rate, so one window may see their table grow
+        // (the game tests take the least of several windows); paused, they stay put.
+        Assert.Contains("allocated/frame 0 B", paused);
+
+        var load = Line(run, "bench load:");
+        Assert.True(Number(load, @"first load ([\d.]+) ms") > 0);
+        Assert.True(Number(load, @"repeat load ([\d.]+) ms") > 0);
+    }
+
+    [SkippableFact]
+    public void An_error_during_a_bench_fails_it_after_the_figures()
+    {
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-log-");
+        try
+        {
+            // A log file in a folder that is a file cannot be opened: one error line.
+            var blocker = Path.Combine(dir.FullName, "file");
+            File.WriteAllText(blocker, "");
+            var run = Bench("--bench", "--frames", "5", "--warmup", "1", "--log", Path.Combine(blocker, "bench.log"));
+            Assert.Equal(1, run.exitCode);
+            Assert.Contains("bench engine:", run.output);
+            Assert.Contains("bench failed: 1 error line(s)", run.error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
