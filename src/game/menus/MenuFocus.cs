@@ -13,8 +13,9 @@ namespace TankGunner.Game;
 /// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
 /// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
 /// unlocked level); a screen come back to (closing Settings returns to the menu) has the focus where
-/// it was left, on the button that opened the screen now closed; a screen opened again starts afresh. The focus lives only on menu screens and on the panels over a level: while the
-/// gameplay controls are the top screen it is gone, so Space only fires and the arrows only aim.
+/// it was left, on the button that opened the screen now closed; a screen opened again starts afresh.
+/// The focus lives only on menu screens and on the panels over a level: while the gameplay controls
+/// are the top screen it is gone, so Space only fires and the arrows only aim.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
