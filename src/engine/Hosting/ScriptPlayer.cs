@@ -4,10 +4,11 @@ namespace TankGunner.Engine;
 /// Carries out an <see cref="InputScript"/> against a world, the same way in every host: before each
 /// frame the host calls <see cref="BeforeFrame"/>, which runs commands until one needs frames, feeds
 /// the world's input, and says whether to run the frame. Input lines (<c>down</c>, <c>move</c>,
-/// <c>up</c>, <c>key</c>) take one frame each, <c>click</c> two, <c>text</c> and <c>screenshot</c>
-/// none. Waits count frames, or seconds on the script's own clock: the frame times it was handed,
-/// untouched by the game's time scale. A screenshot is taken at the end of the frame that follows its
-/// line, so a <c>quit</c> straight after one still lets that frame run.
+/// <c>up</c>, <c>key</c>) take one frame each, <c>click</c> two, <c>text</c> none. Waits count frames,
+/// or seconds on the script's own clock: the frame times it was handed, untouched by the game's time
+/// scale. A screenshot is taken at the end of the frame that follows its line, and with a window that
+/// frame runs before the next line, so the picture shows what the lines above it did and not the
+/// press or click below it (and a <c>quit</c> straight after one still lets that frame run).
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -131,6 +132,7 @@ public sealed class ScriptPlayer
                 {
                     takeScreenshot(c.argument);
                     screenshotWaiting = true;
+                    framesLeft = 1;
                 }
                 break;
             case ScriptCommandKind.Quit:

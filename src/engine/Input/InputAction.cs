@@ -36,4 +36,6 @@ public enum InputAction
     Submit,
     /// <summary>Press the screen's own Back, Close or Cancel button.</summary>
     Cancel,
+    /// <summary>Press the "+ shells" button while it shows, so the offer needs no pointer.</summary>
+    MoreShells,
 }

@@ -51,6 +51,7 @@ public sealed class InputBindings
         InputAction.NavigateNext => Key.Tab,
         InputAction.Submit => Key.Enter,
         InputAction.Cancel => Key.Backspace,
+        InputAction.MoreShells => Key.R,
         _ => throw new ArgumentOutOfRangeException(nameof(action)),
     };
 
@@ -88,6 +89,7 @@ public sealed class InputBindings
                 InputAction.NavigateRight => Bit(PadButton.DpadRight),
                 InputAction.Submit => Bit(PadButton.A),
                 InputAction.Cancel => Bit(PadButton.B),
+                InputAction.MoreShells => Bit(PadButton.Y),
                 _ => 0u,
             };
         }
@@ -96,13 +98,18 @@ public sealed class InputBindings
     /// <summary>The player's key for <paramref name="action"/> (for the back action, the key added to Escape), or null when the slot is empty.</summary>
     public Key? KeyOf(InputAction action) => SlotOf(action)[(int)action] == None ? null : (Key)SlotOf(action)[(int)action];
 
-    /// <summary>The rebindable action (other than <paramref name="except"/>) that <paramref name="key"/> already gives, by either of its keys, if any.</summary>
+    /// <summary>
+    /// The gameplay action (other than <paramref name="except"/>) that <paramref name="key"/> already
+    /// gives, by either of its keys, if any: a rebindable one, or the fixed "+ shells" key.
+    /// </summary>
     public InputAction? ActionOnKey(Key key, InputAction except)
     {
         foreach (var a in Rebindable)
-            if (a != except && (primary[(int)a] == (int)key || secondary[(int)a] == (int)key)) return a;
-        return null;
+            if (a != except && Holds(a, key)) return a;
+        return Holds(InputAction.MoreShells, key) ? InputAction.MoreShells : null;
     }
+
+    bool Holds(InputAction a, Key key) => primary[(int)a] == (int)key || secondary[(int)a] == (int)key;
 
     /// <summary>Keys no gameplay action may take: the back key and the window's own F11 and F12.</summary>
     public static bool IsReserved(Key key) => key is Key.Back or Key.F11 or Key.F12;

@@ -4,9 +4,10 @@ namespace TankGunner.Engine;
 
 /// <summary>
 /// Turns the screen interface and the immediate-mode textures into flat drawing commands, in the order
-/// they are drawn: screen canvases bottom first, each canvas's elements in draw order, with this frame's
-/// immediate-mode textures after the canvases of <see cref="ImmediateGui.sortingOrder"/> or lower and
-/// before the higher ones. World-space canvases are left to the cameras.
+/// they are drawn: screen canvases bottom first, each canvas's elements in draw order, with each of this
+/// frame's immediate-mode textures after the canvases of its sorting order or lower and before the
+/// higher ones (in the order drawn among those between the same two canvases). World-space canvases are
+/// left to the cameras.
 /// </summary>
 public static class ScreenDrawing
 {
@@ -16,15 +17,16 @@ public static class ScreenDrawing
         float h = world.input.screenHeight;
         var canvases = world.ui.canvases;
         var elements = world.ui.elements;
-        bool guiDrawn = false;
+        // Textures of layers from guiFrom up are still to go out.
+        long guiFrom = long.MinValue;
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (canvas.renderMode != CanvasRenderMode.ScreenSpace) continue;
-            if (!guiDrawn && canvas.sortingOrder > world.gui.sortingOrder)
+            if (canvas.sortingOrder > guiFrom)
             {
-                AddGui(world, into, h);
-                guiDrawn = true;
+                AddGui(world, into, h, guiFrom, canvas.sortingOrder);
+                guiFrom = canvas.sortingOrder;
             }
             int end = Math.Min(canvas.firstElement + canvas.elementCount, elements.Count);
             for (int i = canvas.firstElement; i < end; i++)
@@ -43,14 +45,16 @@ public static class ScreenDrawing
                 }
             }
         }
-        if (!guiDrawn) AddGui(world, into, h);
+        AddGui(world, into, h, guiFrom, long.MaxValue);
     }
 
-    static void AddGui(World world, List<ScreenDrawCommand> into, float h)
+    // The textures of layers from `from` up to below `below`.
+    static void AddGui(World world, List<ScreenDrawCommand> into, float h, long from, long below)
     {
         var gui = world.gui.drawList;
         for (int i = 0; i < gui.Count; i++)
-            AddImage(into, FromTopLeft(gui[i].rect, h), gui[i].texture, gui[i].tint, 1f);
+            if (gui[i].sortingOrder >= from && gui[i].sortingOrder < below)
+                AddImage(into, FromTopLeft(gui[i].rect, h), gui[i].texture, gui[i].tint, 1f);
     }
 
     /// <summary>A picture, a camera's picture, or a plain rectangle; a fill below 1 keeps its left part.</summary>

@@ -5,11 +5,12 @@ namespace TankGunner.Engine;
 /// <summary>One texture drawn by <see cref="ImmediateGui.DrawTexture(RectangleF, Texture2D, Color)"/>.</summary>
 public readonly struct GuiDrawCommand
 {
-    internal GuiDrawCommand(RectangleF rect, Texture2D texture, Color tint)
+    internal GuiDrawCommand(RectangleF rect, Texture2D texture, Color tint, int sortingOrder)
     {
         this.rect = rect;
         this.texture = texture;
         this.tint = tint;
+        this.sortingOrder = sortingOrder;
     }
 
     /// <summary>Where, in screen pixels: X, Y the top-left corner, y down.</summary>
@@ -20,4 +21,7 @@ public readonly struct GuiDrawCommand
 
     /// <summary>The tint it is multiplied by.</summary>
     public Color tint { get; }
+
+    /// <summary>Drawn after the screen canvases of this sorting order or lower, before the higher ones.</summary>
+    public int sortingOrder { get; }
 }

@@ -26,11 +26,17 @@ public sealed class ImmediateGui
     public void DrawTexture(RectangleF screenRect, Texture2D texture) => DrawTexture(screenRect, texture, Color.white);
 
     /// <summary>Draws <paramref name="texture"/> into <paramref name="screenRect"/> tinted by <paramref name="tint"/>.</summary>
-    public void DrawTexture(RectangleF screenRect, Texture2D texture, Color tint)
+    public void DrawTexture(RectangleF screenRect, Texture2D texture, Color tint) => DrawTexture(screenRect, texture, tint, sortingOrder);
+
+    /// <summary>
+    /// Draws <paramref name="texture"/> over the screen canvases of <paramref name="layer"/> or lower
+    /// and under the higher ones: a mark that belongs to one canvas (a focus frame on a panel) goes with it.
+    /// </summary>
+    public void DrawTexture(RectangleF screenRect, Texture2D texture, Color tint, int layer)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (!drawing) throw new InvalidOperationException("DrawTexture is only valid during OnGUI.");
-        commands.Add(new GuiDrawCommand(screenRect, texture, tint));
+        commands.Add(new GuiDrawCommand(screenRect, texture, tint, layer));
     }
 
     internal void BeginFrame()

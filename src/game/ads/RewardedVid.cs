@@ -6,7 +6,9 @@ namespace TankGunner.Game;
 /// The rewarded-video offer panel of a gameplay scene. Shown, it lets its opening play for 1.3
 /// seconds of game time, then freezes the game and disables the fire button. A fully watched video
 /// adds <see cref="RevardValue"/> shells to the current level's allotment in the shared table,
-/// then closes the panel; cancel closes it without a reward.
+/// then closes the panel; cancel closes it without a reward. When no video comes (none ready, one
+/// that failed or was skipped) the panel stays open and its status line says so, so Watch is not a
+/// button that seems to do nothing.
 /// </summary>
 public sealed class RewardedVid : Behaviour
 {
@@ -14,6 +16,12 @@ public sealed class RewardedVid : Behaviour
 
     public int RevardValue;
     public IRewardedVideoService? service;
+    /// <summary>The line under the offer that says why no shells came; optional.</summary>
+    public Text? txtStatus;
+
+    public const string NotReadyText = "No video is ready yet. Try again in a moment.";
+    public const string FailedText = "The video could not be shown. Try again in a moment.";
+    public const string SkippedText = "Watch the video to the end for the shells.";
 
     Button btnshoot = null!;
 
@@ -22,7 +30,11 @@ public sealed class RewardedVid : Behaviour
     protected override void Awake() =>
         btnshoot = Find("CanvasInput")!.transform.GetChild(0).Find("btnshoot")!.GetComponent<Button>()!;
 
-    protected override void OnEnable() => StartRoutine(waitToPopupAnimation());
+    protected override void OnEnable()
+    {
+        Say("");
+        StartRoutine(waitToPopupAnimation());
+    }
 
     protected override void OnDisable()
     {
@@ -53,7 +65,12 @@ public sealed class RewardedVid : Behaviour
 
     public void ShowRewardedAd()
     {
-        if (!service!.IsReady(PlacementId)) return;
+        if (!service!.IsReady(PlacementId))
+        {
+            Say(NotReadyText);
+            return;
+        }
+        Say("");
         service.Show(PlacementId, HandleShowResult);
     }
 
@@ -68,9 +85,11 @@ public sealed class RewardedVid : Behaviour
                 break;
             case ShowResult.Skipped:
                 Log.Diagnostic("The ad was skipped before reaching the end.");
+                Say(SkippedText);
                 break;
             case ShowResult.Failed:
                 Log.Error("The ad failed to be shown.");
+                Say(FailedText);
                 break;
         }
     }
@@ -79,5 +98,10 @@ public sealed class RewardedVid : Behaviour
     {
         GameLoader.LevelGivenBullet[GameLoader.CurretnLevel - 1] += RevardValue;
         onClickCancel();
+    }
+
+    void Say(string text)
+    {
+        if (txtStatus is not null) txtStatus.text = text;
     }
 }

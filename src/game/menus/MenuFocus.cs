@@ -12,8 +12,10 @@ namespace TankGunner.Game;
 /// click path, and a Cancel (Backspace, B) that presses the screen's own Back, Close, Cancel or Resume
 /// button. A frame is drawn around the focused element; a press of the pointer moves the focus to what
 /// it pressed. When a screen opens, its first button has the focus (on a level screen, the highest
-/// unlocked level). The focus lives only on menu screens and on the panels over a level: while the
-/// gameplay controls are the top screen it is gone, so Space only fires and the arrows only aim.
+/// unlocked level); a screen come back to (closing Settings returns to the menu) has the focus where
+/// it was left, on the button that opened the screen now closed; a screen opened again starts afresh.
+/// The focus lives only on menu screens and on the panels over a level: while the gameplay controls
+/// are the top screen it is gone, so Space only fires and the arrows only aim.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -31,7 +33,11 @@ public sealed class MenuFocus : Behaviour
     float heldFor = -1f;
 
     readonly List<UiElement> candidates = new();
+    // Where the focus was on each screen left for another, by the screen's panel (two panels may share a
+    // canvas, as the pause panel and its settings do); a few screens at most per scene.
+    readonly Dictionary<GameObject, Selectable> left = new();
     Selectable? focused;
+    GameObject? focusedScreen;
     Canvas? screen;
     Texture2D? mark;
 
@@ -48,8 +54,18 @@ public sealed class MenuFocus : Behaviour
         bool opened = at < 0;
         if (opened)
         {
-            at = FirstIndex();
+            at = -1;
+            var panel = PanelOf(candidates[0].gameObject);
+            // Back to a screen left earlier: the one closing now is forgotten, so it opens afresh next time.
+            if (left.Remove(panel, out var was))
+            {
+                at = IndexOf(was);
+                if (focusedScreen is not null) left.Remove(focusedScreen);
+            }
+            else if (focused is not null && focusedScreen is not null && focusedScreen != panel) Remember(focusedScreen, focused);
+            if (at < 0) at = FirstIndex();
             focused = candidates[at].selectable;
+            focusedScreen = panel;
         }
         if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
         else if (Pressed(InputAction.Cancel)) PressCancel();
@@ -195,6 +211,21 @@ public sealed class MenuFocus : Behaviour
 
     void Focus(int index) => focused = candidates[index].selectable;
 
+    void Remember(GameObject panel, Selectable selectable)
+    {
+        // Screens of scenes already left are gone for good.
+        if (!left.ContainsKey(panel) && left.Count >= 16) left.Clear();
+        left[panel] = selectable;
+    }
+
+    // The screen an element is on: its ancestor right under the canvas.
+    static GameObject PanelOf(GameObject element)
+    {
+        var t = element.transform;
+        while (t.parent is { } up && up.gameObject.GetComponent<Canvas>() is null) t = up;
+        return t.gameObject;
+    }
+
     void Sideways(int at, float direction)
     {
         if (candidates[at].selectable is Slider slider)
@@ -271,10 +302,13 @@ public sealed class MenuFocus : Behaviour
         float w = frameWidth, gap = 3f;
         var outer = new RectangleF(r.X - gap - w, r.Y - gap - w, r.Width + 2 * (gap + w), r.Height + 2 * (gap + w));
         var colour = Color.FromBytes(255, 214, 64);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, outer.Width, w), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Bottom - w, outer.Width, w), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, w, outer.Height), mark, colour);
-        Gui.DrawTexture(new RectangleF(outer.Right - w, outer.Y, w, outer.Height), mark, colour);
+        // Drawn with the focused screen, so a panel over the game (sorted above the game's interface)
+        // does not cover its own focus frame.
+        int layer = candidates[i].canvas.sortingOrder;
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, outer.Width, w), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Bottom - w, outer.Width, w), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.X, outer.Y, w, outer.Height), mark, colour, layer);
+        Gui.DrawTexture(new RectangleF(outer.Right - w, outer.Y, w, outer.Height), mark, colour, layer);
     }
 
     static Texture2D White()

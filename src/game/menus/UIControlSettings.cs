@@ -33,6 +33,8 @@ public sealed class UIControlSettings : Behaviour
     int captureFrame;
     int endedFrame = -1;
     readonly List<Selectable> heldOff = new();
+    // The values the rows show, to catch a setting changed elsewhere (F11 stores fullscreen) while open.
+    readonly List<int> shown = new();
 
     /// <summary>Whether a key capture is waiting for a key.</summary>
     public bool isCapturing => capturing >= 0;
@@ -47,12 +49,13 @@ public sealed class UIControlSettings : Behaviour
 
     protected override void Update()
     {
+        if (ShowsStale()) Refresh();
         if (capturing < 0 || Time.frameCount == captureFrame || !Input.TryGetKeyDown(out var key)) return;
         var row = keyRows[capturing];
         if (key == Key.Back) Say("Cancelled");
         else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} is the window's own key");
         else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
-            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? other.ToString()}");
+            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? (other == InputAction.MoreShells ? "+ shells" : other.ToString())}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
         // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
         EndCapture(wakeButtons: false);
@@ -154,9 +157,23 @@ public sealed class UIControlSettings : Behaviour
         if (note is not null) note.text = text;
     }
 
+    bool ShowsStale()
+    {
+        if (shown.Count != rows.Count) return true;
+        for (int i = 0; i < rows.Count; i++)
+            if (GameSettings.Get(world, rows[i].setting) != shown[i]) return true;
+        return false;
+    }
+
     void Refresh()
     {
-        foreach (var r in rows) r.value.text = r.show(GameSettings.Get(world, r.setting));
+        shown.Clear();
+        foreach (var r in rows)
+        {
+            int v = GameSettings.Get(world, r.setting);
+            shown.Add(v);
+            r.value.text = r.show(v);
+        }
         for (int i = 0; i < keyRows.Count; i++)
             if (i != capturing) keyRows[i].key.text = world.input.bindings.KeyOf(keyRows[i].action) is { } k ? KeyName(k) : "-";
         if (soundImage is not null) soundImage.texture = Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1 ? sprtOnAudio : sprtOffAudio;

@@ -29,6 +29,10 @@ public sealed class AutoGunner : IInputSource
     /// <summary>Frames the crosshair must rest steady on the target before the bot fires.</summary>
     public int steadyFrames = 20;
 
+    /// <summary>Frames an ad card or the supply-drop clip stays up before the bot closes it with the back key.</summary>
+    public int framesBeforeClosingCard = 60;
+    int coveredFrames;
+
     /// <summary>What the bot plays with: the pointer (drags and the fire button), the keyboard (aim keys and the fire key) or a gamepad (right stick and A).</summary>
     public AimDevice device = AimDevice.Pointer;
 
@@ -55,6 +59,15 @@ public sealed class AutoGunner : IInputSource
 
     public void Poll(InputState input)
     {
+        // A full-window ad stands the game still behind it; the bot closes it as a player does, with the
+        // back key, after giving it a moment on screen.
+        if (world.suspension.isSuspended)
+        {
+            Reset(input);
+            if (++coveredFrames % framesBeforeClosingCard == 0) input.PressKey(Key.Back);
+            return;
+        }
+        coveredFrames = 0;
         var view = world.rendering.mainCamera;
         if (view is null || world.Find("btnshoot") is null)
         {

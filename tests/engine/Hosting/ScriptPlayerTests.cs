@@ -8,13 +8,16 @@ namespace TankGunner.Engine.Tests.Hosting;
 public class ScriptPlayerTests
 {
     // Frames the player lets run before it ends, and the frame (counted from 1) in which each
-    // screenshot was asked for: the window saves it at the end of the next frame to run.
+    // screenshot was asked for: the window saves it at the end of the next frame to run, and that
+    // frame runs before the next line (a key tapped after a screenshot is not in it).
     [Theory]
     [InlineData("screenshot a.png\nquit", 1, "a.png@1")]
     [InlineData("screenshot a.png\ntext t\nquit", 1, "a.png@1")]
-    [InlineData("screenshot a.png\nwait 2\nquit", 2, "a.png@1")]
+    [InlineData("screenshot a.png\nwait 2\nquit", 3, "a.png@1")]
+    [InlineData("screenshot a.png\nkey space\nquit", 2, "a.png@1")]
+    [InlineData("screenshot a.png\nscreenshot b.png\nquit", 2, "a.png@1 b.png@2")]
     [InlineData("wait 1\nscreenshot a.png\nquit\nwait 5", 2, "a.png@2")]
-    [InlineData("screenshot a.png", 0, "a.png@1")]
+    [InlineData("screenshot a.png", 1, "a.png@1")]
     [InlineData("wait 3\nquit", 3, "")]
     public void A_screenshot_right_before_quit_still_gets_its_frame(string script, int framesRun, string shots)
     {

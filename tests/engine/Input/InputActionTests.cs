@@ -85,6 +85,9 @@ public class InputActionTests
         Assert.True(b.Gives(InputAction.Back, Key.Back));
         Assert.False(b.TryBind(InputAction.Fire, Key.F));
         Assert.False(b.TryBind(InputAction.Back, Key.F12));
+        // R stays the "+ shells" key: a rebound action may not take it too.
+        Assert.False(b.TryBind(InputAction.ZoomIn, Key.R));
+        Assert.Equal(InputAction.MoreShells, b.ActionOnKey(Key.R, InputAction.ZoomIn));
         b.ResetToDefaults();
         Assert.False(b.TryBind(InputAction.NavigateUp, Key.F));
         Assert.True(b.TryBind(InputAction.Fire, Key.F));

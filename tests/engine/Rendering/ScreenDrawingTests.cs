@@ -77,4 +77,38 @@ public class ScreenDrawingTests
                 Assert.Equal(Color.red, c.color);
             });
     }
+
+    sealed class DrawsLayers : Behaviour
+    {
+        public Texture2D? texture;
+        public (int layer, float x)[] marks = Array.Empty<(int, float)>();
+        protected override void OnGUI()
+        {
+            foreach (var (layer, x) in marks) world.gui.DrawTexture(new RectangleF(x, 0, 1, 1), texture!, Color.white, layer);
+        }
+    }
+
+    [Fact]
+    public void A_texture_given_a_layer_goes_over_the_canvases_of_that_order_and_under_the_higher_ones()
+    {
+        using var world = new World();
+        world.rethrowExceptions = true;
+        world.input.SetScreenSize(800, 600);
+        // The game's interface at 0, a pause panel at 100, a cover at 200; a mark per layer, one drawn
+        // before the panel's mark of a lower layer, one below every canvas and one above every canvas.
+        foreach (var (name, order, x) in new[] { ("hud", 0, 1000f), ("pause", 100, 1100f), ("cover", 200, 1200f) })
+            Element(Canvas(name, order), name, x, 0, 5, 5).AddComponent<Image>();
+        var pic = new Texture2D(1, 1, "pic");
+        new GameObject("gui").AddComponent(new DrawsLayers
+        {
+            texture = pic,
+            marks = new[] { (100, 2f), (150, 3f), (-5, 4f), (0, 1f), (100, 5f), (300, 6f) },
+        });
+
+        world.Frame(1.0 / 60);
+        var list = new List<ScreenDrawCommand>();
+        ScreenDrawing.Collect(world, list);
+
+        Assert.Equal(new[] { 4f, 1000f, 1f, 1100f, 2f, 3f, 5f, 1200f, 6f }, list.Select(c => c.rect.x).ToArray());
+    }
 }

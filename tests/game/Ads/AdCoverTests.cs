@@ -36,6 +36,25 @@ public sealed class AdCoverTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_closes_a_card_over_its_level_with_the_back_key_and_plays_on()
+    {
+        world.StartLevel(8);
+        // The level's own manager asks for its first card twelve seconds in; it has filled by now.
+        world.RunSeconds(14);
+        AdmobManager.Instance!.ShowInterstitial();
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(CardUp);
+        var bot = AutoGunner.Attach(world);
+
+        world.RunSeconds(2);
+
+        Assert.False(CardUp, "the bot left the card up");
+        Assert.False(world.PausePanel().activeSelf, "the back key that closed the card also paused the game");
+        world.RunSeconds(20);
+        Assert.True(bot.shots > 0, "the bot did not play on after the card");
+    }
+
+    [Fact]
     public void A_card_at_replay_holds_the_fresh_level_still_and_back_closes_it_without_pausing()
     {
         world.StartLevel(2);
@@ -140,13 +159,17 @@ public sealed class AdCoverTests : IDisposable
         Assert.True(mark < over, $"the crosshair (command {mark}) is drawn over the {cover} (command {over})");
     }
 
+    // At a smaller interface scale the strip kept clear must still be exactly the banner drawn.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 400)]
-    public void The_menus_banner_stays_up_in_play_with_the_bottom_controls_above_it(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(800, 400, 100)]
+    [InlineData(1280, 720, 75)]
+    [InlineData(1920, 1080, 90)]
+    public void The_menus_banner_stays_up_in_play_with_the_bottom_controls_above_it(int width, int height, int uiScale)
     {
         world.input.SetScreenSize(width, height);
+        GameSettings.Set(world, GameSettings.UiScale, uiScale);
         world.OpenMainMenu();
         var network = AdNetwork.Offline(world);
         world.RunSeconds(2);

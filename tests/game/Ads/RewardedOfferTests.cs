@@ -62,6 +62,35 @@ public class RewardedOfferTests
         Assert.Equal(shown, button.activeInHierarchy);
     }
 
+    // Without a pointer: R or a pad's Y opens the offer while its button shows, and only then.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_more_shells_key_opens_the_offer_only_while_its_button_shows(bool pad)
+    {
+        using var world = PlayLevel(given: 10, fired: 0);
+        void PressMoreShells()
+        {
+            if (pad) world.input.PressPad(PadButton.Y);
+            else world.input.PressKey(Key.R);
+            world.Frames(2);
+        }
+
+        PressMoreShells();
+        Assert.False(Panel(world).activeSelf);
+
+        PlayerTendency.playerBulletCount = 8;
+        world.Frame(GameFixture.FrameTime);
+        world.PressBack();
+        PressMoreShells();
+        Assert.False(Panel(world).activeSelf);
+        world.Tap("btnResume");
+
+        PressMoreShells();
+        Assert.True(Panel(world).activeSelf);
+        Assert.Equal(0, PlayerTendency.playerBulletCount - 8);
+    }
+
     [Fact]
     public void The_offer_freezes_the_game_after_its_opening_and_a_finished_video_adds_the_reward_to_the_shared_table()
     {
@@ -131,27 +160,35 @@ public class RewardedOfferTests
         Assert.Equal(10, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.True(Panel(world).activeSelf);
         Assert.Equal(0f, world.time.timeScale);
+        Assert.Equal(RewardedVid.SkippedText, Status(world));
 
         world.RunSeconds(Service(world).loadSeconds + 0.1);
         world.Tap("btnWatch");
+        Assert.Equal("", Status(world));
         world.RunSeconds(Service(world).clipSeconds + 2);
 
         Assert.Equal(15, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.Single(world.LogTexts(), t => t == "Code For Reward...");
     }
 
+    static string Status(World world) => world.Find("txtVideoStatus")!.GetComponent<Text>()!.text;
+
     [Theory]
-    [InlineData(AdBehaviour.Fail, "The ad failed to be shown.")]
-    [InlineData(AdBehaviour.None, null)]
-    public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward(AdBehaviour behaviour, string? errorLine)
+    [InlineData(AdBehaviour.Fail, "The ad failed to be shown.", RewardedVid.FailedText)]
+    [InlineData(AdBehaviour.None, null, RewardedVid.NotReadyText)]
+    public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward_and_says_why(AdBehaviour behaviour, string? errorLine, string status)
     {
+        // From the start of the run: with no fill, no video has ever loaded when Watch is pressed.
+        AdSettings.behaviour = behaviour;
         using var world = PlayLevel(given: 10, fired: 8);
-        Service(world).behaviour = behaviour;
+        Assert.Equal(behaviour, Service(world).behaviour);
+        Assert.False(Service(world).isShowing);
         OpenOffer(world);
         int before = world.log.Lines.Count;
 
         world.Tap("btnWatch");
         world.Frame(GameFixture.FrameTime);
+        Assert.False(Service(world).isShowing);
 
         var written = world.log.Lines.Skip(before).ToArray();
         Assert.Equal("Rewarded Vid___", written[0].text);
@@ -160,6 +197,12 @@ public class RewardedOfferTests
         Assert.Equal(10, GameLoader.LevelGivenBullet[Level - 1]);
         Assert.True(Panel(world).activeSelf);
         Assert.Equal((0f, false), (world.time.timeScale, FireButton(world).interactable));
+        Assert.Equal(status, Status(world));
+
+        // Closed and opened again, the offer starts with a clean status line.
+        world.Tap("btnCancel");
+        world.Tap("btnMoreShells");
+        Assert.Equal("", Status(world));
     }
 
     [Theory]

@@ -190,4 +190,90 @@ public class MenuFocusTests
         Assert.Equal(1f, world.time.timeScale);
         Assert.Equal(1f, world.audio.masterVolume);
     }
+
+    // Panels over a level sort above the game's interface; the frame must still go over them.
+    [Theory]
+    [InlineData("menu settings", "btnLess_aim_mode")]
+    [InlineData("pause", "btnResume")]
+    [InlineData("pause settings", "btnLess_aim_mode")]
+    public void The_focus_frame_is_drawn_over_the_screen_it_marks(string where, string focused)
+    {
+        using var world = GameFixture.NewWorld();
+        if (where == "menu settings")
+        {
+            world.OpenMainMenu();
+            world.Tap("btnSetting");
+        }
+        else
+        {
+            world.StartLevel(1);
+            world.Frames(2);
+            world.PressBack();
+            world.Frames(2);
+            if (where == "pause settings") world.Tap("btnPauseSettings");
+        }
+        world.Frames(2);
+        Assert.Equal(focused, Focused(world));
+
+        var list = new List<ScreenDrawCommand>();
+        ScreenDrawing.Collect(world, list);
+        var button = ScreenDrawing.FromTopLeft(world.ui.elements.Single(e => e.gameObject.name == focused).screenRect, world.input.screenHeight);
+        int buttonAt = list.FindIndex(c => c.kind == ScreenDrawKind.Rect && c.rect == button);
+        int frameAt = list.FindIndex(c => c.texture?.name == "FocusMark");
+        Assert.True(buttonAt >= 0 && frameAt > buttonAt, $"the focus frame goes out at {frameAt}, before its button at {buttonAt}");
+    }
+
+    static void StepTo(World world, Key key, string name)
+    {
+        for (int i = 0; i < 10 && Focused(world) != name; i++) world.Tap(key);
+        Assert.Equal(name, Focused(world));
+    }
+
+    [Fact]
+    public void Closing_a_screen_puts_the_focus_back_on_the_button_that_opened_it_and_a_reopened_screen_starts_afresh()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Frame(GameFixture.FrameTime);
+        StepTo(world, Engine.Key.Down, "btnSetting");
+
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Down);
+        Assert.Equal("btnLess_sensitivity", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnSetting", Focused(world));
+
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+
+        // Two screens deep and back out: each step back lands where it was left.
+        StepTo(world, Engine.Key.Up, "btnPlay");
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnFirstEnv", Focused(world));
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLevel1", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnFirstEnv", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.Equal("btnPlay", Focused(world));
+    }
+
+    [Fact]
+    public void Back_from_the_settings_over_the_pause_panel_lands_on_its_settings_button()
+    {
+        using var world = GameFixture.NewWorld();
+        world.StartLevel(1);
+        world.Frames(2);
+        world.PressBack();
+        world.Frames(2);
+        Assert.Equal("btnResume", Focused(world));
+        world.Tap(Engine.Key.Down);
+        world.Tap(Engine.Key.Enter);
+        Assert.Equal("btnLess_aim_mode", Focused(world));
+        world.Tap(Engine.Key.Backspace);
+        Assert.True(world.PausePanel().activeSelf);
+        Assert.Equal("btnPauseSettings", Focused(world));
+    }
 }

@@ -134,15 +134,19 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Fullscreen_toggled_by_the_window_is_remembered()
+    public void Fullscreen_toggled_by_the_window_is_remembered_and_shown_on_the_open_settings_screen()
     {
         using var world = GameFixture.NewWorld();
         world.OpenMainMenu();
+        world.Tap("btnSetting");
+        Assert.Equal("Off", Shown(world, "txtValue_fullscreen"));
         world.display.fullscreen = true;
         world.Frames(2);
         Assert.Equal(1, world.prefs.GetInt(GameSettings.Fullscreen.key));
+        Assert.Equal("On", Shown(world, "txtValue_fullscreen"));
         world.display.fullscreen = false;
         world.Frames(2);
         Assert.Equal(0, world.prefs.GetInt(GameSettings.Fullscreen.key));
+        Assert.Equal("Off", Shown(world, "txtValue_fullscreen"));
     }
 }

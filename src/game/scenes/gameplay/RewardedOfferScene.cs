@@ -22,6 +22,7 @@ public static class RewardedOfferScene
         {
             // Left of the shells left, level with it: clear of the radar below it and of the alarm button.
             var button = Button(holder, "btnMoreShells", "+ shells", new(-321, -44), new(170, 48), offer.OnClickOffer, anchor: TopRight);
+            button.gameObject.AddComponent<ShellOfferKey>();
             button.gameObject.SetActive(false);
         }
     }
@@ -40,6 +41,7 @@ public static class RewardedOfferScene
                 dialog.AddComponent(new Image { color = PanelColour });
                 Label(dialog, "txtOffer", "NEED MORE SHELLS?", new(0, 115), new(600, 70), 46);
                 Label(dialog, "txtReward", "Watch a supply drop video for " + RewardShells.ToString(CultureInfo.InvariantCulture) + " more shells.", new(0, 35), new(600, 44), 28);
+                offer.txtStatus = Label(dialog, "txtVideoStatus", "", new(0, -22), new(600, 36), 22);
                 Button(dialog, "btnWatch", "Watch", new(-140, -90), new(240, 64), offer.onclickRewardVid);
                 Button(dialog, "btnCancel", "No thanks", new(140, -90), new(240, 64), offer.onClickCancel);
             }

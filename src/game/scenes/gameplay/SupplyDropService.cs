@@ -13,7 +13,9 @@ public static class SupplyDropService
 {
     public const string ObjectName = "RewardedVideoService";
 
-    const float CrateFrom = 260f;
+    // The drop comes in from above the top edge (it is 300 high on a 720-high clip), so it never starts
+    // over the title.
+    const float CrateFrom = 520f;
     const float CrateTo = -40f;
 
     /// <summary>The live service of <paramref name="world"/>, made now when there is none yet.</summary>
