@@ -8,9 +8,11 @@ namespace TankGunner.Engine;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    HashSet<long> previous = new();
-    HashSet<long> current = new();
-    readonly List<Collider> nearby = new();
+    // Room for a level's contacts from the start, so the first time more of them overlap than ever
+    // before (a shell through a group of tents) makes no garbage in the middle of play.
+    HashSet<long> previous = new(64);
+    HashSet<long> current = new(64);
+    readonly List<Collider> nearby = new(64);
     readonly List<(Collider trigger, Collider other)> begun = new();
 
     /// <summary>Finds this frame's contacts among the colliders of <paramref name="sets"/>, which must be up to date, and reports the new ones.</summary>
