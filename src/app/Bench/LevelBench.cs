@@ -45,11 +45,7 @@ internal static class LevelBench
 
         var asleep = new FrameStats();
         // The level's own start-up is over first (its radar sets out the blips two seconds in).
-        double settledAt = world.time.timeAsDouble + StartUpSeconds;
-        while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
-        FrameHarness.Measure(world, host, timer, warmup, null);
-        sweep.frame = 0;
-        FrameHarness.Measure(world, host, timer, frames, asleep);
+        MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
 
         var before = world.scenes.activeScene;
@@ -64,12 +60,8 @@ internal static class LevelBench
             var wake = WakeAll.Attach(world);
             var awake = new FrameStats();
             // Long enough for every routine a gunner starts to have come due once: the steady state.
-            double steadyAt = world.time.timeAsDouble + SteadySeconds;
-            while (world.time.timeAsDouble < steadyAt) FrameHarness.Measure(world, host, timer, 30, null);
-            FrameHarness.Measure(world, host, timer, warmup, null);
-            sweep.frame = 0;
-            FrameHarness.Measure(world, host, timer, frames, awake);
-                log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
+            MeasureSettled(SteadySeconds, awake);
+            log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
         }
 
@@ -94,6 +86,16 @@ internal static class LevelBench
         }
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
+
+        // Plays on for the given game seconds and the warm-up, then measures the sweep from its start.
+        void MeasureSettled(double seconds, FrameStats into)
+        {
+            double settledAt = world.time.timeAsDouble + seconds;
+            while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
+            FrameHarness.Measure(world, host, timer, warmup, null);
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, frames, into);
+        }
     }
 
     /// <summary>

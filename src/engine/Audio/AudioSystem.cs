@@ -48,7 +48,7 @@ public sealed class AudioSystem
         get => master;
         set
         {
-            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var v = UnitLevel(value);
             if (v == master) return;
             master = v;
             currentSink.SetMasterVolume(heard);
@@ -64,7 +64,7 @@ public sealed class AudioSystem
         get => mix;
         set
         {
-            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var v = UnitLevel(value);
             if (v == mix) return;
             mix = v;
             currentSink.SetMasterVolume(heard);
@@ -73,12 +73,15 @@ public sealed class AudioSystem
     float mix = 1f;
 
     /// <summary>The mix level (0 to 1) of sources marked <see cref="AudioSource.music"/>; applied from the next frame.</summary>
-    public float musicLevel { get => music; set => music = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    public float musicLevel { get => music; set => music = UnitLevel(value); }
     float music = 1f;
 
     /// <summary>The mix level (0 to 1) of every other source; applied from the next frame.</summary>
-    public float effectsLevel { get => effects; set => effects = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    public float effectsLevel { get => effects; set => effects = UnitLevel(value); }
     float effects = 1f;
+
+    // A level from outside: NaN is silence, anything else kept within 0 to 1.
+    static float UnitLevel(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     float VolumeOf(AudioSource source, float scale) => source.VoiceVolume(scale) * (source.music ? music : effects);
 
