@@ -42,19 +42,6 @@ static class GameFixture
         world.Frame(FrameTime);
     }
 
-    /// <summary>The least allocation over a few windows of <paramref name="times"/> runs of <paramref name="step"/>, so other work on the machine can't tip it.</summary>
-    public static long SteadyAllocation(Action step, int times = 100)
-    {
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < times; i++) step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
-
     /// <summary>
     /// Runs frames of <paramref name="frameTime"/> through the headless host until <paramref name="seconds"/>
     /// have passed on its clock (the last frame reaches the time) or the game quits; returns how many ran.

@@ -164,6 +164,6 @@ public class AnimationPlaybackTests
             animator.states.Add(new AnimatorState("Idle"));
         }
         w.Frames(100);
-        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
+        Assert.Equal(0, Allocation.Steady(() => w.Frame(1.0 / 60)));
     }
 }

@@ -269,6 +269,6 @@ public class AudioSourceTests
         for (int i = 0; i < 20; i++) sources.Add(Source(AudioClip.Silent("Loop", 1f), playOnAwake: true, loop: true));
         for (int i = 0; i < 100; i++) { sources[i % 20].PlayOneShot(shot); w.Frame(1.0 / 60); }
         int k = 0;
-        Assert.Equal(0, Fixture.SteadyAllocation(() => { sources[k++ % 20].PlayOneShot(shot); w.Frame(1.0 / 60); }));
+        Assert.Equal(0, Allocation.Steady(() => { sources[k++ % 20].PlayOneShot(shot); w.Frame(1.0 / 60); }));
     }
 }

@@ -40,8 +40,8 @@ public class LogFileTests
         {
             log.OpenFile(path);
             log.Diagnostic("Enable..");
-            Assert.Equal(0, Fixture.SteadyAllocation(() => log.Diagnostic("Enable..")));
-            Assert.Equal(0, Fixture.SteadyAllocation(() => log.Error("PLAYER HEALTHHHHHHHHHHHHHHH 9")));
+            Assert.Equal(0, Allocation.Steady(() => log.Diagnostic("Enable..")));
+            Assert.Equal(0, Allocation.Steady(() => log.Error("PLAYER HEALTHHHHHHHHHHHHHHH 9")));
             log.Diagnostic(longLine);
         }
         var lines = File.ReadAllLines(path);

@@ -39,23 +39,6 @@ static class Fixture
         return r;
     }
 
-    /// <summary>
-    /// Bytes allocated on this thread by <paramref name="step"/> run <paramref name="times"/> times, the
-    /// least of three windows: the runtime's own one-off work (tiered compilation) can land in one window
-    /// under a loaded test run, but steady-state allocation shows in all three.
-    /// </summary>
-    public static long SteadyAllocation(Action step, int times = 100)
-    {
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < times; i++) step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
-
     public static void Frames(this World w, int n)
     {
         for (int i = 0; i < n; i++) w.Frame(1.0 / 60);

@@ -148,7 +148,7 @@ public class RoutineTests
         for (int i = 0; i < 60; i++) t.StartRoutine(t.TwoSteps(1000f));
         t.StartRoutine(t.EveryFrame());
         w.Frames(10);
-        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
+        Assert.Equal(0, Allocation.Steady(() => w.Frame(1.0 / 60)));
     }
 
     [Fact]
@@ -256,6 +256,6 @@ public class RoutineTests
             w.Frame(1.0 / 60);
         }
         for (int i = 0; i < 200; i++) Frame();
-        Assert.Equal(0, Fixture.SteadyAllocation(Frame));
+        Assert.Equal(0, Allocation.Steady(Frame));
     }
 }

@@ -295,6 +295,6 @@ public class SuspensionTests
         using var r = new Rig();
         r.world.suspension.Hold(r.cover);
         r.Run(0.5);
-        Assert.Equal(0, Fixture.SteadyAllocation(() => r.world.Frame(Dt)));
+        Assert.Equal(0, Allocation.Steady(() => r.world.Frame(Dt)));
     }
 }

@@ -219,6 +219,6 @@ public class ParticleSystemTests
                 p.duration = 0.5f;
             });
         w.Frames(100);
-        Assert.Equal(0, Fixture.SteadyAllocation(() => w.Frame(1.0 / 60)));
+        Assert.Equal(0, Allocation.Steady(() => w.Frame(1.0 / 60)));
     }
 }

@@ -56,13 +56,13 @@ public class UnderFireTests
         using var world = LevelUnderFire(50, captureLog: false);
         // Past the longest routine, so every kind has come due once.
         world.Frames(6 * 60);
-        Assert.Equal(0, GameFixture.SteadyAllocation(() => world.Frame(GameFixture.FrameTime)));
+        Assert.Equal(0, Allocation.Steady(() => world.Frame(GameFixture.FrameTime)));
 
         world.PressBack();
         Assert.Equal(0f, world.time.timeScale);
         world.Frames(1000);
         int routines = world.routines.count;
-        Assert.Equal(0, GameFixture.SteadyAllocation(() => world.Frame(GameFixture.FrameTime)));
+        Assert.Equal(0, Allocation.Steady(() => world.Frame(GameFixture.FrameTime)));
         world.Frames(11_000);
         Assert.Equal(routines, world.routines.count);
         Assert.All(Gunners(world), g => Assert.True(g.enabled));

@@ -16,13 +16,6 @@ public class SteadyFrameTests
         // Nobody wakes, so only steady work runs: a woken gunner's own routines are the game's, not the cues'.
         PlayerTendency.Time_EnemyTakeShootPos = 1e6f;
         m.RunSeconds(3);
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int frame = 0; frame < 60; frame++) m.Frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocation.Steady(() => m.Frame(), times: 60));
     }
 }
