@@ -4,18 +4,18 @@ using Xunit;
 namespace TankGunner.Game.Tests;
 
 /// <summary>
-/// What the first level's load finds ready: the gameplay scenes' pictures shared by every load (so a
-/// repeat load neither draws them again nor puts new copies on the card), and the warm-up build of both
+/// What the first level's load finds ready: the gameplay scenes' pictures (and the radar's picture)
+/// shared by every load, so a repeat load neither draws them again nor puts new copies on the card; and the warm-up build of both
 /// gameplay scenes on another thread, which runs none of the game's code and disturbs nothing while a
 /// menu is up and a level starts.
 /// </summary>
 public class LoadWarmUpTests
 {
-    static Texture2D?[] HudPictures(World world)
+    static object?[] HudPictures(World world)
     {
         var controls = world.Find("PanelControls")!.transform;
         var music = world.Find("imgscore")!.transform.Find("btntogglebgmusic")!.GetComponent<bgMusicBackG>()!;
-        return new[]
+        return new object?[]
         {
             controls.Find("CanvUI")!.GetComponent<Image>()!.texture,
             controls.Find("btnshoot")!.GetComponent<Image>()!.texture,
@@ -23,6 +23,7 @@ public class LoadWarmUpTests
             world.Find("Tank")!.transform.Find("bloodPick")!.GetComponent<Image>()!.texture,
             music.onbgm,
             music.offbgm,
+            world.Find("RadarCamera")!.GetComponent<Camera>()!.targetTexture,
         };
     }
 

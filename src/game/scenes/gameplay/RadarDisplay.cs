@@ -26,6 +26,7 @@ public static class RadarDisplay
 
     static Mesh? blipMesh, awakeBlipMesh, sweepMesh, screenMesh;
     static Material? blipMaterial, awakeBlipMaterial, sweepMaterial, screenMaterial;
+    static RenderTexture? picture;
     // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
     static object? gate;
 
@@ -37,6 +38,8 @@ public static class RadarDisplay
     static Material SweepMaterial => LazyInitializer.EnsureInitialized(ref sweepMaterial, ref gate, () => RadarArt.SweepMaterial());
     static Mesh ScreenMesh => LazyInitializer.EnsureInitialized(ref screenMesh, ref gate, () => RadarArt.ScreenDisc(SwitchDistance * ViewMargin * RadarArt.ScreenShare));
     static Material ScreenMaterial => LazyInitializer.EnsureInitialized(ref screenMaterial, ref gate, () => RadarArt.ScreenMaterial());
+    // One picture for every load (one scene draws into it at a time), so the card holds one target, not one per load.
+    static RenderTexture Picture => LazyInitializer.EnsureInitialized(ref picture, ref gate, () => new RenderTexture(PictureSize, PictureSize, "radar"));
 
     /// <summary>Makes the radar's shapes now, so the first scene with a radar finds them made.</summary>
     public static void MakeArt()
@@ -50,6 +53,7 @@ public static class RadarDisplay
         _ = ScreenMesh;
         _ = ScreenMaterial;
         _ = RadarArt.SharedBezel;
+        _ = Picture;
     }
 
     static int RadarMask => (1 << ShownLayer) | (1 << HiddenLayer);
@@ -111,7 +115,7 @@ public static class RadarDisplay
     /// </summary>
     public static RenderTexture RadarCamera(GameObject mainCamera, GameObject shakeHolder)
     {
-        var picture = new RenderTexture(PictureSize, PictureSize, "radar");
+        var picture = Picture;
         var radarCamera = new GameObject("RadarCamera");
         {
             var lens = radarCamera.AddComponent<Camera>();
