@@ -99,10 +99,12 @@ internal sealed class PipelineWarmUp : IDisposable
         RL.Rlgl.EnableDepthMask();
 
         RL.Rlgl.DrawRenderBatchActive();
+        // One stack holds both matrices, so they come off in the reverse order they went on.
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.PopMatrix();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PopMatrix();
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
-        RL.Rlgl.PopMatrix();
         RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableScissorTest();
         RL.Rlgl.Viewport(0, 0, width, height);
