@@ -36,6 +36,7 @@ public static class Enemies
         _ = Barrel;
         _ = Beacon;
     }
+
     static readonly Material Paint = new("EnemyPaint");
     static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
