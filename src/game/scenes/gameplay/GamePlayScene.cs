@@ -132,6 +132,7 @@ public static class GamePlayScene
                 MatchHud.Controls(controls, referee);
                 RadarDisplay.Screen(controls, radarPicture);
                 RewardedOfferScene.BuildHudButton(controls);
+                Hud.PauseButton(controls);
             }
 
             MatchHud.LevelDisplay(canvasInput);
