@@ -55,7 +55,7 @@ public sealed class UIControlSettings : Behaviour
         if (key == Key.Back) Say("Cancelled");
         else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} is the window's own key");
         else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
-            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? (other == InputAction.MoreShells ? "+ shells" : other.ToString())}");
+            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
         // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
         EndCapture(wakeButtons: false);
@@ -83,6 +83,14 @@ public sealed class UIControlSettings : Behaviour
         GameSettings.Set(world, r.setting, next);
         Refresh();
     }
+
+    static string FixedKeyName(InputAction action) => action switch
+    {
+        InputAction.MoreShells => "+ shells",
+        InputAction.AlarmOff => "Alarm off",
+        InputAction.MusicToggle => "Music on/off",
+        _ => action.ToString(),
+    };
 
     /// <summary>Waits for the next key to bind to key row <paramref name="index"/>; the screen's buttons rest meanwhile.</summary>
     public void Capture(int index)

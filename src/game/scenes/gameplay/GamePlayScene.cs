@@ -122,6 +122,7 @@ public static class GamePlayScene
                         toggle.onbgm = MusicButtonIcons.On();
                         toggle.offbgm = MusicButtonIcons.Off();
                         music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
+                        music.AddComponent<ButtonKey>().action = InputAction.MusicToggle;
                     }
                 }
 
