@@ -6,7 +6,7 @@ namespace TankGunner.Game;
 /// The settings screen's rows of our own. A value row shows a setting and steps it down or up with
 /// its two buttons (a switch flips, a list steps through its entries), applied and stored at once. A
 /// key row shows an action's key; pressing it waits for the next key, which is bound unless another
-/// action has it (shown and refused), Escape or a click cancels the wait. "Defaults" puts every setting back,
+/// action has it (shown and refused), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
 /// "Reset keys" only the keys. Opened over the pause panel, its sound switch stores the setting but
 /// leaves the master volume at 0 until the game resumes.
 /// </summary>
@@ -51,9 +51,9 @@ public sealed class UIControlSettings : Behaviour
     {
         if (ShowsStale()) Refresh();
         if (capturing < 0 || Time.frameCount == captureFrame) return;
-        // A player with a mouse alone has no key to give, nor Escape: a click anywhere ends the wait
-        // (the buttons still rest this frame, so the click presses nothing).
-        if (Input.pointerBegan)
+        // A player with a mouse or a gamepad alone has no key to give, nor Escape: a click anywhere, or
+        // the pad's B or Start, ends the wait (the buttons still rest this frame, so it presses nothing).
+        if (Input.pointerBegan || Input.PadPressedUnderCard(PadButton.B) || Input.PadPressedUnderCard(PadButton.Start))
         {
             Say("Cancelled");
             EndCapture(wakeButtons: false);
@@ -109,7 +109,7 @@ public sealed class UIControlSettings : Behaviour
         capturing = index;
         captureFrame = Time.frameCount;
         keyRows[index].key.text = "...";
-        Say("Press the new key; Escape or a click cancels");
+        Say("Press the new key; Escape, a click or B cancels");
         foreach (var s in gameObject.GetComponentsInChildren<Selectable>())
         {
             if (!s.interactable) continue;

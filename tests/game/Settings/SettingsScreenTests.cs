@@ -111,7 +111,7 @@ public class SettingsScreenTests
         var screen = world.ui.FindElement("btnKeyFire")!.transform.parent!.gameObject;
 
         world.Tap("btnKeyBack");
-        Assert.Equal("Press the new key; Escape or a click cancels", Shown(world, "txtSettingsNote"));
+        Assert.Equal("Press the new key; Escape, a click or B cancels", Shown(world, "txtSettingsNote"));
         world.Tap("btnBack");
         Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
         Assert.Equal("-", Shown(world, "btnKeyBack"));
@@ -120,6 +120,24 @@ public class SettingsScreenTests
 
         world.Tap("btnBack");
         Assert.False(screen.activeInHierarchy);
+    }
+
+    // Nor does a gamepad give a key: its B or Start ends the wait, and only that.
+    [Theory]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.Start)]
+    public void A_pads_b_or_start_cancels_a_key_capture(PadButton button)
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+        world.Tap("btnKeyFire");
+        world.input.PressPad(button);
+        world.Frames(4);
+        Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
+        Assert.Equal("Space", Shown(world, "btnKeyFire"));
+        Assert.True(world.ScreenOf("CanvSetting").activeSelf);
+        Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
     }
 
     // The note line sits clear of every button, wide enough for its longest line (about half an em a letter).
