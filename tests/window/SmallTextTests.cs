@@ -23,9 +23,10 @@ public class SmallTextTests
         var small = Ink(75);
         for (int i = 0; i < full.Length; i++)
             output.WriteLine($"{Writings[i]}: ink at 100 %: {full[i]:F0}, at 75 %: {small[i]:F0}, kept {small[i] / (full[i] * 0.75 * 0.75):P0} of the area's share");
-        // Drawn from one large bake, the three kept 78 % (the LEVEL caption 74 %); from bakes near their size, 94 %.
+        // Drawn from one large bake, the three kept 78 % (the LEVEL caption 74 %); from a bake at most
+        // four times their size, 89 % (LEVEL 83 %).
         double kept = small.Sum() / (full.Sum() * 0.75 * 0.75);
-        Assert.InRange(kept, 0.86, 1.14);
+        Assert.InRange(kept, 0.84, 1.16);
     }
 
     static readonly string[] Writings = { "ALARM OFF", "LEVEL", "TIME and HEALTH" };

@@ -6,13 +6,14 @@ namespace TankGunner.Engine.Raylib;
 
 /// <summary>
 /// The interface font: a TrueType face found through fontconfig, else raylib's built-in one. The face
-/// is baked at a few sizes and each text is drawn from the smallest bake at least its size, so no text
-/// is shrunk to less than half: shrunk further, bilinear filtering skips texels and thin strokes (the
-/// bars of an L or an E) drop out of small writing.
+/// is baked at a few sizes and each text drawn from the largest bake at most four times its size: from
+/// one large bake a small text is shrunk so far that bilinear filtering skips texels, and thin strokes
+/// (the bars of an L or an E) drop out of small writing.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
     static readonly int[] BakedSizes = { 12, 24, 48 };
+    const float MaxShrink = 4f;
     readonly RL.Font[] fonts = new RL.Font[BakedSizes.Length];
     bool own;
 
@@ -95,11 +96,13 @@ internal sealed class FontFace : IDisposable
         fixed (byte* p = Utf8(text)) RL.Raylib.DrawTextEx(For(size), (sbyte*)p, topLeft, size, Spacing(size), color);
     }
 
+    // The largest bake shrunk by at most four: its strokes stay wider than the texels skipped between
+    // samples, and shrunk rather than grown, writing stays sharp.
     RL.Font For(float size)
     {
-        for (int i = 0; i < BakedSizes.Length - 1; i++)
-            if (size <= BakedSizes[i]) return fonts[i];
-        return fonts[^1];
+        for (int i = BakedSizes.Length - 1; i > 0; i--)
+            if (BakedSizes[i] <= size * MaxShrink) return fonts[i];
+        return fonts[0];
     }
 
     static float Spacing(float size) => size / 24f;
