@@ -25,7 +25,7 @@ public static class Hud
             scope.transform.SetSiblingIndex(0);
             scope.AddComponent<RectTransform>().Stretch();
             var mask = scope.AddComponent<Image>();
-            mask.texture = ScopeTexture.Create();
+            mask.texture = ScopeTexture.Shared;
             mask.raycastTarget = false;
             scope.SetActive(false);
         }
@@ -35,7 +35,7 @@ public static class Hud
             Place(fire, anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f), at: new Vector2(-40f, 40f), size: new Vector2(150f, 150f));
             var face = fire.AddComponent<Image>();
             face.color = new Color(0.75f, 0.16f, 0.1f, 0.9f);
-            face.texture = DiscTexture.Create();
+            face.texture = DiscTexture.Shared;
             var button = fire.AddComponent<Button>();
             button.targetGraphic = face;
             button.onClick.Add(rig.gun.OnClickgun_fire);
@@ -136,7 +136,7 @@ public static class Hud
 
         var crosshair = controls.CreateChild("crosshair");
         {
-            crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
+            crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Shared;
             crosshair.AddComponent<WakeMeter>().gun = rig.gun;
             crosshair.AddComponent<HitMarker>();
             var damage = crosshair.AddComponent<DamageDirection>();
