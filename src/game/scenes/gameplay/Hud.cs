@@ -145,6 +145,16 @@ public static class Hud
         }
     }
 
+    /// <summary>
+    /// "btnPause" under the score plate: the back key's pause on screen, for a player with a mouse
+    /// alone. On the controls panel, so it goes when the match ends as the fire button does.
+    /// </summary>
+    public static void PauseButton(GameObject controls)
+    {
+        MenuWidgets.Button(controls, "btnPause", "Pause", new Vector2(75f, -114f), new Vector2(110f, 44f),
+            () => PlayPauseExit.PPE_obj?.OnClickPause(), anchor: MenuWidgets.TopLeft);
+    }
+
     static void Place(GameObject go, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size)
     {
         var r = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
