@@ -136,6 +136,26 @@ public sealed class InputBindings
         return true;
     }
 
+    /// <summary>
+    /// Puts a stored <paramref name="key"/> back on <paramref name="action"/>'s player slot at start, as
+    /// <see cref="TryBind"/> does, except that a key a gameplay button holds as its own goes to the
+    /// player's action: a choice saved before that button had the key wins, and the button is left its
+    /// pad button and the pointer. <paramref name="freed"/> is that button's action, or null.
+    /// </summary>
+    public bool TryBindStored(InputAction action, Key key, out InputAction? freed)
+    {
+        freed = null;
+        if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
+        foreach (var a in Fixed)
+        {
+            if (!Holds(a, key)) continue;
+            if (primary[(int)a] == (int)key) primary[(int)a] = None;
+            if (secondary[(int)a] == (int)key) secondary[(int)a] = None;
+            freed = a;
+        }
+        return TryBind(action, key);
+    }
+
     internal bool Matches(InputAction action, ulong keys, uint padButtons)
     {
         int i = (int)action;

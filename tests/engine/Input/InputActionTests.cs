@@ -86,6 +86,14 @@ public class InputActionTests
         Assert.False(b.TryBind(InputAction.Fire, key));
         Assert.Equal(owner, b.ActionOnKey(key, InputAction.Fire));
         Assert.True(b.Gives(InputAction.Fire, Key.Space));
+
+        // Read back from a save made before the button owned the key, the player's binding wins.
+        Assert.True(b.TryBindStored(InputAction.Fire, key, out var freed));
+        Assert.Equal(owner, freed);
+        Assert.True(b.Gives(InputAction.Fire, key));
+        Assert.False(b.Gives(owner, key));
+        b.ResetToDefaults();
+        Assert.True(b.Gives(owner, key));
     }
 
     [Fact]
