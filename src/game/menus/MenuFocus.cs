@@ -31,6 +31,8 @@ public sealed class MenuFocus : Behaviour
     public float repeatInterval = 0.12f;
 
     float heldFor = -1f;
+    // Whether this frame's Submit or Cancel has pressed something already.
+    bool pressTaken;
 
     readonly List<UiElement> candidates = new();
     // Where the focus was on each screen left for another, by the screen's panel (two panels may share a
@@ -46,7 +48,23 @@ public sealed class MenuFocus : Behaviour
 
     protected override void Update()
     {
+        pressTaken = false;
         Gather();
+        Serve();
+    }
+
+    // A screen opened after this Update in the same frame (the result panel the referee's routine
+    // opens) takes its focus before it is first drawn, and a press of that frame still reaches it,
+    // unless the press was already spent on the screen before (the one that opened this one).
+    void CatchUp()
+    {
+        Gather();
+        if (candidates.Count == 0 || IndexOf(focused) >= 0) return;
+        Serve();
+    }
+
+    void Serve()
+    {
         // With nothing to press (a key capture rests the buttons) the focus waits where it was.
         if (candidates.Count == 0) return;
         int at = IndexOf(focused);
@@ -67,8 +85,16 @@ public sealed class MenuFocus : Behaviour
             focused = candidates[at].selectable;
             focusedScreen = panel;
         }
-        if (Pressed(InputAction.Submit)) world.ui.Click(candidates[at].gameObject);
-        else if (Pressed(InputAction.Cancel)) PressCancel();
+        if (!pressTaken && Pressed(InputAction.Submit))
+        {
+            pressTaken = true;
+            world.ui.Click(candidates[at].gameObject);
+        }
+        else if (!pressTaken && Pressed(InputAction.Cancel))
+        {
+            pressTaken = true;
+            PressCancel();
+        }
         else if (PointerPressedCandidate() is int pressed) focused = candidates[pressed].selectable;
         else if (opened) return;
         else if (Pressed(InputAction.NavigateNext)) Focus((at + 1) % candidates.Count);
@@ -296,6 +322,7 @@ public sealed class MenuFocus : Behaviour
 
     protected override void OnGUI()
     {
+        CatchUp();
         if (focused is null || IndexOf(focused) is var i && i < 0) return;
         mark ??= White();
         var r = candidates[i].screenRect;

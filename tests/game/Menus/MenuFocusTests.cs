@@ -191,6 +191,40 @@ public class MenuFocusTests
         Assert.Equal(1f, world.audio.masterVolume);
     }
 
+    // Opens the result panel in the middle of a frame's work, after the focus has looked at the screens,
+    // as the referee's routine does a second after the level ends.
+    sealed class LateOpener : Behaviour
+    {
+        protected override void Update()
+        {
+            Find("CanvasGameOver")!.transform.GetChild(0).gameObject.SetActive(true);
+            enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Engine.Key.Enter)]
+    [InlineData(Engine.Key.Space)]
+    public void A_result_panel_shows_its_focus_in_the_frame_it_opens_and_a_press_in_that_frame_counts(Key? key)
+    {
+        using var world = GameFixture.NewWorld();
+        world.StartLevel(3);
+        world.Frames(2);
+        GameOver.isGameOver = true;
+        GameOver.strReason4GameOver = GameOver.ReasonTimeUp;
+        new GameObject("Opener").AddComponent<LateOpener>();
+        if (key is Key k) world.input.PressKey(k);
+        else world.input.PressPad(PadButton.A);
+        world.Frame(GameFixture.FrameTime);
+
+        Assert.True(world.Find("CanvasGameOver")!.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal("btnreplay", Focused(world));
+        Assert.Equal(4, world.gui.drawList.Count(c => c.texture.name == "FocusMark"));
+        world.Frames(3);
+        Assert.Contains("ReplayClicked", world.LogTexts());
+    }
+
     // Panels over a level sort above the game's interface; the frame must still go over them.
     [Theory]
     [InlineData("menu settings", "btnLess_aim_mode")]
