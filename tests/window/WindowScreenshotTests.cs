@@ -192,6 +192,45 @@ public class WindowScreenshotTests
         }
     }
 
+    // Fullscreen fills the monitor at the monitor's own size, the menu laid out across all of it, and F11
+    // again gives the window back at its size.
+    [SkippableFact]
+    public void F11_fills_the_screen_with_the_menu_and_gives_the_window_back()
+    {
+        var xvfb = RequireDisplay();
+        Skip.If(xvfb is null, "The monitor's size is only known under xvfb-run.");
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-fullscreen-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var script = Path.Combine(dir.FullName, "f11.txt");
+            File.WriteAllText(script, $"wait 30\nkey f11\nwait 30\nscreenshot {Shot("full")}\nkey f11\nwait 30\nscreenshot {Shot("back")}\nwait 2\nquit\n");
+            var args = new[] { "--script", script, "--width", "640", "--height", "360", "--ads", "none", "--prefs-dir", dir.FullName };
+            var run = GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" });
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+
+            var full = PngImage.Load(Shot("full"));
+            Assert.Equal((1280, 720), (full.width, full.height));
+            // The title's light letters sit across the middle of the whole screen, not in a corner of it.
+            long sum = 0, count = 0;
+            for (int y = 0; y < full.height / 4; y++)
+                for (int x = 0; x < full.width; x++)
+                {
+                    var (r, g, b) = full[x, y];
+                    if (r > 200 && g > 200 && b > 180) { sum += x; count++; }
+                }
+            Assert.True(count > 200, $"only {count} light pixels in the top quarter: no title");
+            Assert.InRange(sum / (double)count, full.width * 0.4, full.width * 0.6);
+
+            var back = PngImage.Load(Shot("back"));
+            Assert.Equal((640, 360), (back.width, back.height));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     static string? RequireDisplay()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");

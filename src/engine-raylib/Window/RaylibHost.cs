@@ -76,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
-        if (options.fullscreen) RL.Raylib.ToggleFullscreen();
+        if (options.fullscreen) EnterFullscreen();
         world.display.fullscreen = options.fullscreen;
         world.display.windowSize = (options.width, options.height);
         world.display.frameCap = options.maxFps;
@@ -157,10 +157,25 @@ public sealed class RaylibHost : IDisposable
         var d = world.display;
         if (d.version == displayVersion) return;
         displayVersion = d.version;
-        if (RL.Raylib.IsWindowFullscreen() != d.fullscreen) RL.Raylib.ToggleFullscreen();
+        if (RL.Raylib.IsWindowFullscreen() != d.fullscreen)
+        {
+            if (d.fullscreen) EnterFullscreen();
+            else RL.Raylib.ToggleFullscreen();
+        }
         var (w, h) = d.windowSize;
         if (!d.fullscreen && (RL.Raylib.GetScreenWidth() != w || RL.Raylib.GetScreenHeight() != h)) RL.Raylib.SetWindowSize(w, h);
         limiter = new FrameLimiter(d.frameCap);
+    }
+
+    // raylib's fullscreen takes the window's size as the monitor's mode: sized to the monitor first,
+    // the monitor keeps its own resolution and the picture fills it, instead of a window-sized picture
+    // in a corner of a screen that could not change its mode (or a desktop switched to a lower one).
+    static void EnterFullscreen()
+    {
+        int monitor = RL.Raylib.GetCurrentMonitor();
+        int w = RL.Raylib.GetMonitorWidth(monitor), h = RL.Raylib.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) RL.Raylib.SetWindowSize(w, h);
+        RL.Raylib.ToggleFullscreen();
     }
 
     /// <summary>Saves the next frame as a PNG and logs where it went.</summary>
