@@ -38,11 +38,13 @@ public sealed class AudioSystem
         {
             currentSink = value ?? NullAudioSink.Instance;
             uploaded.Clear();
+            sentHeard = heard;
+            held = false;
             currentSink.SetMasterVolume(heard);
         }
     }
 
-    /// <summary>The volume every voice is multiplied by, kept within 0 to 1; changes go to the sink at once.</summary>
+    /// <summary>The volume every voice is multiplied by, kept within 0 to 1; changes go to the sink at once (a raise while a scene switch is due, at the switch).</summary>
     public float masterVolume
     {
         get => master;
@@ -51,7 +53,7 @@ public sealed class AudioSystem
             var v = UnitLevel(value);
             if (v == master) return;
             master = v;
-            currentSink.SetMasterVolume(heard);
+            SendHeard();
         }
     }
 
@@ -67,7 +69,7 @@ public sealed class AudioSystem
             var v = UnitLevel(value);
             if (v == mix) return;
             mix = v;
-            currentSink.SetMasterVolume(heard);
+            SendHeard();
         }
     }
     float mix = 1f;
@@ -96,12 +98,35 @@ public sealed class AudioSystem
         {
             if (value == silent) return;
             silent = value;
-            currentSink.SetMasterVolume(heard);
+            SendHeard();
         }
     }
     bool silent;
 
     float heard => silent ? 0f : master * mix;
+    float sentHeard = 1f;
+    bool held;
+
+    // A scene switch at the end of this frame ends the leaving scene's voices only then, after this
+    // frame has been drawn: a volume raised now (the main menu button of the pause panel unmutes as it
+    // leaves) would let them sound for that moment and cut off, two clicks. The sink hears a raise in
+    // the frame after they are gone, since a mix the device already has under way still carries
+    // them; a drop goes at once.
+    void SendHeard()
+    {
+        float now = heard;
+        held = now > sentHeard && world.scenes.switchPending;
+        if (held) return;
+        sentHeard = now;
+        currentSink.SetMasterVolume(now);
+    }
+
+    /// <summary>After a scene switch: the volume held back while it was due goes to the sink in the next frame.</summary>
+    internal void AfterSceneSwitch()
+    {
+        if (held) releaseHeld = true;
+    }
+    bool releaseHeld;
 
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;
@@ -180,6 +205,11 @@ public sealed class AudioSystem
 
     internal void Tick()
     {
+        if (releaseHeld)
+        {
+            releaseHeld = false;
+            SendHeard();
+        }
         var clock = world.time;
         float dt = clock.unscaledDeltaTime;
         int frame = clock.frameCount;

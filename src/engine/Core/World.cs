@@ -229,6 +229,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         scenes.ApplyPending();
+        audio.AfterSceneSwitch();
     }
 
     /// <summary>

@@ -59,6 +59,9 @@ public sealed class SceneManager
         pendingName = name;
     }
 
+    /// <summary>Whether a scene switch is due at the end of this frame.</summary>
+    internal bool switchPending => pendingName is not null;
+
     /// <summary>Loads a scene by build index at the end of this frame.</summary>
     public void Load(int buildIndex) => Load(NameOf(buildIndex));
 

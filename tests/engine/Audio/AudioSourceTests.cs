@@ -163,6 +163,29 @@ public class AudioSourceTests
         Assert.Equal(new[] { $"Master {expected:0.##}" }, next.commands);
     }
 
+    // Leaving a muted scene and unmuting in the same frame: the leaving scene's voices end first (and a
+    // frame passes), so they never sound for the moment before the switch; a drop is never held back.
+    [Theory]
+    [InlineData(0f, 1f, new[] { "Stop Tune", "Master 1" })]
+    [InlineData(1f, 0f, new[] { "Master 0", "Stop Tune" })]
+    public void A_volume_raised_as_a_scene_is_left_reaches_the_sink_after_its_voices_end(float before, float after, string[] expected)
+    {
+        var (w, sink) = Make();
+        using var _ = w;
+        w.scenes.Register("Level", s => Source(AudioClip.Silent("Tune", 60f), playOnAwake: true, loop: true));
+        w.scenes.Register("Menu", s => new GameObject("Menu"));
+        w.LoadFirstScene("Level");
+        w.audio.masterVolume = before;
+        w.Frames(2);
+        sink.commands.Clear();
+
+        w.scenes.Load("Menu");
+        w.audio.masterVolume = after;
+        w.Frames(2);
+        Assert.Equal(expected, sink.commands.Where(c => !c.StartsWith("Volume")).ToArray());
+        Assert.Equal(after, w.audio.masterVolume);
+    }
+
     // The player's mix sits after the master volume (which keeps its own value) and splits music from effects.
     [Fact]
     public void The_mix_levels_scale_the_master_and_split_music_from_effects()

@@ -118,6 +118,44 @@ public class PauseTests
         Assert.True(world.ScreenOf("MainMneuCanv").activeSelf);
     }
 
+    // Counts what the sink hears: every voice that is playing while the master volume is up.
+    sealed class HeardSink : IAudioSink
+    {
+        readonly Dictionary<int, string> playing = new();
+        float master = 1f;
+        public readonly List<string> heard = new();
+        public void Upload(AudioClip clip) { }
+        public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop) { playing[voice] = clip.name; Hear(); }
+        public void SetVolume(int voice, float volume) { }
+        public void Stop(int voice) => playing.Remove(voice);
+        public void SetMasterVolume(float volume) { master = volume; Hear(); }
+        void Hear()
+        {
+            if (master > 0f) heard.AddRange(playing.Values);
+        }
+    }
+
+    [Fact]
+    public void Leaving_a_paused_level_for_the_menu_lets_none_of_the_levels_sounds_be_heard()
+    {
+        using var world = GameFixture.NewWorld();
+        var sink = new HeardSink();
+        world.audio.sink = sink;
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
+        world.StartLevel(2);
+        world.Frames(2);
+        Assert.Contains(BackgroundMusic.Clip.name, sink.heard);
+        world.PressBack();
+        world.Frames(2);
+        sink.heard.Clear();
+
+        world.Tap("btnPauseExit");
+        world.Frames(2);
+        Assert.Equal(GameScenes.MainMenu, world.scenes.currentName);
+        Assert.Equal(1f, world.audio.masterVolume);
+        Assert.Empty(sink.heard);
+    }
+
     [Fact]
     public void Exit_does_nothing_outside_the_gameplay_scenes()
     {
