@@ -13,6 +13,10 @@ namespace TankGunner.Engine;
 /// set up right after it is added. A change to the settings of an older collider that does not move
 /// counts from the next frame. Terrain colliders are re-read at every query.
 /// </para>
+/// <para>
+/// Setting a shape setting of a live collider queues it for that look at the start of the next frame,
+/// so the frame's start looks only at the colliders whose settings were set, not at every one.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {
@@ -28,6 +32,7 @@ public abstract class Collider : Component
     internal Transform? pose;
     internal bool moved;
     internal bool addedThisFrame;
+    internal bool settingsQueued;
 
     internal abstract ShapeKind kind { get; }
 
@@ -45,6 +50,15 @@ public abstract class Collider : Component
         pose = null;
         moved = false;
         addedThisFrame = false;
+        settingsQueued = false;
+    }
+
+    /// <summary>A shape setting was set: a live collider is looked at again at the start of the next frame.</summary>
+    private protected void SettingChanged()
+    {
+        if (slot < 0 || settingsQueued) return;
+        settingsQueued = true;
+        world.physics.SettingsSet(this);
     }
 
     /// <summary>The shape settings as they are now.</summary>

@@ -17,6 +17,7 @@ public sealed class Physics
     readonly TriggerContacts contacts = new();
     readonly List<Collider> moved = new();
     readonly List<Collider> addedThisFrame = new();
+    readonly List<Collider> settingsSet = new();
     int nextId;
     int registered;
     float[] candidateEntry = new float[64];
@@ -72,6 +73,9 @@ public sealed class Physics
         }
     }
 
+    /// <summary>A live collider's shape setting was set; it is looked at when the next frame starts.</summary>
+    internal void SettingsSet(Collider c) => settingsSet.Add(c);
+
     /// <summary>Brings every set up to date for a query: gaps closed, moved colliders recomputed, fresh settings read.</summary>
     void Sync()
     {
@@ -96,7 +100,15 @@ public sealed class Physics
     internal void UpdateTriggers()
     {
         Sync();
-        foreach (var set in sets) set.CheckSettings();
+        // Only the colliders whose settings were set since can differ from the shapes they have (the
+        // terrain's height field can change under it, and Sync has looked at that).
+        for (int i = 0; i < settingsSet.Count; i++)
+        {
+            var c = settingsSet[i];
+            c.settingsQueued = false;
+            if (c.slot >= 0) SetOf(c).CheckSettings(c.slot);
+        }
+        settingsSet.Clear();
         foreach (var c in addedThisFrame) c.addedThisFrame = false;
         addedThisFrame.Clear();
         contacts.Update(world, sets);
