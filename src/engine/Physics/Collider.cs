@@ -20,11 +20,23 @@ namespace TankGunner.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    bool trigger;
+
     /// <summary>
     /// Whether this collider only reports overlaps. Triggers send "trigger entered" when another collider
     /// starts to overlap them; ray casts still hit them unless asked not to.
     /// </summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            // The physics system keeps its live triggers listed.
+            if (slot >= 0) world.physics.TriggersChanged();
+        }
+    }
 
     // Engine state while registered with the physics system.
     internal int id;
@@ -33,6 +45,9 @@ public abstract class Collider : Component
     internal bool moved;
     internal bool addedThisFrame;
     internal bool settingsQueued;
+    // As a trigger: the colliders whose bounds met this one's at the contact update numbered nearFrom.
+    internal List<Collider>? near;
+    internal int nearFrom;
 
     internal abstract ShapeKind kind { get; }
 
@@ -51,6 +66,8 @@ public abstract class Collider : Component
         moved = false;
         addedThisFrame = false;
         settingsQueued = false;
+        near = null;
+        nearFrom = 0;
     }
 
     /// <summary>A shape setting was set: a live collider is looked at again at the start of the next frame.</summary>

@@ -17,7 +17,10 @@ internal sealed class ColliderSet
     static readonly int Lanes = Vector<float>.Count;
 
     readonly ShapeKind kind;
+    readonly BoundsClock clock;
     Collider?[] items = [];
+    // When each slot's bounds were last written, on the clock all sets share.
+    int[] written = [];
     ShapeSettings[] seen = [];
     WorldShape[] shapes = [];
     float[] minX = [], minY = [], minZ = [];
@@ -25,7 +28,14 @@ internal sealed class ColliderSet
     int count;
     bool gaps;
 
-    public ColliderSet(ShapeKind kind) => this.kind = kind;
+    public ColliderSet(ShapeKind kind, BoundsClock clock)
+    {
+        this.kind = kind;
+        this.clock = clock;
+    }
+
+    /// <summary>When the bounds in a slot were last written (a slot whose collider moved on keeps its time).</summary>
+    public int WrittenAt(int slot) => written[slot];
 
     /// <summary>How many slots are in use (gaps included until the next <see cref="Tidy"/>).</summary>
     public int Count => count;
@@ -158,6 +168,10 @@ internal sealed class ColliderSet
         return n;
     }
 
+    /// <summary>Whether the bounds in a slot overlap the world box, exactly as <see cref="OverlapBounds"/> decides.</summary>
+    public bool Overlaps(int slot, Vector3 min, Vector3 max) =>
+        minX[slot] <= max.X && maxX[slot] >= min.X && minY[slot] <= max.Y && maxY[slot] >= min.Y && minZ[slot] <= max.Z && maxZ[slot] >= min.Z;
+
     /// <summary>Adds to <paramref name="into"/> every collider whose bounds overlap the world box.</summary>
     public void OverlapBounds(Vector3 min, Vector3 max, List<Collider> into)
     {
@@ -198,6 +212,7 @@ internal sealed class ColliderSet
 
     void Write(int slot, Vector3 min, Vector3 max)
     {
+        written[slot] = ++clock.now;
         minX[slot] = min.X;
         minY[slot] = min.Y;
         minZ[slot] = min.Z;
@@ -224,6 +239,7 @@ internal sealed class ColliderSet
                 shapes[kept] = shapes[i];
                 c.slot = kept;
                 Write(kept, new Vector3(minX[i], minY[i], minZ[i]), new Vector3(maxX[i], maxY[i], maxZ[i]));
+                written[kept] = written[i];
             }
             kept++;
         }
@@ -243,6 +259,7 @@ internal sealed class ColliderSet
         int old = items.Length;
         Array.Resize(ref items, capacity);
         Array.Resize(ref seen, capacity);
+        Array.Resize(ref written, capacity);
         Array.Resize(ref shapes, capacity);
         Array.Resize(ref minX, capacity);
         Array.Resize(ref minY, capacity);

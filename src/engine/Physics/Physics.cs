@@ -13,7 +13,8 @@ public sealed class Physics
     const float BoundsSlack = 1e-4f;
 
     readonly World world;
-    readonly ColliderSet[] sets = [new(ShapeKind.Box), new(ShapeKind.Sphere), new(ShapeKind.Capsule), new(ShapeKind.Terrain)];
+    readonly ColliderSet[] sets;
+    readonly BoundsClock clock = new();
     readonly TriggerContacts contacts = new();
     readonly List<Collider> moved = new();
     readonly List<Collider> addedThisFrame = new();
@@ -23,7 +24,11 @@ public sealed class Physics
     float[] candidateEntry = new float[64];
     Collider[] candidates = new Collider[64];
 
-    internal Physics(World world) => this.world = world;
+    internal Physics(World world)
+    {
+        this.world = world;
+        sets = [new(ShapeKind.Box, clock), new(ShapeKind.Sphere, clock), new(ShapeKind.Capsule, clock), new(ShapeKind.Terrain, clock)];
+    }
 
     ColliderSet SetOf(Collider c) => sets[(int)c.kind];
 
@@ -39,6 +44,7 @@ public sealed class Physics
             addedThisFrame.Add(c);
         }
         registered++;
+        if (c.isTrigger) contacts.TriggersChanged();
         if (candidates.Length < registered)
         {
             int size = Math.Max(registered, candidates.Length * 2);
@@ -51,6 +57,7 @@ public sealed class Physics
     {
         if (c.slot < 0) return;
         SetOf(c).Remove(c);
+        if (c.isTrigger) contacts.TriggersChanged();
         c.pose!.colliderCount--;
         c.id = 0;
         c.moved = false;
@@ -72,6 +79,16 @@ public sealed class Physics
             moved.Add(c);
         }
     }
+
+    /// <summary>For tests: trigger contacts search every collider every frame instead of looking at what moved.</summary>
+    internal bool searchContactsEveryFrame
+    {
+        get => contacts.searchEveryFrame;
+        set => contacts.searchEveryFrame = value;
+    }
+
+    /// <summary>A live collider became a trigger or stopped being one.</summary>
+    internal void TriggersChanged() => contacts.TriggersChanged();
 
     /// <summary>A live collider's shape setting was set; it is looked at when the next frame starts.</summary>
     internal void SettingsSet(Collider c) => settingsSet.Add(c);
@@ -111,7 +128,7 @@ public sealed class Physics
         settingsSet.Clear();
         foreach (var c in addedThisFrame) c.addedThisFrame = false;
         addedThisFrame.Clear();
-        contacts.Update(world, sets);
+        contacts.Update(world, sets, clock);
     }
 
     /// <summary>

@@ -5,30 +5,56 @@ namespace TankGunner.Engine;
 /// began since the previous frame. A contact is a pair of registrations: when either collider stops
 /// being live the contact ends, and it begins anew if they overlap again. Two colliders of one object or
 /// of one body never make a contact.
+/// <para>
+/// Most colliders of a level stand still. The live triggers are kept listed (in set order, then slot
+/// order) and the list is made again only when a trigger comes or goes. Each trigger keeps the colliders
+/// whose bounds met its own at the last update; while its own bounds stay as they were, those among
+/// them whose bounds stay too still meet it, and of the rest only the colliders whose bounds were written
+/// since can have come to meet it. So a trigger that stands still looks at its last neighbours and at
+/// what moved, not at every collider, and finds the same colliders in the same order as a full search.
+/// </para>
 /// </summary>
 internal sealed class TriggerContacts
 {
+    // More colliders written since the last update than this, and each trigger searches every set:
+    // the first frame of a level, say.
+    const int MostWritten = 64;
+
     // Room for a level's contacts from the start, so the first time more of them overlap than ever
     // before (a shell through a group of tents) makes no garbage in the middle of play.
     HashSet<long> previous = new(64);
     HashSet<long> current = new(64);
     readonly List<Collider> nearby = new(64);
     readonly List<(Collider trigger, Collider other)> begun = new();
+    readonly List<Collider> triggers = new(32);
+    readonly List<Collider> written = new(MostWritten);
+    bool triggersChanged = true;
+    int seenWrites;
+    int update;
+
+    /// <summary>For tests: every trigger searches every set every frame, as a reference for the rest.</summary>
+    public bool searchEveryFrame;
+
+    /// <summary>A trigger came live or went, or a live collider became a trigger or stopped being one.</summary>
+    public void TriggersChanged() => triggersChanged = true;
 
     /// <summary>Finds this frame's contacts among the colliders of <paramref name="sets"/>, which must be up to date, and reports the new ones.</summary>
-    public void Update(World world, ColliderSet[] sets)
+    public void Update(World world, ColliderSet[] sets, BoundsClock clock)
     {
         begun.Clear();
         (previous, current) = (current, previous);
         current.Clear();
-        foreach (var set in sets)
+        update++;
+        if (triggersChanged) ListTriggers(sets);
+        bool searchAll = !FindWritten(sets) || searchEveryFrame;
+        for (int i = 0; i < triggers.Count; i++)
         {
-            for (int i = 0; i < set.Count; i++)
-            {
-                var trigger = set[i];
-                if (trigger.isTrigger) FindContacts(trigger, set, i, sets);
-            }
+            var trigger = triggers[i];
+            var set = sets[(int)trigger.kind];
+            Gather(trigger, set, trigger.slot, sets, searchAll);
+            FindContacts(trigger, set, trigger.slot, sets);
         }
+        seenWrites = clock.now;
         foreach (var (trigger, other) in begun)
         {
             if (!trigger.live || !other.live) continue;
@@ -38,11 +64,82 @@ internal sealed class TriggerContacts
         begun.Clear();
     }
 
-    void FindContacts(Collider trigger, ColliderSet triggerSet, int slot, ColliderSet[] sets)
+    void ListTriggers(ColliderSet[] sets)
+    {
+        triggersChanged = false;
+        triggers.Clear();
+        foreach (var set in sets)
+            for (int i = 0; i < set.Count; i++)
+                if (set[i].isTrigger) triggers.Add(set[i]);
+    }
+
+    /// <summary>Lists the colliders whose bounds were written since the last update, or says there are too many to bother.</summary>
+    bool FindWritten(ColliderSet[] sets)
+    {
+        written.Clear();
+        foreach (var set in sets)
+        {
+            for (int i = 0; i < set.Count; i++)
+            {
+                if (set.WrittenAt(i) <= seenWrites) continue;
+                if (written.Count == MostWritten) return false;
+                written.Add(set[i]);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Fills <see cref="nearby"/> with every collider whose bounds meet the trigger's, in set order then slot order.</summary>
+    void Gather(Collider trigger, ColliderSet triggerSet, int slot, ColliderSet[] sets, bool searchAll)
     {
         triggerSet.Bounds(slot, out var min, out var max);
         nearby.Clear();
-        foreach (var set in sets) set.OverlapBounds(min, max, nearby);
+        var last = trigger.near;
+        if (searchAll || last is null || trigger.nearFrom != update - 1 || triggerSet.WrittenAt(slot) > seenWrites)
+        {
+            foreach (var set in sets) set.OverlapBounds(min, max, nearby);
+        }
+        else
+        {
+            for (int i = 0; i < last.Count; i++)
+            {
+                var c = last[i];
+                if (c.slot >= 0 && sets[(int)c.kind].WrittenAt(c.slot) <= seenWrites) nearby.Add(c);
+            }
+            for (int i = 0; i < written.Count; i++)
+            {
+                var c = written[i];
+                if (sets[(int)c.kind].Overlaps(c.slot, min, max)) nearby.Add(c);
+            }
+            SortBySlot(nearby);
+        }
+        last ??= trigger.near = new List<Collider>(Math.Max(4, nearby.Count));
+        last.Clear();
+        last.AddRange(nearby);
+        trigger.nearFrom = update;
+    }
+
+    // Insertion sort: a handful of colliders, most already in order, and no comparer object per frame.
+    static void SortBySlot(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && After(list[j], c))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    static bool After(Collider a, Collider b) => a.kind != b.kind ? a.kind > b.kind : a.slot > b.slot;
+
+    void FindContacts(Collider trigger, ColliderSet triggerSet, int slot, ColliderSet[] sets)
+    {
+        triggerSet.Bounds(slot, out var min, out var max);
         foreach (var other in nearby)
         {
             // Two triggers meet once: the one that became live first reports the pair.

@@ -170,6 +170,105 @@ public class TriggerContactTests
         Assert.Equal(touch, Log(b).Count == 1);
     }
 
+    /// <summary>
+    /// A crowd of colliders, a quarter of them triggers, some on bodies, most standing still while a few
+    /// move every frame (now and then all of them), are switched off and on, become triggers or stop
+    /// being ones, change their shape settings, are destroyed or spawned: every contact begins in the same
+    /// frame and the same order as when every trigger searches every collider every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_begin_as_a_full_search_finds_them_while_colliders_stand_moved_or_change(int seed)
+    {
+        var reference = Crowd(seed, searchEveryFrame: true);
+        Assert.True(reference.Count > 100, $"the crowd makes enough contacts ({reference.Count})");
+        Assert.Equal(reference, Crowd(seed, searchEveryFrame: false));
+    }
+
+    static List<string> Crowd(int seed, bool searchEveryFrame)
+    {
+        using var world = NewWorld();
+        world.physics.searchContactsEveryFrame = searchEveryFrame;
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var heard = new List<string>();
+        int frame = 0;
+        var all = new List<Collider>();
+        Collider Add(int i)
+        {
+            var at = new Vector3(R(-12, 12), R(-1, 1), R(-12, 12));
+            Collider c = (i % 3) switch
+            {
+                0 => Sphere("s" + i, at, R(0.3f, 1.5f)),
+                1 => Box("b" + i, at, new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), MathEx.Euler(0, R(0, 90), 0)),
+                _ => Capsule("c" + i, at, R(0.2f, 0.8f), R(1f, 4f), i % 3, MathEx.Euler(R(0, 90), 0, 0)),
+            };
+            c.isTrigger = i % 4 == 0;
+            if (i % 9 == 0) c.gameObject.AddComponent<Rigidbody>();
+            if (i % 11 == 0) c.gameObject.AddComponent<SphereCollider>().radius = 0.7f;
+            c.gameObject.AddComponent<Heard>().Set(heard, () => frame);
+            all.Add(c);
+            return c;
+        }
+        for (int i = 0; i < 90; i++) Add(i);
+        // Two colliders under one body, and a trigger riding on one of them.
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>();
+        for (int k = 0; k < 2; k++)
+        {
+            var part = body.CreateChild("part" + k);
+            part.transform.localPosition = new Vector3(k * 1.5f, 0, 0);
+            var c = part.AddComponent<BoxCollider>();
+            c.isTrigger = k == 1;
+            part.AddComponent<Heard>().Set(heard, () => frame);
+            all.Add(c);
+        }
+        int next = 90;
+        for (frame = 1; frame <= 300; frame++)
+        {
+            int moving = frame % 50 == 0 ? all.Count : 3;
+            for (int k = 0; k < moving; k++)
+            {
+                var c = all[rng.Next(all.Count)];
+                if (c == null || c.destroyed) continue;
+                c.transform.position += new Vector3(R(-0.8f, 0.8f), 0, R(-0.8f, 0.8f));
+            }
+            var pick = all[rng.Next(all.Count)];
+            if (pick != null && !pick.destroyed)
+            {
+                switch (rng.Next(12))
+                {
+                    case 0: pick.enabled = !pick.enabled; break;
+                    case 1: pick.gameObject.SetActive(!pick.gameObject.activeSelf); break;
+                    case 2: pick.isTrigger = !pick.isTrigger; break;
+                    case 3 when pick is SphereCollider s: s.radius = R(0.3f, 2f); break;
+                    case 3 when pick is BoxCollider b: b.size = new Vector3(R(0.3f, 3f), 1, R(0.3f, 3f)); break;
+                    case 4: world.Destroy(pick.gameObject); break;
+                    case 5: Add(next++); break;
+                }
+            }
+            if (frame % 60 == 0) body.transform.position = new Vector3(R(-10, 10), 0, R(-10, 10));
+            world.Frame(Dt);
+        }
+        return heard;
+    }
+
+    sealed class Heard : Behaviour
+    {
+        List<string> heard = null!;
+        Func<int> frame = null!;
+
+        public void Set(List<string> into, Func<int> now)
+        {
+            heard = into;
+            frame = now;
+        }
+
+        protected override void OnTriggerEnter(Collider other) => heard.Add($"{frame()} {name} <- {other.gameObject.name}");
+    }
+
     static Collider Make(string kind, Vector3 at, float yaw)
     {
         var turn = MathEx.Euler(0, yaw, 0);
