@@ -17,8 +17,8 @@ namespace TankGunner.Engine;
 internal sealed class TriggerContacts
 {
     // More colliders written since the last update than this, and each trigger searches every set:
-    // the first frame of a level, say.
-    const int MostWritten = 64;
+    // the first frame of a level, say. A level's patrols move some seventy every frame.
+    const int MostWritten = 256;
 
     // Room for a level's contacts from the start, so the first time more of them overlap than ever
     // before (a shell through a group of tents) makes no garbage in the middle of play.
