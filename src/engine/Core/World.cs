@@ -294,7 +294,14 @@ public sealed class World : IDisposable
         return $"{e.GetType().Name}: {e.Message}{at}";
     }
 
-    internal void StructureChanged() => hooks.StructureChanged();
+    internal void StructureChanged()
+    {
+        hooks.StructureChanged();
+        structureVersion++;
+    }
+
+    /// <summary>Counts the changes of the scene's structure (objects, components, parents, activity).</summary>
+    internal int structureVersion;
 
     internal void EnsureOrder() => hooks.EnsureOrder();
 

@@ -46,7 +46,7 @@ public abstract class Collider : Component
     internal bool addedThisFrame;
     internal bool settingsQueued;
     // As a trigger: the colliders whose bounds met this one's at the contact update numbered nearFrom.
-    internal List<Collider>? near;
+    internal List<TriggerContacts.Neighbour>? near;
     internal int nearFrom;
 
     internal abstract ShapeKind kind { get; }

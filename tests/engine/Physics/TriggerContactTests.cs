@@ -102,6 +102,28 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_contact_ends_when_a_body_comes_over_both_colliders_where_they_stand_and_begins_when_one_leaves_it()
+    {
+        using var world = NewWorld();
+        var group = new GameObject("group");
+        var zone = Logged(Sphere("zone", Vector3.Zero, 2f));
+        zone.isTrigger = true;
+        var tank = Logged(Box("tank", new Vector3(1.5f, 0, 0), Vector3.One));
+        zone.transform.SetParent(group.transform);
+        tank.transform.SetParent(group.transform);
+        world.Frame(Dt);
+        Assert.Equal(["tank"], Log(zone));
+
+        group.AddComponent<Rigidbody>();
+        world.Frame(Dt);
+        world.Frame(Dt);
+        tank.transform.SetParent(null);
+        world.Frame(Dt);
+        Assert.Equal(["tank", "tank"], Log(zone));
+        Assert.Equal(["zone", "zone"], Log(tank));
+    }
+
+    [Fact]
     public void Colliders_on_one_object_do_not_touch_and_two_triggers_meet_once()
     {
         using var world = NewWorld();
@@ -173,8 +195,9 @@ public class TriggerContactTests
     /// <summary>
     /// A crowd of colliders, a quarter of them triggers, some on bodies, most standing still while a few
     /// move every frame (now and then all of them), are switched off and on, become triggers or stop
-    /// being ones, change their shape settings, are destroyed or spawned: every contact begins in the same
-    /// frame and the same order as when every trigger searches every collider every frame.
+    /// being ones, change their shape settings, join or leave a body where they stand, are destroyed or
+    /// spawned: every contact begins in the same frame and the same order as when every trigger searches
+    /// every collider every frame.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -247,6 +270,10 @@ public class TriggerContactTests
                     case 3 when pick is BoxCollider b: b.size = new Vector3(R(0.3f, 3f), 1, R(0.3f, 3f)); break;
                     case 4: world.Destroy(pick.gameObject); break;
                     case 5: Add(next++); break;
+                    // The bodies change under colliders that stay where they are.
+                    case 6 when pick.gameObject.GetComponent<Rigidbody>() is null: pick.gameObject.AddComponent<Rigidbody>(); break;
+                    case 7 when pick.transform.parent is null: pick.transform.SetParent(body.transform); break;
+                    case 8 when pick.transform.parent is not null: pick.transform.SetParent(null); break;
                 }
             }
             if (frame % 60 == 0) body.transform.position = new Vector3(R(-10, 10), 0, R(-10, 10));
