@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace TankGunner.Engine;
 
 /// <summary>
@@ -111,12 +114,10 @@ internal sealed class TimedSteps
     {
         seconds = Math.Max(0f, seconds);
         double due = now + seconds;
-        var key = (owner, call);
-        pending.TryGetValue(key, out var p);
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pending, (owner, call), out _);
         if (p.count > 0 && p.latestDue == due) return;
         p.count++;
         p.latestDue = p.count == 1 ? due : Math.Max(p.latestDue, due);
-        pending[key] = p;
         var entry = new Entry { due = due, order = nextOrder++, firstFrame = firstFrame, owner = owner, call = call };
         var queue = QueueFor(seconds);
         if (queue is not null && (queue.size == 0 || queue.tailDue <= due)) queue.Push(entry);
@@ -191,9 +192,9 @@ internal sealed class TimedSteps
     void Release(in Entry e)
     {
         var key = (e.owner, e.call);
-        if (!pending.TryGetValue(key, out var p)) return;
+        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pending, key);
+        if (Unsafe.IsNullRef(ref p)) return;
         if (--p.count <= 0) pending.Remove(key);
-        else pending[key] = p;
     }
 
     static bool Before(in Entry a, in Entry b) => a.due < b.due || (a.due == b.due && a.order < b.order);
