@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -72,32 +71,15 @@ internal sealed class ColliderSet
         if (gaps) Compact();
     }
 
-    /// <summary>Recomputes every slot whose collider's settings differ from the ones its shape was computed from.</summary>
+    /// <summary>
+    /// Recomputes every slot whose collider's settings differ from the ones its shape was computed from
+    /// (the terrain's: its height field can change under it, with nothing set on the collider).
+    /// </summary>
     public void CheckSettings()
     {
         Tidy();
-        // One loop per kind, so each reads its own sealed type's settings without a virtual call.
-        var list = items;
-        var was = seen;
-        switch (kind)
-        {
-            case ShapeKind.Box:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<BoxCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            case ShapeKind.Sphere:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<SphereCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            case ShapeKind.Capsule:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<CapsuleCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            default:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<TerrainCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-        }
+        for (int i = 0; i < count; i++)
+            if (items[i]!.SettingsDiffer(seen[i])) Recompute(i);
     }
 
     /// <summary>Recomputes one collider's slot if its settings differ from the ones its shape was computed from.</summary>
