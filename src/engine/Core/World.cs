@@ -234,6 +234,22 @@ public sealed class World : IDisposable
         log.Flush();
     }
 
+    /// <summary>
+    /// Runs the builder of the registered scene <paramref name="name"/> into a scene that never loads:
+    /// its objects are made and set up as for a load, but none becomes active, so no component hook
+    /// runs; they go with this world. A throwaway world on another thread does this to have the code a
+    /// first load runs (and what it makes once and shares) ready before that load.
+    /// </summary>
+    public void BuildUnloaded(string name)
+    {
+        current = this;
+        var unloaded = new Scene(name, scenes.IndexOf(name));
+        var build = scenes.BuilderOf(name);
+        building = unloaded;
+        try { build(unloaded); }
+        finally { building = null; }
+    }
+
     /// <summary>Loads a scene at once, before the first frame (the start-up scene).</summary>
     public void LoadFirstScene(string name)
     {
