@@ -58,6 +58,8 @@ public sealed class Physics
         if (c.slot < 0) return;
         SetOf(c).Remove(c);
         if (c.isTrigger) contacts.TriggersChanged();
+        // A trigger off the field holds on to none of its last neighbours.
+        c.near?.Clear();
         c.pose!.colliderCount--;
         c.id = 0;
         c.moved = false;
