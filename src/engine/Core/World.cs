@@ -11,7 +11,7 @@ namespace TankGunner.Engine;
 /// "every frame" → routines and scheduled runs → "after all per-frame work" → navigation, animation,
 /// particles and audio bookkeeping → drawing (screen-interface layout, immediate-mode hooks, then the
 /// renderer: cameras by depth, screen interface, immediate-mode textures) → end of frame (destructions,
-/// then a scene switch). While the game is suspended behind a platform cover, a frame runs only the
+/// then a scene switch, then the frame's log lines written out). While the game is suspended behind a platform cover, a frame runs only the
 /// platform's side (see <see cref="Engine.Suspension"/>).
 /// </para>
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
@@ -176,6 +176,8 @@ public sealed class World : IDisposable
     public void UpdateFrame(double rawSeconds)
     {
         current = this;
+        // A frame's diagnostic lines go out together at its end (errors at once).
+        log.Gather();
         if (suspension.isSuspended)
         {
             // Only the platform's side runs; the game stands as it last was (see Suspension).
@@ -230,6 +232,7 @@ public sealed class World : IDisposable
         destroyQueue.Clear();
         scenes.ApplyPending();
         audio.AfterSceneSwitch();
+        log.Flush();
     }
 
     /// <summary>
@@ -308,7 +311,14 @@ public sealed class World : IDisposable
         return $"{e.GetType().Name}: {e.Message}{at}";
     }
 
-    internal void StructureChanged() => hooks.StructureChanged();
+    internal void StructureChanged()
+    {
+        hooks.StructureChanged();
+        structureVersion++;
+    }
+
+    /// <summary>Counts the changes of the scene's structure (objects, components, parents, activity).</summary>
+    internal int structureVersion;
 
     internal void EnsureOrder() => hooks.EnsureOrder();
 
@@ -552,6 +562,7 @@ public sealed class World : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        log.Flush();
         prefs.Dispose();
         if (current == this) current = null;
     }
