@@ -5,7 +5,7 @@ namespace TankGunner.Engine.Raylib;
 /// <summary>
 /// The engine's audio sink on raylib's device. Each clip is uploaded once and plays through a small
 /// pool of voices sharing its samples, so overlapping one-shots of one clip don't cut each other off;
-/// the master volume scales every voice. Without a device every command is accepted and nothing is
+/// the master volume scales the finished mix, gliding (MasterFade). Without a device every command is accepted and nothing is
 /// heard, after one diagnostic line.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
@@ -38,7 +38,13 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         AlsaQuiet.Apply();
         RL.Raylib.InitAudioDevice();
         available = RL.Raylib.IsAudioDeviceReady();
-        if (!available) log.Diagnostic("Audio: no audio device; the game runs silent.");
+        if (!available)
+        {
+            log.Diagnostic("Audio: no audio device; the game runs silent.");
+            return;
+        }
+        MasterFade.Reset(1f);
+        RL.Raylib.AttachAudioMixedProcessor(&MasterFade.Process);
     }
 
     /// <inheritdoc />
@@ -140,7 +146,7 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <inheritdoc />
     public void SetMasterVolume(float volume)
     {
-        if (available) RL.Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+        if (available) MasterFade.level = volume;
     }
 
     /// <summary>Starts looping voices over when they reach their end; the host calls it once a frame.</summary>
@@ -170,7 +176,11 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         clips.Clear();
         voices.Clear();
         looping.Clear();
-        if (available) RL.Raylib.CloseAudioDevice();
+        if (available)
+        {
+            RL.Raylib.DetachAudioMixedProcessor(&MasterFade.Process);
+            RL.Raylib.CloseAudioDevice();
+        }
         available = false;
     }
 }
