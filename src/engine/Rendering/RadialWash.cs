@@ -9,8 +9,8 @@ namespace TankGunner.Engine;
 /// rectangle, so 1 is the middle of each side and √2 a corner, and the wash stretches with the
 /// rectangle. <see cref="Bake"/> makes the picture any renderer can show; a picture baked from a wash
 /// remembers it (<see cref="Texture2D.radialWash"/>), so a renderer may work the wash out per pixel
-/// instead, which a software renderer does several times faster than it reads a picture, and leave
-/// out the clear middle altogether.
+/// instead, which a software renderer does faster than it reads a picture stretched over the screen,
+/// and leave out the clear middle altogether.
 /// </summary>
 public sealed class RadialWash
 {
