@@ -150,6 +150,48 @@ public class WindowScreenshotTests
     }
 
     // xvfb-run when it is installed (preferred to a real display), else null; skips when neither is there.
+    // The renderer draws each kind of level drawing once in the frames after the first, into a pixel the
+    // clear paints over; whatever state that leaves must not show: those frames look like the later ones.
+    [SkippableFact]
+    public void The_frames_in_which_the_renderer_warms_up_show_the_menu_as_the_later_frames_do()
+    {
+        var xvfb = RequireDisplay();
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-warm-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var script = Path.Combine(dir.FullName, "shots.txt");
+            File.WriteAllText(script, $"screenshot {Shot("f1")}\nscreenshot {Shot("f2")}\nscreenshot {Shot("f3")}\nscreenshot {Shot("f4")}\n" +
+                $"wait 30\nscreenshot {Shot("later")}\nwait 2\nquit\n");
+            var args = new[] { "--scene", "MainMenu", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
+            var run = xvfb is not null
+                ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
+                : GameProcess.Run(args);
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+
+            var later = PngImage.Load(Shot("later"));
+            foreach (var name in new[] { "f2", "f3", "f4" })
+            {
+                var early = PngImage.Load(Shot(name));
+                Assert.Equal((later.width, later.height), (early.width, early.height));
+                int differing = 0, samples = 0;
+                for (int y = 0; y < later.height; y += 3)
+                    for (int x = 0; x < later.width; x += 3)
+                    {
+                        var (r, g, b) = early[x, y];
+                        var (lr, lg, lb) = later[x, y];
+                        if (Math.Abs(r - lr) + Math.Abs(g - lg) + Math.Abs(b - lb) > 24) differing++;
+                        samples++;
+                    }
+                Assert.True(differing < samples / 50, $"frame {name}: {differing} of {samples} samples differ from a later frame of the same menu");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     static string? RequireDisplay()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -3,18 +3,20 @@ using TankGunner.Engine;
 
 // Kills a game-like process with SIGKILL at random moments while it saves progress in a loop (and
 // while it repairs a damaged file at start), then checks every start after a kill: the progress is
-// the old or the new, all its keys from one save, and never below the best good copy on disk.
+// the old or the new, all its keys from one save, and never below the best good copy on disk. With
+// --background every other save goes through the store's writer thread, as starting a level does.
 //
-//   StoreCrash run [--kills N] [--parallel P] [--seed S] [--folder DIR]   the harness; exit 1 on any fault
-//   StoreCrash child DIR                                                  the saving process it kills
+//   StoreCrash run [--kills N] [--parallel P] [--seed S] [--folder DIR] [--background]   the harness; exit 1 on any fault
+//   StoreCrash child DIR [background]                                                  the saving process it kills
 
-if (args.Length >= 2 && args[0] == "child") return Child(args[1]);
+if (args.Length >= 2 && args[0] == "child") return Child(args[1], background: args.Length >= 3 && args[2] == "background");
 if (args.Length >= 1 && args[0] == "run") return Harness.Run(args[1..]);
-Console.Error.WriteLine("usage: StoreCrash run [--kills N] [--parallel P] [--seed S] [--folder DIR] | StoreCrash child DIR");
+Console.Error.WriteLine("usage: StoreCrash run [--kills N] [--parallel P] [--seed S] [--folder DIR] [--background] | StoreCrash child DIR [background]");
 return 2;
 
-// Saves level n, n+1, … with every key holding the same n, and says "saved n" once each save returned.
-static int Child(string dir)
+// Saves level n, n+1, … with every key holding the same n, and says "saved n" once each save returned;
+// in the background mode the odd levels are handed to the writer thread instead ("queued n").
+static int Child(string dir, bool background)
 {
     var log = new Log { writeToConsole = false };
     using var store = PreferenceStore.Open(dir, log);
@@ -25,8 +27,16 @@ static int Child(string dir)
     {
         level++;
         foreach (var key in Keys.All) store.SetInt(key, level);
-        store.Save();
-        Console.Out.WriteLine("saved " + level);
+        if (background && level % 2 == 1)
+        {
+            store.SaveInBackground();
+            Console.Out.WriteLine("queued " + level);
+        }
+        else
+        {
+            store.Save();
+            Console.Out.WriteLine("saved " + level);
+        }
         Console.Out.Flush();
     }
 }
@@ -45,8 +55,16 @@ static class Harness
         var parallel = Math.Clamp(Environment.ProcessorCount, 2, 4);
         var seed = Environment.TickCount;
         string? root = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var background = false;
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--background")
+            {
+                background = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length) break;
             switch (args[i])
             {
                 case "--kills": kills = int.Parse(args[i + 1]); break;
@@ -58,7 +76,7 @@ static class Harness
         }
         root ??= Path.Combine(Path.GetTempPath(), "tank-gunner-crash-" + Environment.ProcessId);
         Directory.CreateDirectory(root);
-        Console.Out.WriteLine($"crash test: {kills} kills, {parallel} at once, seed {seed}, folders in {root}");
+        Console.Out.WriteLine($"crash test: {kills} kills, {parallel} at once, seed {seed}, folders in {root}{(background ? ", every other save in the background" : "")}");
 
         var failures = 0;
         var done = 0;
@@ -76,7 +94,7 @@ static class Harness
             {
                 var kill = Interlocked.Increment(ref done);
                 if (kill > kills) break;
-                var fault = OneKill(dir, random, out var story, out var started, out var saved, out var repaired);
+                var fault = OneKill(dir, random, background, out var story, out var started, out var saved, out var repaired);
                 Interlocked.Increment(ref started && saved > 0 ? ref amongSaves : ref inStart);
                 if (repaired) Interlocked.Increment(ref repairs);
                 Interlocked.Add(ref saves, saved);
@@ -94,7 +112,7 @@ static class Harness
     }
 
     /// <summary>One child started, killed, and the folder checked; a fault in words, or null.</summary>
-    static string? OneKill(string dir, Random random, out string story, out bool started, out int saved, out bool repaired)
+    static string? OneKill(string dir, Random random, bool background, out string story, out bool started, out int saved, out bool repaired)
     {
         var main = Path.Combine(dir, PreferenceStore.FileName);
         var damaged = "";
@@ -105,6 +123,7 @@ static class Harness
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(Harness).Assembly.Location);
         psi.ArgumentList.Add("child");
         psi.ArgumentList.Add(dir);
+        if (background) psi.ArgumentList.Add("background");
         var lines = new List<string>();
         using var startedUp = new ManualResetEventSlim();
         using var child = new Process { StartInfo = psi };
@@ -142,7 +161,9 @@ static class Harness
             if (next.GetInt(key) != level) return $"mixed: {Keys.Level}={level} but {key}={next.GetInt(key)}";
         if (level < best) return $"went backwards: level {level} below the best good copy {best}";
         if (level < acknowledged) return $"lost a save: level {level} below the acknowledged {acknowledged}";
-        if (level > acknowledged + 1) return $"level {level} was never saved (acknowledged {acknowledged})";
+        // Past the last save acknowledged, at most the one being written; in the background mode also
+        // the queued one before it.
+        if (level > acknowledged + (background ? 2 : 1)) return $"level {level} was never saved (acknowledged {acknowledged})";
         return null;
     }
 

@@ -7,7 +7,7 @@ namespace TankGunner.App;
 
 /// <summary>
 /// The harness on a real level (<c>--bench --scene GamePlay|GamePlay1 --level N</c>): boots, leaves the
-/// main menu up for a second, starts the level as the level shortcut does and times the load, from the
+/// main menu up for a second, starts the level through its level button's handler and times the load, from the
 /// request to the end of the first gameplay frame drawn; once the level's start-up is over, measures
 /// the camera sweep with the enemies asleep; loads the level again and times that; with <c>--wake-all</c> wakes every gunner, holds the match open and measures the sweep
 /// again; with <c>--bench-paused N</c> pauses through the back key and measures N frames more. Each
@@ -32,7 +32,7 @@ internal static class LevelBench
         int frames = o.frames ?? 600;
         int warmup = o.warmup ?? DefaultWarmupFrames;
         var sweep = LevelCameraSweep.Attach(world);
-        if (!WorldSetup.LoadStartScene(world, o, MenuSeconds)) return AppCommandLine.UsageError;
+        if (!WorldSetup.LoadStartScene(world, o, MenuSeconds, throughLevelButton: true)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
         var timer = new RenderTimer(world.renderer!);
@@ -53,7 +53,7 @@ internal static class LevelBench
         world.scenes.Load(scene);
         var repeatLoad = UntilShown(host, timer, scene, before, () => repeatAt);
         if (repeatLoad is null) return Failed(log, $"level {level} did not start again within {LoadFrameLimit} frames");
-        log.Diagnostic($"bench load: click to first gameplay frame, first load {firstLoad:0.0} ms, repeat load {repeatLoad:0.0} ms");
+        log.Diagnostic($"bench load: click to first gameplay frame, first load {firstLoad:0.0} ms (through the level button and its loading screen), repeat load {repeatLoad:0.0} ms");
 
         if (o.wakeAll)
         {

@@ -24,6 +24,8 @@ internal static class AppMain
             }
         }
         using var world = WorldSetup.Create(o);
+        // A crash writes out the lines its frame had gathered so far before the process goes.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => world.log.Flush();
         var bot = o.autoplay ? TankGunner.Game.AutoGunner.Attach(world) : null;
         // The harness wakes the gunners itself, once it has measured the level asleep.
         if (o.wakeAll && !(o.bench || o.benchRaw)) TankGunner.Game.WakeAll.Attach(world);

@@ -38,7 +38,7 @@ internal static class WorldSetup
     /// gameplay scene without a level it plays. A gameplay scene is reached the way a player reaches it:
     /// the start-up scene boots, then the level starts from the main menu.
     /// </summary>
-    public static bool LoadStartScene(World world, AppOptions o, double menuSeconds = 0)
+    public static bool LoadStartScene(World world, AppOptions o, double menuSeconds = 0, bool throughLevelButton = false)
     {
         var error = StartSceneError(world, o);
         if (error is not null)
@@ -52,6 +52,7 @@ internal static class WorldSetup
             var go = shortcut.AddComponent<LevelShortcut>();
             go.level = level;
             go.menuSeconds = menuSeconds;
+            go.throughLevelButton = throughLevelButton;
             world.DontDestroyOnLoad(shortcut);
         }
         world.LoadFirstScene(IsGameplay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));

@@ -4,11 +4,17 @@ using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
 
-/// <summary>The interface font: a TrueType face found through fontconfig, else raylib's built-in one.</summary>
+/// <summary>
+/// The interface font: a TrueType face found through fontconfig, else raylib's built-in one. The face
+/// is baked at a few sizes and each text drawn from the largest bake at most four times its size: from
+/// one large bake a small text is shrunk so far that bilinear filtering skips texels, and thin strokes
+/// (the bars of an L or an E) drop out of small writing.
+/// </summary>
 internal sealed class FontFace : IDisposable
 {
-    const int BakedSize = 48;
-    RL.Font font;
+    static readonly int[] BakedSizes = { 12, 24, 48 };
+    const float MaxShrink = 4f;
+    readonly RL.Font[] fonts = new RL.Font[BakedSizes.Length];
     bool own;
 
     public string description { get; private set; } = "built-in";
@@ -20,16 +26,23 @@ internal sealed class FontFace : IDisposable
     {
         if (path is not null)
         {
-            font = RL.Raylib.LoadFontEx(path, BakedSize, null!, 0);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            int loaded = 0;
+            for (; loaded < BakedSizes.Length; loaded++)
+            {
+                var font = RL.Raylib.LoadFontEx(path, BakedSizes[loaded], null!, 0);
+                if (font.Texture.Id == 0 || font.GlyphCount == 0) break;
+                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
+                fonts[loaded] = font;
+            }
+            if (loaded == BakedSizes.Length)
             {
                 own = true;
-                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
                 description = path;
                 return;
             }
+            for (int i = 0; i < loaded; i++) RL.Raylib.UnloadFont(fonts[i]);
         }
-        font = RL.Raylib.GetFontDefault();
+        Array.Fill(fonts, RL.Raylib.GetFontDefault());
         log.Diagnostic(path is null
             ? "Font: no TrueType font found through fc-match; using the built-in font."
             : $"Font: could not load {path}; using the built-in font.");
@@ -75,19 +88,29 @@ internal sealed class FontFace : IDisposable
 
     public unsafe Vector2 Measure(string text, float size)
     {
-        fixed (byte* p = Utf8(text)) return RL.Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = Utf8(text)) return RL.Raylib.MeasureTextEx(For(size), (sbyte*)p, size, Spacing(size));
     }
 
     public unsafe void Draw(string text, Vector2 topLeft, float size, RL.Color color)
     {
-        fixed (byte* p = Utf8(text)) RL.Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, Spacing(size), color);
+        fixed (byte* p = Utf8(text)) RL.Raylib.DrawTextEx(For(size), (sbyte*)p, topLeft, size, Spacing(size), color);
+    }
+
+    // The largest bake shrunk by at most four: its strokes stay wider than the texels skipped between
+    // samples, and shrunk rather than grown, writing stays sharp.
+    RL.Font For(float size)
+    {
+        for (int i = BakedSizes.Length - 1; i > 0; i--)
+            if (BakedSizes[i] <= size * MaxShrink) return fonts[i];
+        return fonts[0];
     }
 
     static float Spacing(float size) => size / 24f;
 
     public void Dispose()
     {
-        if (own) RL.Raylib.UnloadFont(font);
+        if (own)
+            foreach (var font in fonts) RL.Raylib.UnloadFont(font);
         own = false;
     }
 }

@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly SkyPass sky;
     readonly FontFace font = new();
     readonly ScreenPass screen;
+    readonly PipelineWarmUp warmUp = new();
     readonly WorldOverlayPass overlays;
     Billboard[] frameBillboards = new Billboard[256];
     int billboardCount;
@@ -61,6 +62,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         billboards.BeginFrame();
         GatherBillboards(world);
         RL.Raylib.BeginDrawing();
+        // Before the clear, which paints over the pixel it draws in.
+        warmUp.Frame(meshes, textures, lit, sky, rw.settings, rw.screenWidth, rw.screenHeight);
         RL.Raylib.ClearBackground(RL.Color.Black);
         var cams = rw.camerasByDepth;
         // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
@@ -333,6 +336,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        warmUp.Dispose();
         meshes.Dispose();
         textures.Dispose();
         billboards.Dispose();

@@ -22,6 +22,12 @@ public readonly record struct LogLine(LogLevel level, string text);
 /// tests read. A line never carries a control character: line breaks are folded and every other
 /// non-printable character is written escaped, so a quoted piece of a damaged file cannot drive the
 /// terminal that shows it.
+/// <para>
+/// Between <see cref="Gather"/> and <see cref="Flush"/> (a frame, for the world) diagnostic lines are
+/// kept, in order, and written out together at the flush: one write to standard output and one to the
+/// file for the whole frame rather than two per line. An error line writes every kept line, then itself,
+/// at once; disposing the log writes what is kept. The captured lines are always up to date.
+/// </para>
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -40,6 +46,12 @@ public sealed class Log : IDisposable
     long fileBytes;
     long fileLimit = DefaultFileLimit;
     List<LogLine>? captured;
+    bool gathering;
+    // The kept lines, as standard output and the file will have them.
+    char[] keptText = new char[1024];
+    int keptTextLength;
+    byte[] keptBytes = new byte[2048];
+    int keptBytesLength;
 
     /// <summary>How many error lines have been written so far.</summary>
     public int errorCount { get; private set; }
@@ -101,6 +113,7 @@ public sealed class Log : IDisposable
             var target = DurableFile.Target(full);
             lock (gate)
             {
+                WriteKept();
                 CloseFile();
                 fileLimit = Math.Max(limit, 1);
                 OpenTarget(target);
@@ -110,6 +123,22 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Error("Cannot open log file " + path + " (" + e.Message + "); the log goes to standard output only.");
+        }
+    }
+
+    /// <summary>Keeps diagnostic lines from now on until <see cref="Flush"/>, which writes them out together.</summary>
+    public void Gather()
+    {
+        lock (gate) gathering = true;
+    }
+
+    /// <summary>Writes out every kept line, in order, and stops keeping them.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            gathering = false;
+            WriteKept();
         }
     }
 
@@ -131,21 +160,57 @@ public sealed class Log : IDisposable
                 firstError ??= text;
             }
             captured?.Add(new LogLine(level, text));
+            bool keep = gathering && level == LogLevel.Diagnostic;
+            if (!keep) WriteKept();
             if (writeToConsole)
             {
                 // Every line goes to standard output, so a run can be checked from there alone; when
                 // that output is captured, errors are also written to standard error for the person watching.
-                Console.Out.WriteLine(text);
+                if (keep) KeepText(text);
+                else Console.Out.WriteLine(text);
                 if (level == LogLevel.Error && Console.IsOutputRedirected) Console.Error.WriteLine(text);
             }
-            if (file is not null) WriteToFile(level, text);
+            if (file is not null) WriteToFile(level, text, keep);
         }
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        lock (gate) CloseFile();
+        lock (gate)
+        {
+            gathering = false;
+            WriteKept();
+            CloseFile();
+        }
+    }
+
+    void KeepText(string text)
+    {
+        var newLine = Environment.NewLine;
+        int need = keptTextLength + text.Length + newLine.Length;
+        if (keptText.Length < need) Array.Resize(ref keptText, need * 2);
+        text.CopyTo(keptText.AsSpan(keptTextLength));
+        keptTextLength += text.Length;
+        newLine.CopyTo(keptText.AsSpan(keptTextLength));
+        keptTextLength += newLine.Length;
+    }
+
+    /// <summary>Writes the kept lines to standard output and to the file (the gate is held).</summary>
+    void WriteKept()
+    {
+        if (keptTextLength > 0)
+        {
+            int n = keptTextLength;
+            keptTextLength = 0;
+            Console.Out.Write(keptText, 0, n);
+        }
+        if (keptBytesLength > 0)
+        {
+            int n = keptBytesLength;
+            keptBytesLength = 0;
+            if (file is not null) AppendToFile(keptBytes.AsSpan(0, n));
+        }
     }
 
     /// <summary>One line: line breaks folded, every other non-printable character escaped (tabs stay).</summary>
@@ -178,7 +243,7 @@ public sealed class Log : IDisposable
     char[] lineChars = new char[256];
     byte[] lineBytes = new byte[1024];
 
-    void WriteToFile(LogLevel level, string text)
+    void WriteToFile(LogLevel level, string text, bool keep)
     {
         const string ErrorMark = "error: ";
         int need = 22 + ErrorMark.Length + text.Length;
@@ -198,6 +263,22 @@ public sealed class Log : IDisposable
         int most = Encoding.UTF8.GetMaxByteCount(n);
         if (lineBytes.Length < most) lineBytes = new byte[most * 2];
         var bytes = lineBytes.AsSpan(0, Encoding.UTF8.GetBytes(chars[..n], lineBytes));
+        // A line that would take the file past its limit writes what is kept and goes at once, so the file
+        // rotates between the same two lines as when every line is written on its own.
+        if (!keep || (fileRotates && fileBytes + keptBytesLength > 0 && fileBytes + keptBytesLength + bytes.Length > fileLimit))
+        {
+            WriteKept();
+            AppendToFile(bytes);
+            return;
+        }
+        if (keptBytes.Length < keptBytesLength + bytes.Length) Array.Resize(ref keptBytes, (keptBytesLength + bytes.Length) * 2);
+        bytes.CopyTo(keptBytes.AsSpan(keptBytesLength));
+        keptBytesLength += bytes.Length;
+    }
+
+    /// <summary>Writes whole lines to the file, rotating it first when they would take it past the limit.</summary>
+    void AppendToFile(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             if (fileRotates && fileBytes > 0 && fileBytes + bytes.Length > fileLimit) Rotate();

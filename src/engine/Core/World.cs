@@ -11,7 +11,7 @@ namespace TankGunner.Engine;
 /// "every frame" → routines and scheduled runs → "after all per-frame work" → navigation, animation,
 /// particles and audio bookkeeping → drawing (screen-interface layout, immediate-mode hooks, then the
 /// renderer: cameras by depth, screen interface, immediate-mode textures) → end of frame (destructions,
-/// then a scene switch). While the game is suspended behind a platform cover, a frame runs only the
+/// then a scene switch, then the frame's log lines written out). While the game is suspended behind a platform cover, a frame runs only the
 /// platform's side (see <see cref="Engine.Suspension"/>).
 /// </para>
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
@@ -176,6 +176,8 @@ public sealed class World : IDisposable
     public void UpdateFrame(double rawSeconds)
     {
         current = this;
+        // A frame's diagnostic lines go out together at its end (errors at once).
+        log.Gather();
         if (suspension.isSuspended)
         {
             // Only the platform's side runs; the game stands as it last was (see Suspension).
@@ -229,6 +231,23 @@ public sealed class World : IDisposable
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         scenes.ApplyPending();
+        log.Flush();
+    }
+
+    /// <summary>
+    /// Runs the builder of the registered scene <paramref name="name"/> into a scene that never loads:
+    /// its objects are made and set up as for a load, but none becomes active, so no component hook
+    /// runs; they go with this world. A throwaway world on another thread does this to have the code a
+    /// first load runs (and what it makes once and shares) ready before that load.
+    /// </summary>
+    public void BuildUnloaded(string name)
+    {
+        current = this;
+        var unloaded = new Scene(name, scenes.IndexOf(name));
+        var build = scenes.BuilderOf(name);
+        building = unloaded;
+        try { build(unloaded); }
+        finally { building = null; }
     }
 
     /// <summary>Loads a scene at once, before the first frame (the start-up scene).</summary>
@@ -291,7 +310,14 @@ public sealed class World : IDisposable
         return $"{e.GetType().Name}: {e.Message}{at}";
     }
 
-    internal void StructureChanged() => hooks.StructureChanged();
+    internal void StructureChanged()
+    {
+        hooks.StructureChanged();
+        structureVersion++;
+    }
+
+    /// <summary>Counts the changes of the scene's structure (objects, components, parents, activity).</summary>
+    internal int structureVersion;
 
     internal void EnsureOrder() => hooks.EnsureOrder();
 
@@ -535,6 +561,7 @@ public sealed class World : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        log.Flush();
         prefs.Dispose();
         if (current == this) current = null;
     }

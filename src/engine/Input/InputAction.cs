@@ -38,4 +38,8 @@ public enum InputAction
     Cancel,
     /// <summary>Press the "+ shells" button while it shows, so the offer needs no pointer.</summary>
     MoreShells,
+    /// <summary>Press the alarm's "ALARM OFF" button, so the time alarm can be stopped without a pointer.</summary>
+    AlarmOff,
+    /// <summary>Press the music switch of the gameplay controls.</summary>
+    MusicToggle,
 }

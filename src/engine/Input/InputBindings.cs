@@ -27,6 +27,9 @@ public sealed class InputBindings
         InputAction.AimLeft, InputAction.AimRight, InputAction.AimUp, InputAction.AimDown, InputAction.Back,
     };
 
+    /// <summary>The fixed keys of gameplay buttons, which a rebound action may not take.</summary>
+    public static readonly InputAction[] Fixed = { InputAction.MoreShells, InputAction.AlarmOff, InputAction.MusicToggle };
+
     /// <summary>The stored default of <paramref name="action"/>'s player slot: its default key, or <see cref="None"/> for the back key's added key.</summary>
     public static int DefaultSlot(InputAction action) => action == InputAction.Back ? None : (int)DefaultKey(action);
 
@@ -52,6 +55,8 @@ public sealed class InputBindings
         InputAction.Submit => Key.Enter,
         InputAction.Cancel => Key.Backspace,
         InputAction.MoreShells => Key.R,
+        InputAction.AlarmOff => Key.X,
+        InputAction.MusicToggle => Key.M,
         _ => throw new ArgumentOutOfRangeException(nameof(action)),
     };
 
@@ -90,6 +95,8 @@ public sealed class InputBindings
                 InputAction.Submit => Bit(PadButton.A),
                 InputAction.Cancel => Bit(PadButton.B),
                 InputAction.MoreShells => Bit(PadButton.Y),
+                InputAction.AlarmOff => Bit(PadButton.X),
+                InputAction.MusicToggle => Bit(PadButton.Select),
                 _ => 0u,
             };
         }
@@ -100,13 +107,15 @@ public sealed class InputBindings
 
     /// <summary>
     /// The gameplay action (other than <paramref name="except"/>) that <paramref name="key"/> already
-    /// gives, by either of its keys, if any: a rebindable one, or the fixed "+ shells" key.
+    /// gives, by either of its keys, if any: a rebindable one, or a fixed key of a gameplay button.
     /// </summary>
     public InputAction? ActionOnKey(Key key, InputAction except)
     {
         foreach (var a in Rebindable)
             if (a != except && Holds(a, key)) return a;
-        return Holds(InputAction.MoreShells, key) ? InputAction.MoreShells : null;
+        foreach (var a in Fixed)
+            if (Holds(a, key)) return a;
+        return null;
     }
 
     bool Holds(InputAction a, Key key) => primary[(int)a] == (int)key || secondary[(int)a] == (int)key;
@@ -125,6 +134,26 @@ public sealed class InputBindings
         if (ActionOnKey(key, action) is not null) return false;
         SlotOf(action)[(int)action] = (int)key;
         return true;
+    }
+
+    /// <summary>
+    /// Puts a stored <paramref name="key"/> back on <paramref name="action"/>'s player slot at start, as
+    /// <see cref="TryBind"/> does, except that a key a gameplay button holds as its own goes to the
+    /// player's action: a choice saved before that button had the key wins, and the button is left its
+    /// pad button and the pointer. <paramref name="freed"/> is that button's action, or null.
+    /// </summary>
+    public bool TryBindStored(InputAction action, Key key, out InputAction? freed)
+    {
+        freed = null;
+        if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
+        foreach (var a in Fixed)
+        {
+            if (!Holds(a, key)) continue;
+            if (primary[(int)a] == (int)key) primary[(int)a] = None;
+            if (secondary[(int)a] == (int)key) secondary[(int)a] = None;
+            freed = a;
+        }
+        return TryBind(action, key);
     }
 
     internal bool Matches(InputAction action, ulong keys, uint padButtons)

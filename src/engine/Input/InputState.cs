@@ -155,6 +155,9 @@ public sealed class InputState
     /// <summary>Whether a key or pad button giving <paramref name="action"/> was pressed this frame; nothing while a card holds the input.</summary>
     public bool ActionPressed(InputAction action) => !heldByCard && bindings.Matches(action, keysThisFrame, padThisFrame);
 
+    /// <summary>Whether the gamepad's <paramref name="button"/> was pressed this frame, even while a card holds the input (a key capture reads it).</summary>
+    public bool PadPressedUnderCard(PadButton button) => (padThisFrame & InputBindings.Bit(button)) != 0;
+
     /// <summary>Whether a key or pad button giving <paramref name="action"/> is held this frame (a tap counts for its frame).</summary>
     public bool ActionHeld(InputAction action) => !heldByCard && bindings.Matches(action, keysHeld, padHeld);
 

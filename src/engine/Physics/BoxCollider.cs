@@ -10,14 +10,30 @@ namespace TankGunner.Engine;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
+    Vector3 centerValue;
+    Vector3 sizeValue = Vector3.One;
+    Quaternion rotationValue = Quaternion.Identity;
+
     /// <summary>The box's centre in local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; SettingChanged(); }
+    }
 
     /// <summary>The box's full extent along each of its axes.</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { sizeValue = value; SettingChanged(); }
+    }
 
     /// <summary>How the box's axes are turned from the object's local axes.</summary>
-    public Quaternion rotation = Quaternion.Identity;
+    public Quaternion rotation
+    {
+        get => rotationValue;
+        set { rotationValue = value; SettingChanged(); }
+    }
 
     internal override ShapeKind kind => ShapeKind.Box;
 

@@ -9,17 +9,38 @@ namespace TankGunner.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    Vector3 centerValue;
+    float radiusValue = 0.5f;
+    float heightValue = 2f;
+    int directionValue = 1;
+
     /// <summary>The capsule's centre in local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; SettingChanged(); }
+    }
 
     /// <summary>The radius of the cylinder and of the rounded ends, in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; SettingChanged(); }
+    }
 
     /// <summary>The length from end to end, caps included, in local units; never shorter than the diameter.</summary>
-    public float height = 2f;
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; SettingChanged(); }
+    }
 
     /// <summary>The local axis the capsule lies along: 0 = x, 1 = y, 2 = z (other values count as y).</summary>
-    public int direction = 1;
+    public int direction
+    {
+        get => directionValue;
+        set { directionValue = value; SettingChanged(); }
+    }
 
     internal override ShapeKind kind => ShapeKind.Capsule;
 

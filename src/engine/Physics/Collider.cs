@@ -13,14 +13,30 @@ namespace TankGunner.Engine;
 /// set up right after it is added. A change to the settings of an older collider that does not move
 /// counts from the next frame. Terrain colliders are re-read at every query.
 /// </para>
+/// <para>
+/// Setting a shape setting of a live collider queues it for that look at the start of the next frame,
+/// so the frame's start looks only at the colliders whose settings were set, not at every one.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {
+    bool trigger;
+
     /// <summary>
     /// Whether this collider only reports overlaps. Triggers send "trigger entered" when another collider
     /// starts to overlap them; ray casts still hit them unless asked not to.
     /// </summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            // The physics system keeps its live triggers listed.
+            if (slot >= 0) world.physics.TriggersChanged();
+        }
+    }
 
     // Engine state while registered with the physics system.
     internal int id;
@@ -28,6 +44,10 @@ public abstract class Collider : Component
     internal Transform? pose;
     internal bool moved;
     internal bool addedThisFrame;
+    internal bool settingsQueued;
+    // As a trigger: the colliders whose bounds met this one's at the contact update numbered nearFrom.
+    internal List<TriggerContacts.Neighbour>? near;
+    internal int nearFrom;
 
     internal abstract ShapeKind kind { get; }
 
@@ -45,6 +65,17 @@ public abstract class Collider : Component
         pose = null;
         moved = false;
         addedThisFrame = false;
+        settingsQueued = false;
+        near = null;
+        nearFrom = 0;
+    }
+
+    /// <summary>A shape setting was set: a live collider is looked at again at the start of the next frame.</summary>
+    private protected void SettingChanged()
+    {
+        if (slot < 0 || settingsQueued) return;
+        settingsQueued = true;
+        world.physics.SettingsSet(this);
     }
 
     /// <summary>The shape settings as they are now.</summary>

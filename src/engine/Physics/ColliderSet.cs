@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -17,7 +16,10 @@ internal sealed class ColliderSet
     static readonly int Lanes = Vector<float>.Count;
 
     readonly ShapeKind kind;
+    readonly BoundsClock clock;
     Collider?[] items = [];
+    // When each slot's bounds were last written, on the clock all sets share.
+    int[] written = [];
     ShapeSettings[] seen = [];
     WorldShape[] shapes = [];
     float[] minX = [], minY = [], minZ = [];
@@ -25,7 +27,14 @@ internal sealed class ColliderSet
     int count;
     bool gaps;
 
-    public ColliderSet(ShapeKind kind) => this.kind = kind;
+    public ColliderSet(ShapeKind kind, BoundsClock clock)
+    {
+        this.kind = kind;
+        this.clock = clock;
+    }
+
+    /// <summary>When the bounds in a slot were last written (a slot whose collider moved on keeps its time).</summary>
+    public int WrittenAt(int slot) => written[slot];
 
     /// <summary>How many slots are in use (gaps included until the next <see cref="Tidy"/>).</summary>
     public int Count => count;
@@ -62,32 +71,15 @@ internal sealed class ColliderSet
         if (gaps) Compact();
     }
 
-    /// <summary>Recomputes every slot whose collider's settings differ from the ones its shape was computed from.</summary>
+    /// <summary>
+    /// Recomputes every slot whose collider's settings differ from the ones its shape was computed from
+    /// (the terrain's: its height field can change under it, with nothing set on the collider).
+    /// </summary>
     public void CheckSettings()
     {
         Tidy();
-        // One loop per kind, so each reads its own sealed type's settings without a virtual call.
-        var list = items;
-        var was = seen;
-        switch (kind)
-        {
-            case ShapeKind.Box:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<BoxCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            case ShapeKind.Sphere:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<SphereCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            case ShapeKind.Capsule:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<CapsuleCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-            default:
-                for (int i = 0; i < count; i++)
-                    if (Unsafe.As<TerrainCollider>(list[i]!).SettingsDiffer(was[i])) Recompute(i);
-                break;
-        }
+        for (int i = 0; i < count; i++)
+            if (items[i]!.SettingsDiffer(seen[i])) Recompute(i);
     }
 
     /// <summary>Recomputes one collider's slot if its settings differ from the ones its shape was computed from.</summary>
@@ -158,6 +150,10 @@ internal sealed class ColliderSet
         return n;
     }
 
+    /// <summary>Whether the bounds in a slot overlap the world box, exactly as <see cref="OverlapBounds"/> decides.</summary>
+    public bool Overlaps(int slot, Vector3 min, Vector3 max) =>
+        minX[slot] <= max.X && maxX[slot] >= min.X && minY[slot] <= max.Y && maxY[slot] >= min.Y && minZ[slot] <= max.Z && maxZ[slot] >= min.Z;
+
     /// <summary>Adds to <paramref name="into"/> every collider whose bounds overlap the world box.</summary>
     public void OverlapBounds(Vector3 min, Vector3 max, List<Collider> into)
     {
@@ -198,6 +194,7 @@ internal sealed class ColliderSet
 
     void Write(int slot, Vector3 min, Vector3 max)
     {
+        written[slot] = ++clock.now;
         minX[slot] = min.X;
         minY[slot] = min.Y;
         minZ[slot] = min.Z;
@@ -224,6 +221,7 @@ internal sealed class ColliderSet
                 shapes[kept] = shapes[i];
                 c.slot = kept;
                 Write(kept, new Vector3(minX[i], minY[i], minZ[i]), new Vector3(maxX[i], maxY[i], maxZ[i]));
+                written[kept] = written[i];
             }
             kept++;
         }
@@ -243,6 +241,7 @@ internal sealed class ColliderSet
         int old = items.Length;
         Array.Resize(ref items, capacity);
         Array.Resize(ref seen, capacity);
+        Array.Resize(ref written, capacity);
         Array.Resize(ref shapes, capacity);
         Array.Resize(ref minX, capacity);
         Array.Resize(ref minY, capacity);

@@ -13,16 +13,22 @@ public sealed class Physics
     const float BoundsSlack = 1e-4f;
 
     readonly World world;
-    readonly ColliderSet[] sets = [new(ShapeKind.Box), new(ShapeKind.Sphere), new(ShapeKind.Capsule), new(ShapeKind.Terrain)];
+    readonly ColliderSet[] sets;
+    readonly BoundsClock clock = new();
     readonly TriggerContacts contacts = new();
     readonly List<Collider> moved = new();
     readonly List<Collider> addedThisFrame = new();
+    readonly List<Collider> settingsSet = new();
     int nextId;
     int registered;
     float[] candidateEntry = new float[64];
     Collider[] candidates = new Collider[64];
 
-    internal Physics(World world) => this.world = world;
+    internal Physics(World world)
+    {
+        this.world = world;
+        sets = [new(ShapeKind.Box, clock), new(ShapeKind.Sphere, clock), new(ShapeKind.Capsule, clock), new(ShapeKind.Terrain, clock)];
+    }
 
     ColliderSet SetOf(Collider c) => sets[(int)c.kind];
 
@@ -38,6 +44,7 @@ public sealed class Physics
             addedThisFrame.Add(c);
         }
         registered++;
+        if (c.isTrigger) contacts.TriggersChanged();
         if (candidates.Length < registered)
         {
             int size = Math.Max(registered, candidates.Length * 2);
@@ -50,6 +57,9 @@ public sealed class Physics
     {
         if (c.slot < 0) return;
         SetOf(c).Remove(c);
+        if (c.isTrigger) contacts.TriggersChanged();
+        // A trigger off the field holds on to none of its last neighbours.
+        c.near?.Clear();
         c.pose!.colliderCount--;
         c.id = 0;
         c.moved = false;
@@ -71,6 +81,19 @@ public sealed class Physics
             moved.Add(c);
         }
     }
+
+    /// <summary>For tests: trigger contacts search every collider every frame instead of looking at what moved.</summary>
+    internal bool searchContactsEveryFrame
+    {
+        get => contacts.searchEveryFrame;
+        set => contacts.searchEveryFrame = value;
+    }
+
+    /// <summary>A live collider became a trigger or stopped being one.</summary>
+    internal void TriggersChanged() => contacts.TriggersChanged();
+
+    /// <summary>A live collider's shape setting was set; it is looked at when the next frame starts.</summary>
+    internal void SettingsSet(Collider c) => settingsSet.Add(c);
 
     /// <summary>Brings every set up to date for a query: gaps closed, moved colliders recomputed, fresh settings read.</summary>
     void Sync()
@@ -96,10 +119,18 @@ public sealed class Physics
     internal void UpdateTriggers()
     {
         Sync();
-        foreach (var set in sets) set.CheckSettings();
+        // Only the colliders whose settings were set since can differ from the shapes they have (the
+        // terrain's height field can change under it, and Sync has looked at that).
+        for (int i = 0; i < settingsSet.Count; i++)
+        {
+            var c = settingsSet[i];
+            c.settingsQueued = false;
+            if (c.slot >= 0) SetOf(c).CheckSettings(c.slot);
+        }
+        settingsSet.Clear();
         foreach (var c in addedThisFrame) c.addedThisFrame = false;
         addedThisFrame.Clear();
-        contacts.Update(world, sets);
+        contacts.Update(world, sets, clock);
     }
 
     /// <summary>

@@ -8,11 +8,22 @@ namespace TankGunner.Engine;
 /// </summary>
 public sealed class SphereCollider : Collider
 {
+    Vector3 centerValue;
+    float radiusValue = 0.5f;
+
     /// <summary>The ball's centre in local space.</summary>
-    public Vector3 center;
+    public Vector3 center
+    {
+        get => centerValue;
+        set { centerValue = value; SettingChanged(); }
+    }
 
     /// <summary>The ball's radius in local units.</summary>
-    public float radius = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; SettingChanged(); }
+    }
 
     internal override ShapeKind kind => ShapeKind.Sphere;
 

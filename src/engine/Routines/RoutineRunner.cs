@@ -3,7 +3,8 @@ namespace TankGunner.Engine;
 /// <summary>
 /// Runs timed routines. A routine started during the walk takes its first step at once and its next
 /// step in a later frame. Routines of a deactivated or destroyed object are dropped. One-step routines
-/// (a wait, then one call) are kept apart, ordered by due time, and cost nothing until they are due.
+/// (a wait, then one call) are kept apart, ordered by due time, and cost nothing until they are due
+/// (see <see cref="TimedSteps"/>).
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -28,7 +29,7 @@ public sealed class RoutineRunner
         var clock = world.time;
         var steps = wait.unscaled ? unscaledSteps : scaledSteps;
         var now = wait.unscaled ? clock.unscaledTime : clock.timeAsDouble;
-        steps.Start(owner, then, now + Math.Max(0f, wait.seconds), clock.frameCount + 1);
+        steps.Start(owner, then, now, wait.seconds, clock.frameCount + 1);
     }
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)

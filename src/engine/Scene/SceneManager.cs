@@ -44,6 +44,9 @@ public sealed class SceneManager
         return -1;
     }
 
+    internal Action<Scene> BuilderOf(string name) =>
+        IndexOf(name) is var i and >= 0 ? registered[i].build : throw new ArgumentException($"No scene named \"{name}\" is registered.");
+
     /// <summary>The name at a build index.</summary>
     public string NameOf(int buildIndex) =>
         (uint)buildIndex < (uint)registered.Count ? registered[buildIndex].name

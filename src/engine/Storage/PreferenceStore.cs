@@ -19,6 +19,14 @@ namespace TankGunner.Engine;
 /// it does when the folder cannot be written or another running game holds it. No failure of the
 /// disk is ever thrown to the game.
 /// </para>
+/// <para>
+/// <see cref="SaveInBackground"/> takes the same snapshot on the caller's thread and leaves the disk
+/// work to a writer thread, for a save on a path that must not wait for the disk (starting a level).
+/// Saves land in the order they were asked for, whichever way: the writer only ever writes the newest
+/// snapshot handed to it, a snapshot older than one already written is dropped, and <see cref="Save"/>
+/// and <see cref="Dispose"/> first wait for the writer. The values and the snapshots belong to the
+/// game's thread; everything on disk belongs to whichever thread holds the disk's lock.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -52,6 +60,20 @@ public sealed class PreferenceStore : IDisposable
     bool mended;
     bool generationKept;
     bool lockLossReported;
+
+    // The disk's side (the lock file, what is on disk, the failures reported) is only touched under diskGate.
+    readonly object diskGate = new();
+    // The writer thread's queue: the newest snapshot waiting, and the writer while it runs.
+    readonly object queueGate = new();
+    Snapshot? waiting;
+    Task? writer;
+    // Numbers the snapshots in the order they were taken; the newest one on disk (or given up on).
+    long snapshots;
+    long written;
+    // Set when a save's write failed, so the next save writes again though nothing changed since.
+    volatile bool retry;
+
+    sealed record Snapshot(byte[] bytes, bool mended, long number);
 
     PreferenceStore(Log log, string? directory, Action<string>? step)
     {
@@ -143,7 +165,14 @@ public sealed class PreferenceStore : IDisposable
     public string? directory { get; }
 
     /// <summary>Whether <see cref="Save"/> writes to disk (false when running in memory only).</summary>
-    public bool savesToDisk => storeLock is not null;
+    public bool savesToDisk
+    {
+        get
+        {
+            WaitForWriter();
+            lock (diskGate) return storeLock is not null;
+        }
+    }
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -196,34 +225,113 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public void Save()
     {
-        if (storeLock is null || !dirty || mainPath is null || backupPath is null) return;
-        var bytes = PreferenceFormat.Write(values);
-        if (mainOnDisk is not null && bytes.AsSpan().SequenceEqual(mainOnDisk))
-        {
-            dirty = false;
-            return;
-        }
-        if (bytes.Length > MaxFileBytes)
-        {
-            Report("too large", LogLevel.Error, "Saved progress would take " + bytes.Length + " bytes, over the 1 MiB limit; it is kept in memory only.");
-            return;
-        }
-        if (!StillHoldsTheFolder()) return;
-        KeepGenerationOnce();
-        if (!mended && mainOnDisk is not null && (backupOnDisk is null || !backupOnDisk.AsSpan().SequenceEqual(mainOnDisk)))
-        {
-            if (TryWrite(backupPath, mainOnDisk, "backup")) backupOnDisk = mainOnDisk;
-        }
-        if (!TryWrite(mainPath, bytes, "save")) return;
-        mainOnDisk = bytes;
-        dirty = false;
+        WaitForWriter();
+        if (TakeSnapshot() is { } snapshot) lock (diskGate) Write(snapshot);
     }
 
-    /// <summary>Saves pending changes, then releases the store folder for another game to use.</summary>
+    /// <summary>
+    /// <see cref="Save"/> without waiting for the disk: the values as they are now are written by a
+    /// writer thread, after every save asked for before this one. A crash before the writer is done
+    /// loses only what changed since the previous save; what that save wrote stays as it was. Failures
+    /// are logged as <see cref="Save"/> logs them.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (TakeSnapshot() is not { } snapshot) return;
+        lock (queueGate)
+        {
+            waiting = snapshot;
+            if (writer is null) writer = Task.Run(WriteWaiting);
+        }
+    }
+
+    /// <summary>Waits until every save handed to the writer thread is on disk (or has failed and been logged).</summary>
+    public void WaitForWriter()
+    {
+        Task? running;
+        lock (queueGate) running = writer;
+        running?.Wait();
+    }
+
+    /// <summary>Saves pending changes (after those on their way), then releases the store folder for another game to use.</summary>
     public void Dispose()
     {
         try { Save(); }
-        finally { ReleaseLock(); }
+        finally
+        {
+            lock (diskGate) ReleaseLock();
+        }
+    }
+
+    // The values to write, taken on the game's thread, or null when nothing needs writing.
+    Snapshot? TakeSnapshot()
+    {
+        // A store that has gone to memory only never writes again, so a stale look at its lock is enough here.
+        if (Volatile.Read(ref storeLock) is null || (!dirty && !retry)) return null;
+        var snapshot = new Snapshot(PreferenceFormat.Write(values), mended, ++snapshots);
+        dirty = false;
+        retry = false;
+        return snapshot;
+    }
+
+    void WriteWaiting()
+    {
+        while (true)
+        {
+            Snapshot? next;
+            lock (queueGate)
+            {
+                next = waiting;
+                waiting = null;
+                if (next is null)
+                {
+                    writer = null;
+                    return;
+                }
+            }
+            lock (diskGate)
+            {
+                try { Write(next); }
+                catch (Exception e)
+                {
+                    // Nothing of the disk reaches here (Write logs those); still, never lose the writer's queue to a fault.
+                    retry = true;
+                    log.Error("Saving progress failed (" + e.GetType().Name + ": " + e.Message + "); the next save tries again.");
+                }
+            }
+        }
+    }
+
+    // Under diskGate. A failure leaves retry set, so the next save writes again.
+    void Write(Snapshot snapshot)
+    {
+        if (snapshot.number <= written) return;
+        written = snapshot.number;
+        if (storeLock is null || mainPath is null || backupPath is null) return;
+        var bytes = snapshot.bytes;
+        if (mainOnDisk is not null && bytes.AsSpan().SequenceEqual(mainOnDisk)) return;
+        if (bytes.Length > MaxFileBytes)
+        {
+            Report("too large", LogLevel.Error, "Saved progress would take " + bytes.Length + " bytes, over the 1 MiB limit; it is kept in memory only.");
+            retry = true;
+            return;
+        }
+        if (!StillHoldsTheFolder())
+        {
+            retry = true;
+            return;
+        }
+        KeepGenerationOnce(snapshot.mended);
+        if (!snapshot.mended && mainOnDisk is not null && (backupOnDisk is null || !backupOnDisk.AsSpan().SequenceEqual(mainOnDisk)))
+        {
+            if (TryWrite(backupPath, mainOnDisk, "backup")) backupOnDisk = mainOnDisk;
+        }
+        if (!TryWrite(mainPath, bytes, "save"))
+        {
+            retry = true;
+            return;
+        }
+        mainOnDisk = bytes;
     }
 
     void ReleaseLock()
@@ -265,7 +373,7 @@ public sealed class PreferenceStore : IDisposable
     /// Once per run, before its first save, keeps the file the run started from as the newest
     /// generation (the backup instead, when that file needed mending), shifting older ones up.
     /// </summary>
-    void KeepGenerationOnce()
+    void KeepGenerationOnce(bool mended)
     {
         if (generationKept) return;
         generationKept = true;

@@ -17,8 +17,10 @@ public static class BackgroundMusic
     static readonly float[] barRoots = { 55.00f, 43.65f, 65.41f, 49.00f, 55.00f, 43.65f, 65.41f, 49.00f };
 
     static AudioClip? clip;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
-    public static AudioClip Clip => clip ??= Make();
+    public static AudioClip Clip => LazyInitializer.EnsureInitialized(ref clip, ref gate, () => Make());
 
     static AudioClip Make()
     {

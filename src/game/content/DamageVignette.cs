@@ -8,6 +8,12 @@ public static class DamageVignette
     const int Width = 160;
     const int Height = 90;
 
+    static Texture2D? shared;
+    static object? gate;
+
+    /// <summary>One picture for every load of the gameplay scenes (nothing draws into it), made on first use on whichever thread asks first.</summary>
+    public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, Create);
+
     public static Texture2D Create() => new RadialWash
     {
         color = new Color(0.62f, 0.02f, 0.02f),

@@ -26,6 +26,8 @@ public static class HudMarks
 
     static readonly Texture2D?[] arcs = new Texture2D?[Bearings];
     static Texture2D? hit, kill, awake, flash;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
     /// <summary>The arc piece for a bearing in degrees, clockwise from straight ahead (0 ahead, 90 right, 180 behind).</summary>
     public static Texture2D Arc(float bearing) => Arc(BearingIndex(bearing));
@@ -36,7 +38,8 @@ public static class HudMarks
     /// </summary>
     public static Texture2D Arc(int index)
     {
-        if (arcs[index] is null)
+        if (Volatile.Read(ref arcs[index]) is { } made) return made;
+        lock (arcs)
             for (int i = 0; i < Bearings; i++) arcs[i] ??= DrawArc(i * 360f / Bearings);
         return arcs[index]!;
     }
@@ -49,14 +52,14 @@ public static class HudMarks
         return i % Bearings;
     }
 
-    public static Texture2D HitMark => hit ??= DrawTicks("hitMark", inner: 9f, outer: 20f, half: 2f, Bright, ring: false);
+    public static Texture2D HitMark => LazyInitializer.EnsureInitialized(ref hit, ref gate, () => DrawTicks("hitMark", inner: 9f, outer: 20f, half: 2f, Bright, ring: false));
 
-    public static Texture2D KillMark => kill ??= DrawTicks("killMark", inner: 7f, outer: 28f, half: 3.2f, Hurt, ring: true);
+    public static Texture2D KillMark => LazyInitializer.EnsureInitialized(ref kill, ref gate, () => DrawTicks("killMark", inner: 7f, outer: 28f, half: 3.2f, Hurt, ring: true));
 
-    public static Texture2D AwakeMarker => awake ??= DrawAwake();
+    public static Texture2D AwakeMarker => LazyInitializer.EnsureInitialized(ref awake, ref gate, () => DrawAwake());
 
     /// <summary>The brief red wash of a hit: clear over the middle of the view, deepening toward the edges.</summary>
-    public static Texture2D DamageFlash => flash ??= DrawFlash();
+    public static Texture2D DamageFlash => LazyInitializer.EnsureInitialized(ref flash, ref gate, () => DrawFlash());
 
     // Baked small and stretched over the view; a renderer that can work the wash out per pixel does so.
     static Texture2D DrawFlash() => new RadialWash

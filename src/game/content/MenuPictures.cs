@@ -14,21 +14,23 @@ public static class MenuPictures
     const float Centre = (Size - 1) / 2f;
 
     static Texture2D? soundOn, soundOff, padlock, tile, crate, parachute, wonMark, tank;
+    // Made once, on whichever thread asks first: a menu, or the gameplay scenes' warm-up (GameplayContent).
+    static object? gate;
 
-    public static Texture2D SoundOn => soundOn ??= Speaker("sprtOnAudio", Color.FromBytes(46, 140, 70), waves: true);
+    public static Texture2D SoundOn => LazyInitializer.EnsureInitialized(ref soundOn, ref gate, () => Speaker("sprtOnAudio", Color.FromBytes(46, 140, 70), waves: true));
 
-    public static Texture2D SoundOff => soundOff ??= Speaker("sprtOffAudio", Color.FromBytes(110, 110, 110), waves: false);
+    public static Texture2D SoundOff => LazyInitializer.EnsureInitialized(ref soundOff, ref gate, () => Speaker("sprtOffAudio", Color.FromBytes(110, 110, 110), waves: false));
 
     /// <summary>A locked level button's face, made at the level button's size: a dark tile with a small padlock in its top-right corner, clear of the number.</summary>
-    public static Texture2D Lock => padlock ??= DrawLock("levelLock", LevelButton.w, LevelButton.h);
+    public static Texture2D Lock => LazyInitializer.EnsureInitialized(ref padlock, ref gate, () => DrawLock("levelLock", LevelButton.w, LevelButton.h));
 
     /// <summary>The same for the locked environment button, at its own size.</summary>
-    public static Texture2D EnvironmentLock => environmentLock ??= DrawLock("environmentLock", 400, 260);
+    public static Texture2D EnvironmentLock => LazyInitializer.EnsureInitialized(ref environmentLock, ref gate, () => DrawLock("environmentLock", 400, 260));
 
     /// <summary>The level buttons' size in canvas units, which their pictures are made at.</summary>
     public static readonly (int w, int h) LevelButton = (100, 96);
 
-    public static Texture2D Tile => tile ??= TileFor(Size, Size);
+    public static Texture2D Tile => LazyInitializer.EnsureInitialized(ref tile, ref gate, () => TileFor(Size, Size));
 
     static readonly Dictionary<(int, int), Texture2D> tiles = new();
     static Texture2D? environmentLock;
@@ -39,17 +41,20 @@ public static class MenuPictures
     /// </summary>
     public static Texture2D TileFor(int width, int height)
     {
-        if (!tiles.TryGetValue((width, height), out var t)) tiles[(width, height)] = t = DrawTile(width, height);
-        return t;
+        lock (tiles)
+        {
+            if (!tiles.TryGetValue((width, height), out var t)) tiles[(width, height)] = t = DrawTile(width, height);
+            return t;
+        }
     }
 
-    public static Texture2D WonMark => wonMark ??= DrawWonMark();
+    public static Texture2D WonMark => LazyInitializer.EnsureInitialized(ref wonMark, ref gate, () => DrawWonMark());
 
-    public static Texture2D Tank => tank ??= DrawTank();
+    public static Texture2D Tank => LazyInitializer.EnsureInitialized(ref tank, ref gate, () => DrawTank());
 
-    public static Texture2D Crate => crate ??= DrawCrate();
+    public static Texture2D Crate => LazyInitializer.EnsureInitialized(ref crate, ref gate, () => DrawCrate());
 
-    public static Texture2D Parachute => parachute ??= DrawParachute();
+    public static Texture2D Parachute => LazyInitializer.EnsureInitialized(ref parachute, ref gate, () => DrawParachute());
 
     static Texture2D Speaker(string name, Color disc, bool waves)
     {

@@ -4,15 +4,20 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The two pictures of the in-game music button: a white note on a green disc while the music
-/// plays, and the same note on a grey disc, struck through in red, while it is off.
+/// plays, and the same note on a grey disc, struck through in red, while it is off. Each is made once
+/// and shared by every load (nothing draws into them).
 /// </summary>
 public static class MusicButtonIcons
 {
     const int Size = 64;
 
-    public static Texture2D On() => Draw("onbgm", Color.FromBytes(46, 140, 70), struck: false);
+    static Texture2D? on, off;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
-    public static Texture2D Off() => Draw("offbgm", Color.FromBytes(110, 110, 110), struck: true);
+    public static Texture2D On() => LazyInitializer.EnsureInitialized(ref on, ref gate, () => Draw("onbgm", Color.FromBytes(46, 140, 70), struck: false));
+
+    public static Texture2D Off() => LazyInitializer.EnsureInitialized(ref off, ref gate, () => Draw("offbgm", Color.FromBytes(110, 110, 110), struck: true));
 
     static Texture2D Draw(string name, Color disc, bool struck)
     {

@@ -12,15 +12,17 @@ public static class OutcomeSounds
     const int Rate = 22050;
 
     static AudioClip? alarm, levelFinish, playerDead, tankBlast;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
-    public static AudioClip Alarm => alarm ??= Make("timeup_alarm", 1f, t =>
+    public static AudioClip Alarm => LazyInitializer.EnsureInitialized(ref alarm, ref gate, () => Make("timeup_alarm", 1f, t =>
     {
         float beep = t % 0.5f;
         return beep < 0.22f ? Square(t, 880f) * 0.35f * Fade(beep, 0.22f) : 0f;
-    });
+    }));
 
     /// <summary>A rising major arpeggio that holds its top note.</summary>
-    public static AudioClip LevelFinish => levelFinish ??= Make("level_finish", 1.6f, t =>
+    public static AudioClip LevelFinish => LazyInitializer.EnsureInitialized(ref levelFinish, ref gate, () => Make("level_finish", 1.6f, t =>
     {
         float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
         int i = Math.Min((int)(t / 0.16f), notes.Length - 1);
@@ -28,15 +30,15 @@ public static class OutcomeSounds
         float hold = i == notes.Length - 1 ? 1.6f - start : 0.16f;
         float local = t - start;
         return (Sine(t, notes[i]) * 0.5f + Sine(t, notes[i] * 2f) * 0.15f) * Fade(local, hold) * 0.6f;
-    });
+    }));
 
     /// <summary>Metal giving way: a falling groan over rattling noise.</summary>
-    public static AudioClip PlayerDead => playerDead ??= Make("player_dead", 1.2f, t =>
-        Sine(t, 160f - 90f * t) * 0.5f * Decay(t, 0.5f) + Noise(t) * 0.35f * Decay(t, 0.25f));
+    public static AudioClip PlayerDead => LazyInitializer.EnsureInitialized(ref playerDead, ref gate, () => Make("player_dead", 1.2f, t =>
+        Sine(t, 160f - 90f * t) * 0.5f * Decay(t, 0.5f) + Noise(t) * 0.35f * Decay(t, 0.25f)));
 
     /// <summary>The player's tank blowing up: a long, low roar.</summary>
-    public static AudioClip TankBlast => tankBlast ??= Make("player_blast", 2.2f, t =>
-        Noise(t) * 0.8f * Decay(t, 0.7f) + Sine(t, 42f) * 0.6f * Decay(t, 1f));
+    public static AudioClip TankBlast => LazyInitializer.EnsureInitialized(ref tankBlast, ref gate, () => Make("player_blast", 2.2f, t =>
+        Noise(t) * 0.8f * Decay(t, 0.7f) + Sine(t, 42f) * 0.6f * Decay(t, 1f)));
 
     static AudioClip Make(string name, float seconds, Func<float, float> voice)
     {

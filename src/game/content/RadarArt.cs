@@ -25,6 +25,12 @@ public static class RadarArt
     /// The rim of the round screen and its markings, with nothing outside the rim: a bright ring
     /// smoothed at both edges, faint range rings and cross, and a marker for the player, nose up.
     /// </summary>
+    static Texture2D? bezel;
+    static object? gate;
+
+    /// <summary>One bezel picture for every load of the gameplay scenes (nothing draws into it), made on first use on whichever thread asks first.</summary>
+    public static Texture2D SharedBezel => LazyInitializer.EnsureInitialized(ref bezel, ref gate, Bezel);
+
     public static Texture2D Bezel()
     {
         var tex = new Texture2D(BezelSize, BezelSize, "radar_bezel");

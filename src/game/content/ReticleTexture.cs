@@ -15,9 +15,11 @@ public static class ReticleTexture
     static readonly Color Rim = new(0f, 0f, 0f, 0.85f);
 
     static Texture2D? shared;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
     /// <summary>One picture for every place that only shows it, made on first use.</summary>
-    public static Texture2D Shared => shared ??= Create();
+    public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, () => Create());
 
     public static Texture2D Create()
     {

@@ -11,6 +11,12 @@ public static class ScopeTexture
     public const int Width = 640;
     public const int Height = 360;
 
+    static Texture2D? shared;
+    static object? gate;
+
+    /// <summary>One picture for every load of the gameplay scenes (nothing draws into it), made on first use on whichever thread asks first.</summary>
+    public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, Create);
+
     public static Texture2D Create()
     {
         var tex = new Texture2D(Width, Height, "scope");

@@ -23,15 +23,18 @@ public static class WakeRingTexture
 
     static readonly Texture2D?[] rings = new Texture2D?[Segments + 1];
     static Texture2D? burst;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
 
     /// <summary>The ring with <paramref name="lit"/> of its segments lit, clockwise from the top.</summary>
     public static Texture2D Ring(int lit)
     {
         lit = Math.Clamp(lit, 0, Segments);
-        return rings[lit] ??= Draw(lit);
+        if (Volatile.Read(ref rings[lit]) is { } made) return made;
+        lock (rings) return rings[lit] ??= Draw(lit);
     }
 
-    public static Texture2D Burst => burst ??= DrawBurst();
+    public static Texture2D Burst => LazyInitializer.EnsureInitialized(ref burst, ref gate, () => DrawBurst());
 
     static Texture2D Draw(int lit)
     {

@@ -41,9 +41,7 @@ public sealed class PlayPauseExit : Behaviour
         var scene = Scenes.currentName;
         if (GameScenes.IsGamePlay(scene) && !GameOver.isGameOver)
         {
-            transform.GetChild(0).gameObject.SetActive(true);
-            if (Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1) Audio.masterVolume = 0f;
-            Time.timeScale = 0f;
+            OnClickPause();
             return;
         }
         if (scene == GameScenes.MainMenu && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf)
@@ -51,6 +49,19 @@ public sealed class PlayPauseExit : Behaviour
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// The back key's pause steps, also behind the pause button of the gameplay controls, so a player
+    /// with a mouse alone can pause and leave a level too. Outside play, or once the match is lost, it
+    /// does nothing, as the back key does.
+    /// </summary>
+    public void OnClickPause()
+    {
+        if (!GameScenes.IsGamePlay(Scenes.currentName) || GameOver.isGameOver) return;
+        transform.GetChild(0).gameObject.SetActive(true);
+        if (Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1) Audio.masterVolume = 0f;
+        Time.timeScale = 0f;
     }
 
     bool PausesForFocusLoss()

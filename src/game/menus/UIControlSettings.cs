@@ -6,7 +6,7 @@ namespace TankGunner.Game;
 /// The settings screen's rows of our own. A value row shows a setting and steps it down or up with
 /// its two buttons (a switch flips, a list steps through its entries), applied and stored at once. A
 /// key row shows an action's key; pressing it waits for the next key, which is bound unless another
-/// action has it (shown and refused), Escape cancels the wait. "Defaults" puts every setting back,
+/// action has it (shown and refused), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
 /// "Reset keys" only the keys. Opened over the pause panel, its sound switch stores the setting but
 /// leaves the master volume at 0 until the game resumes.
 /// </summary>
@@ -50,12 +50,22 @@ public sealed class UIControlSettings : Behaviour
     protected override void Update()
     {
         if (ShowsStale()) Refresh();
-        if (capturing < 0 || Time.frameCount == captureFrame || !Input.TryGetKeyDown(out var key)) return;
+        if (capturing < 0 || Time.frameCount == captureFrame) return;
+        // A player with a mouse or a gamepad alone has no key to give, nor Escape: a click anywhere, or
+        // the pad's B or Start, ends the wait (the buttons still rest this frame, so it presses nothing).
+        if (Input.pointerBegan || Input.PadPressedUnderCard(PadButton.B) || Input.PadPressedUnderCard(PadButton.Start))
+        {
+            Say("Cancelled");
+            EndCapture(wakeButtons: false);
+            Refresh();
+            return;
+        }
+        if (!Input.TryGetKeyDown(out var key)) return;
         var row = keyRows[capturing];
         if (key == Key.Back) Say("Cancelled");
         else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} is the window's own key");
         else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
-            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? (other == InputAction.MoreShells ? "+ shells" : other.ToString())}");
+            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
         // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
         EndCapture(wakeButtons: false);
@@ -84,6 +94,14 @@ public sealed class UIControlSettings : Behaviour
         Refresh();
     }
 
+    static string FixedKeyName(InputAction action) => action switch
+    {
+        InputAction.MoreShells => "+ shells",
+        InputAction.AlarmOff => "Alarm off",
+        InputAction.MusicToggle => "Music on/off",
+        _ => action.ToString(),
+    };
+
     /// <summary>Waits for the next key to bind to key row <paramref name="index"/>; the screen's buttons rest meanwhile.</summary>
     public void Capture(int index)
     {
@@ -91,7 +109,7 @@ public sealed class UIControlSettings : Behaviour
         capturing = index;
         captureFrame = Time.frameCount;
         keyRows[index].key.text = "...";
-        Say($"Press a key for {keyRows[index].label} (Escape cancels)");
+        Say("Press the new key; Escape, a click or B cancels");
         foreach (var s in gameObject.GetComponentsInChildren<Selectable>())
         {
             if (!s.interactable) continue;

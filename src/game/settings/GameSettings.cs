@@ -141,8 +141,10 @@ public static class GameSettings
         {
             int code = Get(world, BindingOf(a));
             if (code == InputBindings.DefaultSlot(a)) continue;
-            if (code == InputBindings.None || !b.TryBind(a, (Key)code))
+            if (code == InputBindings.None || !b.TryBindStored(a, (Key)code, out var freed))
                 world.log.Error($"Settings: the key stored for {a} is taken or reserved; its default is kept");
+            else if (freed is { } button)
+                world.log.Diagnostic($"Settings: {(Key)code} stays on {a} as stored; {button} keeps its pad button and its on-screen button");
         }
     }
 

@@ -4,8 +4,8 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// Starting a level, the one way every caller does it (a level button, the <c>--level</c> shortcut, a
-/// "Continue"): the level becomes the current one and the stored one, then its environment's gameplay
-/// scene loads.
+/// "Continue"): the level becomes the current one and the stored one (saved on the store's writer
+/// thread), then its environment's gameplay scene loads.
 /// </summary>
 public static class LevelStart
 {
@@ -18,7 +18,9 @@ public static class LevelStart
     {
         GameLoader.CurretnLevel = level;
         world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
-        world.prefs.Save();
+        // The level's first frame does not wait for the disk; the save still lands before any later
+        // one and before the game exits.
+        world.prefs.SaveInBackground();
         var scene = GameEnvironment.ForLevel(level).scene;
         if (inBackground) return world.scenes.LoadAsync(scene);
         world.scenes.Load(scene);

@@ -24,7 +24,8 @@ public sealed class FirstLevelHint : Behaviour
             return;
         }
         Prefs.SetInt(SeenKey, 1);
-        Prefs.Save();
+        // In the level's first frame, which does not wait for the disk; the mark lands before the game exits.
+        Prefs.SaveInBackground();
     }
 
     protected override void Update()

@@ -49,6 +49,111 @@ public class LogFileTests
         Assert.EndsWith("Z " + longLine, lines[^1]);
     }
 
+    // The texts after the time stamp, previous file first, and how many lines the previous file holds.
+    static (string[] lines, int previous) Kept(string path)
+    {
+        var previous = File.Exists(path + Log.PreviousSuffix) ? File.ReadAllLines(path + Log.PreviousSuffix) : [];
+        var lines = previous.Concat(File.ReadAllLines(path)).Select(l => l[(l.IndexOf("Z ", StringComparison.Ordinal) + 2)..]).ToArray();
+        return (lines, previous.Length);
+    }
+
+    /// <summary>Which lines are errors (E) and where the frame ends fall (|) in a run of 40 lines.</summary>
+    [Theory]
+    [InlineData("----------|----------|----------|---------")]
+    [InlineData("---E------|---------E|E---------|EEEEEEEEE")]
+    [InlineData("-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-|-")]
+    public void Lines_gathered_over_a_frame_reach_the_file_in_order_and_it_rotates_between_the_same_lines(string run)
+    {
+        using var folder = new StoreFolder();
+        var alone = Path.Combine(folder.path, "alone.log");
+        var gathered = Path.Combine(folder.path, "gathered.log");
+        using (var one = new Log { writeToConsole = false })
+        using (var frames = new Log { writeToConsole = false })
+        {
+            one.OpenFile(alone, limit: 400);
+            frames.OpenFile(gathered, limit: 400);
+            frames.Gather();
+            int i = 0;
+            foreach (var c in run)
+            {
+                if (c == '|')
+                {
+                    frames.Flush();
+                    frames.Gather();
+                    continue;
+                }
+                var level = c == 'E' ? LogLevel.Error : LogLevel.Diagnostic;
+                one.Write(level, "line " + i);
+                frames.Write(level, "line " + i);
+                i++;
+            }
+        }
+        var expected = Kept(alone);
+        var actual = Kept(gathered);
+        Assert.True(expected.previous > 0, "the run is long enough to rotate");
+        Assert.Equal(expected.lines, actual.lines);
+        Assert.Equal(expected.previous, actual.previous);
+    }
+
+    [Fact]
+    public void A_gathered_line_waits_for_the_flush_an_error_writes_it_and_itself_at_once_and_dispose_writes_the_rest()
+    {
+        using var folder = new StoreFolder();
+        var path = Path.Combine(folder.path, "game.log");
+        var log = new Log { writeToConsole = false };
+        log.StartCapture();
+        log.OpenFile(path);
+        log.Gather();
+        log.Diagnostic("Enable..");
+        Assert.Empty(File.ReadAllLines(path));
+        Assert.Equal(["Enable.."], log.Texts);
+
+        log.Error("Fault in EnemyTendency.Update");
+        Assert.Equal(["Enable..", "error: Fault in EnemyTendency.Update"], Kept(path).lines);
+
+        log.Diagnostic("PLAYER HEALTHHHHHHHHHHHHHHH 9");
+        log.Flush();
+        log.Diagnostic("after the frame");
+        Assert.Equal("after the frame", Kept(path).lines[^1]);
+
+        log.Gather();
+        log.Diagnostic("last");
+        log.Dispose();
+        Assert.Equal(["Enable..", "error: Fault in EnemyTendency.Update", "PLAYER HEALTHHHHHHHHHHHHHHH 9", "after the frame", "last"], Kept(path).lines);
+    }
+
+    [Fact]
+    public void A_world_writes_its_frame_lines_at_the_end_of_the_frame_without_garbage()
+    {
+        using var folder = new StoreFolder();
+        var path = Path.Combine(folder.path, "game.log");
+        var log = new Log { writeToConsole = false };
+        log.OpenFile(path);
+        using (var world = new World(new WorldOptions { log = log }))
+        {
+            new GameObject("gunner").AddComponent<Chatty>();
+            world.UpdateFrame(1.0 / 60);
+            Assert.Empty(File.ReadAllLines(path));
+            world.DrawFrame();
+            world.EndFrame();
+            Assert.Equal(["Enable..", "Enable.."], Kept(path).lines);
+            Assert.Equal(0, Allocation.Steady(() => world.Frame(1.0 / 60)));
+            world.UpdateFrame(1.0 / 60);
+        }
+        // A world left in the middle of a frame writes what the frame had logged.
+        Assert.Equal(2 * (1 + 3 * 100 + 1), Kept(path).lines.Length);
+        log.Dispose();
+    }
+
+    sealed class Chatty : Behaviour
+    {
+        protected override void Update()
+        {
+            Log.Diagnostic("Enable..");
+            Log.Diagnostic("Enable..");
+        }
+    }
+
     [Fact]
     public void A_file_already_over_the_limit_is_rotated_when_opened()
     {

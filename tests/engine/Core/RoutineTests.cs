@@ -173,6 +173,54 @@ public class RoutineTests
         Assert.Equal(0, w.routines.count);
     }
 
+    /// <summary>
+    /// Steps of many wait lengths, several started per frame on three components, some stopped: they
+    /// run in order of due time, a tie in the order they were started, and each exactly once. Quarter
+    /// seconds add up exactly, so waits of different lengths come due together.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, TimedSteps.MostQueues + 4)]
+    [InlineData(3, 2 * TimedSteps.MostQueues)]
+    public void Steps_of_many_wait_lengths_run_in_due_order_then_start_order(int seed, int lengths)
+    {
+        using var w = Fixture.NewWorld();
+        var owners = new[] { "A", "B", "C" }.Select(n => new GameObject(n).AddComponent<Timed>()).ToArray();
+        var waits = Enumerable.Range(0, lengths).Select(i => i % 3 == 2 ? 0.1f * i : 0.25f * i).ToArray();
+        var rng = new Random(seed);
+        var ran = new List<int>();
+        var started = new List<(double due, int id)>();
+        var stoppedOwner = owners[2];
+        var stoppedIds = new HashSet<int>();
+        w.Frame(0.25);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            for (int k = rng.Next(6); k > 0; k--)
+            {
+                int id = started.Count;
+                var owner = owners[rng.Next(owners.Length)];
+                float wait = waits[rng.Next(waits.Length)];
+                owner.StartRoutine(Wait.Seconds(wait), () => ran.Add(id));
+                started.Add((w.time.timeAsDouble + wait, id));
+                if (owner == stoppedOwner) stoppedIds.Add(id);
+            }
+            if (frame == 19)
+            {
+                // Those not run yet never will.
+                stoppedOwner.StopAllRoutines();
+                var now = w.time.timeAsDouble;
+                for (int i = 0; i < started.Count; i++)
+                    if (stoppedIds.Contains(started[i].id) && started[i].due > now + 1e-9) started[i] = (double.NaN, started[i].id);
+            }
+            w.Frame(0.25);
+        }
+        w.Frames(400);
+
+        var expected = started.Where(s => !double.IsNaN(s.due)).OrderBy(s => s.due).ThenBy(s => s.id).Select(s => s.id);
+        Assert.Equal(expected, ran);
+        Assert.Equal(0, w.routines.count);
+    }
+
     [Fact]
     public void A_zero_wait_step_started_by_a_step_runs_in_the_next_frame()
     {

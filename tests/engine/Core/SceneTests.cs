@@ -176,4 +176,44 @@ public class SceneTests
         Assert.True(Vector3.Distance(new Vector3(0, 0, -1), a.forward) < 1e-4f);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
     }
+
+    [Fact]
+    public void A_scene_built_unloaded_runs_no_hook_is_never_found_and_leaves_the_loaded_scene_as_it_was()
+    {
+        using var w = Fixture.NewWorld();
+        var log = new List<string>();
+        int builds = 0;
+        w.scenes.Register("Menu", s => new GameObject("menu").Rec(log, "menu"));
+        w.scenes.Register("Level", s =>
+        {
+            builds++;
+            var root = new GameObject("level");
+            root.tag = "Player";
+            root.Rec(log, "level");
+            root.CreateChild("child").Rec(log, "child");
+        });
+        w.LoadFirstScene("Menu");
+        w.Frame(1.0 / 60);
+        log.Clear();
+
+        w.BuildUnloaded("Level");
+        w.Frames(2);
+        Assert.Equal(1, builds);
+        Assert.Equal(new[] { "menu.Update", "menu.LateUpdate", "menu.Update", "menu.LateUpdate" }, log);
+        Assert.Null(w.Find("level"));
+        Assert.Null(w.FindWithTag("Player"));
+        Assert.Equal("Menu", w.scenes.currentName);
+        Assert.Single(w.scenes.activeScene.roots);
+
+        // The real load afterwards is a load like any other.
+        log.Clear();
+        w.scenes.Load("Level");
+        w.Frame(1.0 / 60);
+        w.Frame(1.0 / 60);
+        Assert.Equal(2, builds);
+        Assert.Contains("level.Awake", log);
+        Assert.Contains("child.Start", log);
+        Assert.NotNull(w.FindWithTag("Player"));
+        Assert.Throws<ArgumentException>(() => w.BuildUnloaded("Nowhere"));
+    }
 }

@@ -74,6 +74,28 @@ public class InputActionTests
         Assert.False(w.input.padConnected);
     }
 
+    // The gameplay buttons' own keys stay theirs: no rebound action may take one.
+    [Theory]
+    [InlineData(Key.R, InputAction.MoreShells)]
+    [InlineData(Key.X, InputAction.AlarmOff)]
+    [InlineData(Key.M, InputAction.MusicToggle)]
+    public void A_gameplay_buttons_fixed_key_is_refused_to_a_rebound_action(Key key, InputAction owner)
+    {
+        var b = new InputBindings();
+        Assert.True(b.Gives(owner, key));
+        Assert.False(b.TryBind(InputAction.Fire, key));
+        Assert.Equal(owner, b.ActionOnKey(key, InputAction.Fire));
+        Assert.True(b.Gives(InputAction.Fire, Key.Space));
+
+        // Read back from a save made before the button owned the key, the player's binding wins.
+        Assert.True(b.TryBindStored(InputAction.Fire, key, out var freed));
+        Assert.Equal(owner, freed);
+        Assert.True(b.Gives(InputAction.Fire, key));
+        Assert.False(b.Gives(owner, key));
+        b.ResetToDefaults();
+        Assert.True(b.Gives(owner, key));
+    }
+
     [Fact]
     public void Rebinding_refuses_conflicts_escape_and_fixed_actions_and_reset_restores_defaults()
     {

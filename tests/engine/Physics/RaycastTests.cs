@@ -357,6 +357,75 @@ public class RaycastTests
         Assert.Equal(0.5f, hit.distance, 1e-4f);
     }
 
+    /// <summary>
+    /// Every shape setting of an older collider that does not move: a cast in the frame it is set sees
+    /// the old shape, the next frame the new one; set while the collider is off, it counts when it comes
+    /// back; set and set back within a frame, nothing changes. Each row's change takes the shape off the
+    /// ray along z from the origin.
+    /// </summary>
+    [Theory]
+    [InlineData("box center")]
+    [InlineData("box size")]
+    [InlineData("box rotation")]
+    [InlineData("sphere center")]
+    [InlineData("sphere radius")]
+    [InlineData("capsule center")]
+    [InlineData("capsule radius")]
+    [InlineData("capsule height")]
+    [InlineData("capsule direction")]
+    public void Each_shape_setting_of_an_older_collider_counts_from_the_next_frame(string setting)
+    {
+        using var world = NewWorld();
+        // Each shape sits off the ray, with its centre at (1.5, 0, 10), and reaches it until the change
+        // (the upright capsule whose radius changes, at (0.4, 0, 10)).
+        Collider shape = setting switch
+        {
+            "capsule radius" => Capsule("s", new Vector3(0.4f, 0, 10), 0.5f, 4f, 1),
+            _ when setting.StartsWith("box") => Box("s", new Vector3(1.5f, 0, 10), new Vector3(4, 1, 1)),
+            _ when setting.StartsWith("sphere") => Sphere("s", new Vector3(1.5f, 0, 10), 2f),
+            _ => Capsule("s", new Vector3(1.5f, 0, 10), 0.5f, 4f, 0),
+        };
+        void Change(bool back)
+        {
+            switch (setting)
+            {
+                case "box center": ((BoxCollider)shape).center = back ? Vector3.Zero : new Vector3(3, 0, 0); break;
+                case "box size": ((BoxCollider)shape).size = back ? new Vector3(4, 1, 1) : new Vector3(1, 1, 1); break;
+                case "box rotation": ((BoxCollider)shape).rotation = back ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;
+                case "sphere center": ((SphereCollider)shape).center = back ? Vector3.Zero : new Vector3(3, 0, 0); break;
+                case "sphere radius": ((SphereCollider)shape).radius = back ? 2f : 1f; break;
+                case "capsule center": ((CapsuleCollider)shape).center = back ? Vector3.Zero : new Vector3(3, 0, 0); break;
+                case "capsule radius": ((CapsuleCollider)shape).radius = back ? 0.5f : 0.2f; break;
+                case "capsule height": ((CapsuleCollider)shape).height = back ? 4f : 1f; break;
+                case "capsule direction": ((CapsuleCollider)shape).direction = back ? 0 : 1; break;
+            }
+        }
+        bool Hit() => world.physics.Raycast(Vector3.Zero, Vector3.UnitZ);
+        world.Frame(1.0 / 60);
+        Assert.True(Hit());
+
+        Change(back: false);
+        Change(back: true);
+        world.Frame(1.0 / 60);
+        Assert.True(Hit());
+
+        Change(back: false);
+        Assert.True(Hit());
+        world.Frame(1.0 / 60);
+        Assert.False(Hit());
+
+        Change(back: true);
+        shape.enabled = false;
+        world.Frame(1.0 / 60);
+        Change(back: false);
+        Change(back: true);
+        shape.enabled = true;
+        Assert.True(Hit());
+        Change(back: false);
+        world.Frame(1.0 / 60);
+        Assert.False(Hit());
+    }
+
     [Fact]
     public void Spawned_copies_of_a_template_are_hit_on_their_own()
     {

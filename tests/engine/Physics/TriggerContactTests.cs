@@ -102,6 +102,28 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_contact_ends_when_a_body_comes_over_both_colliders_where_they_stand_and_begins_when_one_leaves_it()
+    {
+        using var world = NewWorld();
+        var group = new GameObject("group");
+        var zone = Logged(Sphere("zone", Vector3.Zero, 2f));
+        zone.isTrigger = true;
+        var tank = Logged(Box("tank", new Vector3(1.5f, 0, 0), Vector3.One));
+        zone.transform.SetParent(group.transform);
+        tank.transform.SetParent(group.transform);
+        world.Frame(Dt);
+        Assert.Equal(["tank"], Log(zone));
+
+        group.AddComponent<Rigidbody>();
+        world.Frame(Dt);
+        world.Frame(Dt);
+        tank.transform.SetParent(null);
+        world.Frame(Dt);
+        Assert.Equal(["tank", "tank"], Log(zone));
+        Assert.Equal(["zone", "zone"], Log(tank));
+    }
+
+    [Fact]
     public void Colliders_on_one_object_do_not_touch_and_two_triggers_meet_once()
     {
         using var world = NewWorld();
@@ -168,6 +190,110 @@ public class TriggerContactTests
         world.Frame(Dt);
         Assert.Equal(touch, Log(a).Count == 1);
         Assert.Equal(touch, Log(b).Count == 1);
+    }
+
+    /// <summary>
+    /// A crowd of colliders, a quarter of them triggers, some on bodies, most standing still while a few
+    /// move every frame (now and then all of them), are switched off and on, become triggers or stop
+    /// being ones, change their shape settings, join or leave a body where they stand, are destroyed or
+    /// spawned: every contact begins in the same frame and the same order as when every trigger searches
+    /// every collider every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_begin_as_a_full_search_finds_them_while_colliders_stand_moved_or_change(int seed)
+    {
+        var reference = Crowd(seed, searchEveryFrame: true);
+        Assert.True(reference.Count > 100, $"the crowd makes enough contacts ({reference.Count})");
+        Assert.Equal(reference, Crowd(seed, searchEveryFrame: false));
+    }
+
+    static List<string> Crowd(int seed, bool searchEveryFrame)
+    {
+        using var world = NewWorld();
+        world.physics.searchContactsEveryFrame = searchEveryFrame;
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var heard = new List<string>();
+        int frame = 0;
+        var all = new List<Collider>();
+        Collider Add(int i)
+        {
+            var at = new Vector3(R(-12, 12), R(-1, 1), R(-12, 12));
+            Collider c = (i % 3) switch
+            {
+                0 => Sphere("s" + i, at, R(0.3f, 1.5f)),
+                1 => Box("b" + i, at, new Vector3(R(0.3f, 3f), R(0.3f, 3f), R(0.3f, 3f)), MathEx.Euler(0, R(0, 90), 0)),
+                _ => Capsule("c" + i, at, R(0.2f, 0.8f), R(1f, 4f), i % 3, MathEx.Euler(R(0, 90), 0, 0)),
+            };
+            c.isTrigger = i % 4 == 0;
+            if (i % 9 == 0) c.gameObject.AddComponent<Rigidbody>();
+            if (i % 11 == 0) c.gameObject.AddComponent<SphereCollider>().radius = 0.7f;
+            c.gameObject.AddComponent<Heard>().Set(heard, () => frame);
+            all.Add(c);
+            return c;
+        }
+        for (int i = 0; i < 90; i++) Add(i);
+        // Two colliders under one body, and a trigger riding on one of them.
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>();
+        for (int k = 0; k < 2; k++)
+        {
+            var part = body.CreateChild("part" + k);
+            part.transform.localPosition = new Vector3(k * 1.5f, 0, 0);
+            var c = part.AddComponent<BoxCollider>();
+            c.isTrigger = k == 1;
+            part.AddComponent<Heard>().Set(heard, () => frame);
+            all.Add(c);
+        }
+        int next = 90;
+        for (frame = 1; frame <= 300; frame++)
+        {
+            int moving = frame % 50 == 0 ? all.Count : 3;
+            for (int k = 0; k < moving; k++)
+            {
+                var c = all[rng.Next(all.Count)];
+                if (c == null || c.destroyed) continue;
+                c.transform.position += new Vector3(R(-0.8f, 0.8f), 0, R(-0.8f, 0.8f));
+            }
+            var pick = all[rng.Next(all.Count)];
+            if (pick != null && !pick.destroyed)
+            {
+                switch (rng.Next(12))
+                {
+                    case 0: pick.enabled = !pick.enabled; break;
+                    case 1: pick.gameObject.SetActive(!pick.gameObject.activeSelf); break;
+                    case 2: pick.isTrigger = !pick.isTrigger; break;
+                    case 3 when pick is SphereCollider s: s.radius = R(0.3f, 2f); break;
+                    case 3 when pick is BoxCollider b: b.size = new Vector3(R(0.3f, 3f), 1, R(0.3f, 3f)); break;
+                    case 4: world.Destroy(pick.gameObject); break;
+                    case 5: Add(next++); break;
+                    // The bodies change under colliders that stay where they are.
+                    case 6 when pick.gameObject.GetComponent<Rigidbody>() is null: pick.gameObject.AddComponent<Rigidbody>(); break;
+                    case 7 when pick.transform.parent is null: pick.transform.SetParent(body.transform); break;
+                    case 8 when pick.transform.parent is not null: pick.transform.SetParent(null); break;
+                }
+            }
+            if (frame % 60 == 0) body.transform.position = new Vector3(R(-10, 10), 0, R(-10, 10));
+            world.Frame(Dt);
+        }
+        return heard;
+    }
+
+    sealed class Heard : Behaviour
+    {
+        List<string> heard = null!;
+        Func<int> frame = null!;
+
+        public void Set(List<string> into, Func<int> now)
+        {
+            heard = into;
+            frame = now;
+        }
+
+        protected override void OnTriggerEnter(Collider other) => heard.Add($"{frame()} {name} <- {other.gameObject.name}");
     }
 
     static Collider Make(string kind, Vector3 at, float yaw)

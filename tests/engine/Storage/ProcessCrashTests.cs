@@ -22,12 +22,16 @@ public class ProcessCrashTests
         return path;
     }
 
-    [PosixFact]
-    public async Task Progress_survives_hundreds_of_kills_old_or_new_never_mixed_never_backwards()
+    /// <summary>Plain saves only, and every other save handed to the store's writer thread (as starting a level does).</summary>
+    [PosixTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Progress_survives_hundreds_of_kills_old_or_new_never_mixed_never_backwards(bool background)
     {
         var seed = Random.Shared.Next();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { HarnessPath(), "run", "--kills", "200", "--seed", seed.ToString() }) psi.ArgumentList.Add(a);
+        if (background) psi.ArgumentList.Add("--background");
         using var harness = Process.Start(psi)!;
         var output = harness.StandardOutput.ReadToEndAsync();
         var error = harness.StandardError.ReadToEndAsync();

@@ -59,4 +59,38 @@ public sealed class ControlsEndToEndTests : IDisposable
         RunUntil(() => world.scenes.currentName == GameScenes.MainMenu, 5);
         Assert.Equal(2, world.prefs.GetInt(PPs.PPMAX_LEVEL));
     }
+
+    // Every button of the gameplay controls has a key and a pad button: the music switch, and the
+    // alarm's "ALARM OFF" while the alarm sounds. Paused, neither reaches the controls beneath.
+    [Theory]
+    [InlineData("key m", "key x")]
+    [InlineData("pad select", "pad x")]
+    public void One_device_alone_reaches_the_music_switch_and_the_alarm_button(string music, string alarmOff)
+    {
+        world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
+        world.StartLevel(1);
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(GampPlayLoader.isbgmscPlay);
+
+        Play($"{music}\nwait 2\n");
+        Assert.False(GampPlayLoader.isbgmscPlay);
+        Play($"{music}\nwait 2\n");
+        Assert.True(GampPlayLoader.isbgmscPlay);
+
+        var referee = world.Find("PlayerTank")!.GetComponent<GameOver>()!;
+        referee.tmr = 19.6f;
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(referee.timeupsound!.isPlaying);
+        var button = world.Find("btnOffAlarm")!;
+
+        world.PressBack();
+        Play($"{alarmOff}\nwait 2\n{music}\nwait 2\n");
+        Assert.True(button.activeSelf);
+        Assert.True(GampPlayLoader.isbgmscPlay);
+        world.Tap("btnResume");
+        Assert.True(referee.timeupsound.isPlaying);
+
+        Play($"{alarmOff}\nwait 2\n");
+        Assert.False(button.activeSelf);
+    }
 }

@@ -133,6 +133,8 @@ public class LevelSelectionTests
                 Assert.True(world.ScreenOf("CanvLoader").activeSelf);
                 Assert.Equal(level, GameLoader.CurretnLevel);
                 Assert.Equal(40, GameLoader.MaxLevel);
+                // The save went to the store's writer thread with the click; it lands without another frame.
+                world.prefs.WaitForWriter();
                 using (var onDisk = PreferenceStore.Open(dir, new Log { writeToConsole = false }))
                     Assert.Equal(level, onDisk.GetInt(PPs.PPCURR_LEVEL));
 

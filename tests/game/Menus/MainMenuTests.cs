@@ -193,4 +193,29 @@ public class MainMenuTests
         world.Tap("btnBack");
         Assert.Same(MenuPictures.SoundOff, SoundPicture(world).texture);
     }
+
+    // How to play names the keys the player has now: rebound in the settings, the screen follows.
+    [Fact]
+    public void How_to_play_names_the_players_own_keys_and_aim_mode()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        string Line(string name) => world.ScreenOf("CanvInstruction").transform.Find(name)!.GetComponent<Text>()!.text;
+
+        world.Tap("btnInfo");
+        Assert.Equal("Press the fire button, or Space, to fire a shell.", Line("txtFire"));
+        Assert.Contains("Drag anywhere on the view, or hold W A S D", Line("txtAim"));
+        Assert.Contains("hold E / Q", Line("txtZoom"));
+        Assert.Equal("Press Escape, or the Pause button, to pause.", Line("txtPause"));
+        world.Tap("btnBack");
+
+        Assert.True(GameSettings.Rebind(world, InputAction.Fire, Key.F));
+        Assert.True(GameSettings.Rebind(world, InputAction.AimUp, Key.I));
+        Assert.True(GameSettings.Rebind(world, InputAction.Back, Key.P));
+        GameSettings.Set(world, GameSettings.AimMode, DeskAim.DirectMode);
+        world.Tap("btnInfo");
+        Assert.Equal("Press the fire button, or F, to fire a shell.", Line("txtFire"));
+        Assert.Equal("Hold the mouse button and move it, or hold I A S D, to aim.", Line("txtAim"));
+        Assert.Equal("Press Escape or P, or the Pause button, to pause.", Line("txtPause"));
+    }
 }

@@ -49,6 +49,35 @@ public class PauseTests
         Assert.Equal(volumeAfter, world.audio.masterVolume);
     }
 
+    // A player with a mouse alone has no back key: the controls carry a pause button that does what it does.
+    [Theory]
+    [InlineData(4, 1, 1f)]
+    [InlineData(30, 0, 0f)]
+    public void The_pause_button_of_the_controls_pauses_as_the_back_key_does_and_goes_with_the_controls(int level, int sound, float volumeAfter)
+    {
+        using var world = PlayLevel(level, sound);
+        world.Frame(GameFixture.FrameTime);
+
+        world.Tap("btnPause");
+        Assert.True(world.PausePanel().activeInHierarchy);
+        Assert.Equal(0f, world.time.timeScale);
+        Assert.Equal(0f, world.audio.masterVolume);
+        Assert.Equal(0, PlayerTendency.playerBulletCount);
+
+        world.Tap("btnResume");
+        Assert.False(world.PausePanel().activeSelf);
+        Assert.Equal(1f, world.time.timeScale);
+        Assert.Equal(volumeAfter, world.audio.masterVolume);
+
+        // Shells spent: the match is lost and the controls, the button with them, are gone.
+        PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[level - 1];
+        world.RunSeconds(4);
+        Assert.True(GameOver.isGameOver);
+        Assert.False(world.ui.Click("btnPause"));
+        PlayPauseExit.PPE_obj!.OnClickPause();
+        Assert.False(world.PausePanel().activeSelf);
+    }
+
     [Theory]
     [InlineData(true, false, false)]
     [InlineData(true, true, false)]

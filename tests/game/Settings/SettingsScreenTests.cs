@@ -88,6 +88,81 @@ public class SettingsScreenTests
         Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
     }
 
+    // With a mouse alone there is no key to give nor Escape: a click ends the wait, on the main menu's
+    // screen and over the pause panel, and presses nothing itself; the next click works as ever.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_cancels_a_key_capture_and_presses_nothing(bool overPause)
+    {
+        using var world = GameFixture.NewWorld();
+        if (overPause)
+        {
+            world.StartLevel(1);
+            world.Frames(2);
+            world.PressBack();
+            world.Tap("btnPauseSettings");
+        }
+        else
+        {
+            world.OpenMainMenu();
+            world.Tap("btnSetting");
+        }
+        var screen = world.ui.FindElement("btnKeyFire")!.transform.parent!.gameObject;
+
+        world.Tap("btnKeyBack");
+        Assert.Equal("Press the new key; Escape, a click or B cancels", Shown(world, "txtSettingsNote"));
+        world.Tap("btnBack");
+        Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
+        Assert.Equal("-", Shown(world, "btnKeyBack"));
+        Assert.True(screen.activeInHierarchy);
+        Assert.True(world.input.bindings.Gives(InputAction.Back, Key.Back));
+
+        world.Tap("btnBack");
+        Assert.False(screen.activeInHierarchy);
+    }
+
+    // Nor does a gamepad give a key: its B or Start ends the wait, and only that.
+    [Theory]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.Start)]
+    public void A_pads_b_or_start_cancels_a_key_capture(PadButton button)
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+        world.Tap("btnKeyFire");
+        world.input.PressPad(button);
+        world.Frames(4);
+        Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
+        Assert.Equal("Space", Shown(world, "btnKeyFire"));
+        Assert.True(world.ScreenOf("CanvSetting").activeSelf);
+        Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
+    }
+
+    // The note line sits clear of every button, wide enough for its longest line (about half an em a letter).
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_note_line_has_room_for_the_longest_capture_line_clear_of_the_buttons(int width, int height)
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(width, height);
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+        world.Tap("btnKeyBack");
+        world.ui.Collect();
+        var note = world.ui.FindElement("txtSettingsNote")!;
+        var rect = note.GetComponent<RectTransform>()!.screenRect;
+        var text = note.GetComponent<Text>()!;
+        float scale = rect.Width / SettingsScreen.NoteWidth;
+        Assert.True(rect.Width >= text.text.Length * text.fontSize * 0.5f * scale,
+            $"\"{text.text}\" at {text.fontSize} px needs about {text.text.Length * text.fontSize * 0.5f * scale:F0} px, the line has {rect.Width:F0}");
+        Assert.True(new System.Drawing.RectangleF(0, 0, width, height).Contains(rect), $"the note line at {rect} is off a {width}x{height} screen");
+        foreach (var b in world.ui.elements.Where(e => e.selectable is not null && e.canvas == world.ui.elements.First(n => n.gameObject == note).canvas))
+            Assert.False(rect.IntersectsWith(b.screenRect), $"the note line at {rect} covers {b.gameObject.name} at {b.screenRect}");
+    }
+
     // Over a pause the sound switch stores its value, but the master volume stays at 0 until resume.
     [Theory]
     [InlineData(1, 0, 0f)]

@@ -72,6 +72,27 @@ public class SettingsTests
         }
     }
 
+    // X and M became the alarm's and the music switch's own keys after players could already bind
+    // them: a binding saved then is the player's choice and stays; the button keeps its pad button
+    // and the pointer, and is back on its key once the player moves the binding off it.
+    [Theory]
+    [InlineData(InputAction.Fire, Key.X, InputAction.AlarmOff)]
+    [InlineData(InputAction.ZoomIn, Key.M, InputAction.MusicToggle)]
+    [InlineData(InputAction.Back, Key.X, InputAction.AlarmOff)]
+    public void A_key_stored_before_a_gameplay_button_owned_it_stays_the_players(InputAction action, Key key, InputAction button)
+    {
+        using var world = GameFixture.NewWorld();
+        world.prefs.SetInt(GameSettings.All().Single(s => s.key.EndsWith("key_" + action.ToString().ToLowerInvariant(), StringComparison.Ordinal)).key, (int)key);
+
+        GameSettings.Load(world);
+
+        var b = world.input.bindings;
+        Assert.True(b.Gives(action, key));
+        Assert.False(b.Gives(button, key));
+        Assert.Equal(0, world.log.errorCount);
+        Assert.Single(world.log.Texts, l => l.Contains($"{key} stays on {action}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Volume_sliders_mix_after_the_sound_switch_which_keeps_its_values()
     {

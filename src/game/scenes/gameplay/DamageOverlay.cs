@@ -14,7 +14,7 @@ public static class DamageOverlay
         {
             blood.AddComponent<Canvas>().sortingOrder = SortingOrder;
             var wash = blood.AddComponent<Image>();
-            wash.texture = DamageVignette.Create();
+            wash.texture = DamageVignette.Shared;
             wash.raycastTarget = false;
             blood.SetActive(false);
         }

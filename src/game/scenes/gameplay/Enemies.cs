@@ -20,6 +20,23 @@ public static class Enemies
     public const float ShotBeamSeconds = 0.7f;
 
     static TankPart? hull, turret, barrel, beacon;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
+
+    static TankPart Hull => LazyInitializer.EnsureInitialized(ref hull, ref gate, TankModels.Hull);
+    static TankPart Turret => LazyInitializer.EnsureInitialized(ref turret, ref gate, TankModels.Turret);
+    static TankPart Barrel => LazyInitializer.EnsureInitialized(ref barrel, ref gate, TankModels.Barrel);
+    static TankPart Beacon => LazyInitializer.EnsureInitialized(ref beacon, ref gate, TankModels.Beacon);
+
+    /// <summary>Makes the enemy tank's models now, so the first scene that builds an enemy finds them made.</summary>
+    public static void MakeModels()
+    {
+        _ = Hull;
+        _ = Turret;
+        _ = Barrel;
+        _ = Beacon;
+    }
+
     static readonly Material Paint = new("EnemyPaint");
     static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
@@ -47,23 +64,23 @@ public static class Enemies
         {
             var tank = enemy.CreateChild("EnemyTank");
             tank.transform.localScale = new Vector3(ModelScale);
-            Draw(tank, (hull ??= TankModels.Hull()).mesh, Paint);
+            Draw(tank, Hull.mesh, Paint);
             GameObject upper, gun, lamp;
             {
                 upper = tank.CreateChild("UpperBase_");
                 upper.transform.localPosition = TankModels.TurretMount;
-                Draw(upper, (turret ??= TankModels.Turret()).mesh, Paint);
+                Draw(upper, Turret.mesh, Paint);
                 {
                     gun = upper.CreateChild("UpperBase");
                     gun.transform.localPosition = TankModels.BarrelMount;
-                    Draw(gun, (barrel ??= TankModels.Barrel()).mesh, Paint);
+                    Draw(gun, Barrel.mesh, Paint);
                     {
                         gun.CreateChild("EnemyStartBullPos").transform.localPosition = TankModels.Muzzle;
                     }
                     lamp = upper.CreateChild("Beacon");
                     lamp.transform.localPosition = new Vector3(-0.9f, 1.5f, -1.2f);
                     lamp.transform.localScale = Vector3.Zero;
-                    Draw(lamp, (beacon ??= TankModels.Beacon()).mesh, Lamp);
+                    Draw(lamp, Beacon.mesh, Lamp);
                 }
             }
             HealthBar(enemy, hitPoints);
@@ -71,10 +88,10 @@ public static class Enemies
             // One box per part, all on the enemy object, whose tag the shell's hit handler reads.
             var hitBoxes = enemy.AddComponent<EnemyHitBoxes>();
             var covers = new List<EnemyHitBoxes.Part>();
-            Cover(covers, enemy, tank, hull);
-            Cover(covers, enemy, upper, turret);
-            Cover(covers, enemy, gun, barrel);
-            Cover(covers, enemy, lamp, beacon);
+            Cover(covers, enemy, tank, Hull);
+            Cover(covers, enemy, upper, Turret);
+            Cover(covers, enemy, gun, Barrel);
+            Cover(covers, enemy, lamp, Beacon);
             hitBoxes.parts = covers.ToArray();
             hitBoxes.Fit();
             var laser = enemy.AddComponent<LineRenderer>();

@@ -122,6 +122,7 @@ public static class GamePlayScene
                         toggle.onbgm = MusicButtonIcons.On();
                         toggle.offbgm = MusicButtonIcons.Off();
                         music.AddComponent<Button>().onClick.Add(toggle.OnclickTogglr);
+                        music.AddComponent<ButtonKey>().action = InputAction.MusicToggle;
                     }
                 }
 
@@ -132,6 +133,7 @@ public static class GamePlayScene
                 MatchHud.Controls(controls, referee);
                 RadarDisplay.Screen(controls, radarPicture);
                 RewardedOfferScene.BuildHudButton(controls);
+                Hud.PauseButton(controls);
             }
 
             MatchHud.LevelDisplay(canvasInput);

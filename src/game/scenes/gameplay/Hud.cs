@@ -25,7 +25,7 @@ public static class Hud
             scope.transform.SetSiblingIndex(0);
             scope.AddComponent<RectTransform>().Stretch();
             var mask = scope.AddComponent<Image>();
-            mask.texture = ScopeTexture.Create();
+            mask.texture = ScopeTexture.Shared;
             mask.raycastTarget = false;
             scope.SetActive(false);
         }
@@ -35,7 +35,7 @@ public static class Hud
             Place(fire, anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f), at: new Vector2(-40f, 40f), size: new Vector2(150f, 150f));
             var face = fire.AddComponent<Image>();
             face.color = new Color(0.75f, 0.16f, 0.1f, 0.9f);
-            face.texture = DiscTexture.Create();
+            face.texture = DiscTexture.Shared;
             var button = fire.AddComponent<Button>();
             button.targetGraphic = face;
             button.onClick.Add(rig.gun.OnClickgun_fire);
@@ -136,13 +136,23 @@ public static class Hud
 
         var crosshair = controls.CreateChild("crosshair");
         {
-            crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Create();
+            crosshair.AddComponent<Crosshairs>().crosshairTexture = ReticleTexture.Shared;
             crosshair.AddComponent<WakeMeter>().gun = rig.gun;
             crosshair.AddComponent<HitMarker>();
             var damage = crosshair.AddComponent<DamageDirection>();
             damage.view = rig.gun.transform.parent;
             damage.vignette = HudMarks.DamageFlash;
         }
+    }
+
+    /// <summary>
+    /// "btnPause" under the score plate: the back key's pause on screen, for a player with a mouse
+    /// alone. On the controls panel, so it goes when the match ends as the fire button does.
+    /// </summary>
+    public static void PauseButton(GameObject controls)
+    {
+        MenuWidgets.Button(controls, "btnPause", "Pause", new Vector2(75f, -114f), new Vector2(110f, 44f),
+            () => PlayPauseExit.PPE_obj?.OnClickPause(), anchor: MenuWidgets.TopLeft);
     }
 
     static void Place(GameObject go, Vector2 anchor, Vector2 pivot, Vector2 at, Vector2 size)

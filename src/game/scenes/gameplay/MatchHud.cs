@@ -57,6 +57,7 @@ public static class MatchHud
             Place(offAlarm, new Vector2(0f, -132f), new Vector2(150f, 40f));
             offAlarm.AddComponent<Image>().color = Color.FromBytes(150, 30, 25, 220);
             offAlarm.AddComponent<Button>().onClick.Add(referee.OnClickOffAlarm);
+            offAlarm.AddComponent<ButtonKey>().action = InputAction.AlarmOff;
             Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter);
         }
     }

@@ -26,6 +26,35 @@ public static class RadarDisplay
 
     static Mesh? blipMesh, awakeBlipMesh, sweepMesh, screenMesh;
     static Material? blipMaterial, awakeBlipMaterial, sweepMaterial, screenMaterial;
+    static RenderTexture? picture;
+    // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
+    static object? gate;
+
+    static Mesh BlipMesh => LazyInitializer.EnsureInitialized(ref blipMesh, ref gate, () => RadarArt.Blip(BlipRadius));
+    static Material BlipMaterial => LazyInitializer.EnsureInitialized(ref blipMaterial, ref gate, () => RadarArt.BlipMaterial());
+    static Mesh AwakeBlipMesh => LazyInitializer.EnsureInitialized(ref awakeBlipMesh, ref gate, () => RadarArt.AwakeBlip(AwakeBlipRadius));
+    static Material AwakeBlipMaterial => LazyInitializer.EnsureInitialized(ref awakeBlipMaterial, ref gate, () => RadarArt.AwakeBlipMaterial());
+    static Mesh SweepMesh => LazyInitializer.EnsureInitialized(ref sweepMesh, ref gate, () => RadarArt.Sweep(SwitchDistance));
+    static Material SweepMaterial => LazyInitializer.EnsureInitialized(ref sweepMaterial, ref gate, () => RadarArt.SweepMaterial());
+    static Mesh ScreenMesh => LazyInitializer.EnsureInitialized(ref screenMesh, ref gate, () => RadarArt.ScreenDisc(SwitchDistance * ViewMargin * RadarArt.ScreenShare));
+    static Material ScreenMaterial => LazyInitializer.EnsureInitialized(ref screenMaterial, ref gate, () => RadarArt.ScreenMaterial());
+    // One picture for every load (one scene draws into it at a time), so the card holds one target, not one per load.
+    static RenderTexture Picture => LazyInitializer.EnsureInitialized(ref picture, ref gate, () => new RenderTexture(PictureSize, PictureSize, "radar"));
+
+    /// <summary>Makes the radar's shapes now, so the first scene with a radar finds them made.</summary>
+    public static void MakeArt()
+    {
+        _ = BlipMesh;
+        _ = BlipMaterial;
+        _ = AwakeBlipMesh;
+        _ = AwakeBlipMaterial;
+        _ = SweepMesh;
+        _ = SweepMaterial;
+        _ = ScreenMesh;
+        _ = ScreenMaterial;
+        _ = RadarArt.SharedBezel;
+        _ = Picture;
+    }
 
     static int RadarMask => (1 << ShownLayer) | (1 << HiddenLayer);
 
@@ -55,13 +84,13 @@ public static class RadarDisplay
         var blip = GameObject.CreateTemplate("RadarBlip");
         blip.layer = HiddenLayer;
         var look = blip.AddComponent<MeshRenderer>();
-        look.mesh = blipMesh ??= RadarArt.Blip(BlipRadius);
-        look.material = blipMaterial ??= RadarArt.BlipMaterial();
+        look.mesh = BlipMesh;
+        look.material = BlipMaterial;
         var shape = blip.AddComponent<RadarBlipLook>();
         shape.asleep = look.mesh;
         shape.asleepMaterial = look.material;
-        shape.awake = awakeBlipMesh ??= RadarArt.AwakeBlip(AwakeBlipRadius);
-        shape.awakeMaterial = awakeBlipMaterial ??= RadarArt.AwakeBlipMaterial();
+        shape.awake = AwakeBlipMesh;
+        shape.awakeMaterial = AwakeBlipMaterial;
         return blip;
     }
 
@@ -86,7 +115,7 @@ public static class RadarDisplay
     /// </summary>
     public static RenderTexture RadarCamera(GameObject mainCamera, GameObject shakeHolder)
     {
-        var picture = new RenderTexture(PictureSize, PictureSize, "radar");
+        var picture = Picture;
         var radarCamera = new GameObject("RadarCamera");
         {
             var lens = radarCamera.AddComponent<Camera>();
@@ -106,8 +135,8 @@ public static class RadarDisplay
                 sweep.layer = ShownLayer;
                 sweep.transform.localPosition = new Vector3(0f, 0f, 8f);
                 var look = sweep.AddComponent<MeshRenderer>();
-                look.mesh = sweepMesh ??= RadarArt.Sweep(SwitchDistance);
-                look.material = sweepMaterial ??= RadarArt.SweepMaterial();
+                look.mesh = SweepMesh;
+                look.material = SweepMaterial;
                 sweep.AddComponent<RadarRotation>();
             }
 
@@ -118,8 +147,8 @@ public static class RadarDisplay
                 screen.layer = ShownLayer;
                 screen.transform.localPosition = new Vector3(0f, 0f, 180f);
                 var look = screen.AddComponent<MeshRenderer>();
-                look.mesh = screenMesh ??= RadarArt.ScreenDisc(SwitchDistance * ViewMargin * RadarArt.ScreenShare);
-                look.material = screenMaterial ??= RadarArt.ScreenMaterial();
+                look.mesh = ScreenMesh;
+                look.material = ScreenMaterial;
             }
         }
         foreach (var view in mainCamera.GetComponents<Camera>()) view.cullingMask &= ~RadarMask;

@@ -22,7 +22,7 @@ public static class RewardedOfferScene
         {
             // Left of the shells left, level with it: clear of the radar below it and of the alarm button.
             var button = Button(holder, "btnMoreShells", "+ shells", new(-321, -44), new(170, 48), offer.OnClickOffer, anchor: TopRight);
-            button.gameObject.AddComponent<ShellOfferKey>();
+            button.gameObject.AddComponent<ButtonKey>().action = InputAction.MoreShells;
             button.gameObject.SetActive(false);
         }
     }

@@ -70,11 +70,12 @@ public static class MainMenuScene
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "HOW TO PLAY", TitleAt, new(900, 80), 52, anchor: Top);
-            Label(panel, "txtAim", "Drag anywhere on the view to swing the turret and aim.", new(0, 180), new(1000, 44), 28);
-            Label(panel, "txtZoom", "Move the zoom slider, or turn the mouse wheel, to zoom in and out.", new(0, 125), new(1000, 44), 28);
-            Label(panel, "txtFire", "Press the fire button, or Space, to fire a shell.", new(0, 70), new(1000, 44), 28);
+            var keys = panel.AddComponent<HowToPlayKeys>();
+            keys.txtAim = Label(panel, "txtAim", "", new(0, 180), new(1000, 44), 28);
+            keys.txtZoom = Label(panel, "txtZoom", "", new(0, 125), new(1000, 44), 28);
+            keys.txtFire = Label(panel, "txtFire", "", new(0, 70), new(1000, 44), 28);
             Label(panel, "txtGoal", "Destroy enough enemy tanks before the time or the shells run out.", new(0, 15), new(1000, 44), 28);
-            Label(panel, "txtPause", "Press Escape to pause.", new(0, -40), new(1000, 44), 28);
+            keys.txtPause = Label(panel, "txtPause", "", new(0, -40), new(1000, 44), 28);
             DwellPicture(panel);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }

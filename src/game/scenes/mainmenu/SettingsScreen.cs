@@ -6,13 +6,16 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The rows of the settings screen, built into a screen panel: controls and keys on the left; sound and
-/// display on the right; "Reset keys", the note line and "Defaults" below. The same rows serve the main
+/// display on the right, the note line under them; "Reset keys" and "Defaults" below. The same rows serve the main
 /// menu's settings screen and the one opened from the pause panel; only the sound switch differs.
 /// </summary>
 public static class SettingsScreen
 {
     const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
     static readonly Vector2 StepButton = new(40, 32);
+
+    /// <summary>The width of the note line: the right column's, which stays on a 4:3 window.</summary>
+    public const float NoteWidth = 520f;
 
     /// <summary>Adds the rows to <paramref name="panel"/>; <paramref name="soundClick"/> handles the sound switch.</summary>
     public static UIControlSettings Build(GameObject panel, Action soundClick)
@@ -62,7 +65,8 @@ public static class SettingsScreen
         Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
 
         Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
-        screen.note = Label(panel, "txtSettingsNote", "", new(0, Bottom), new(340, 48), 20);
+        // In the right column's free row, level with the last key row: room for the longest capture line.
+        screen.note = Label(panel, "txtSettingsNote", "", new(Right, Top - Spacing * (right + 1)), new(NoteWidth, 34), 20);
         Button(panel, "btnDefaults", "Defaults", new(Right, Bottom), new(220, 48), screen.OnClickDefaults);
         return screen;
     }

@@ -7,8 +7,10 @@ public static class StartUpScene
 {
     public static void Build(World world)
     {
-        // Both grounds are worked out while the menus are up, so the first level does not wait for its own.
+        // Both grounds and the gameplay scenes' shared content are worked out while the menus are up, so
+        // the first level does not wait for them.
         Scenery.PrepareAhead();
+        GameplayContent.PrepareAhead();
         var boot = new GameObject("GameLoader");
         {
             var loader = boot.AddComponent<GameLoader>();
