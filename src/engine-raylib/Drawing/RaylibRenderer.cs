@@ -340,6 +340,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         meshes.Dispose();
         textures.Dispose();
         billboards.Dispose();
+        screen.Dispose();
         font.Dispose();
         sky.Dispose();
         lit.Dispose();

@@ -3,11 +3,18 @@ using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
 
-/// <summary>Draws flat screen commands in order: rectangles, pictures, camera pictures and text.</summary>
-internal sealed class ScreenPass
+/// <summary>
+/// Draws flat screen commands in order: rectangles, pictures, camera pictures and text; a picture
+/// baked from a radial wash is drawn from the wash (<see cref="WashPass"/>).
+/// </summary>
+internal sealed class ScreenPass : IDisposable
 {
+    // Stands for the wash program among the textures, for counting draw calls.
+    const uint WashDraw = uint.MaxValue - 1;
+
     readonly GpuTextures textures;
     readonly FontFace font;
+    readonly WashPass washes = new();
 
     public ScreenPass(GpuTextures textures, FontFace font)
     {
@@ -30,6 +37,11 @@ internal sealed class ScreenPass
             {
                 case ScreenDrawKind.Rect when c.texture is not null:
                 {
+                    if (c.texture.radialWash is { } wash && washes.Draw(c.texture, wash, dest, c.uv, tint))
+                    {
+                        used = WashDraw;
+                        break;
+                    }
                     var tex = textures.Get(c.texture);
                     var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
                     RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
@@ -68,6 +80,8 @@ internal sealed class ScreenPass
         }
         return calls;
     }
+
+    public void Dispose() => washes.Dispose();
 
     static Vector2 Align(RL.Rectangle r, Vector2 size, TextAnchor a)
     {

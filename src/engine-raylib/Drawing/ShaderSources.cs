@@ -240,4 +240,32 @@ internal static class ShaderSources
             finalColor = vec4(discColor.rgb * edge + glow * (1.0 - edge), edge);
         }
         """;
+
+    // A radial wash over a screen rectangle, worked out per pixel: a software renderer is quicker at
+    // this than at reading a picture stretched over the screen, as long as it stays a few sums (the
+    // usual powers are compiled in; pow is dear). The coordinates run from -1 to 1 across the
+    // rectangle (raylib's own vertex shader passes them through); the tint is in the uniforms, so no
+    // colour is carried across the rectangle.
+    public const string WashFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec4 washColor;
+        uniform vec4 washCurve;
+        uniform vec2 washEdge;
+        uniform float washPower;
+        out vec4 finalColor;
+        void main()
+        {
+            // washCurve: start radius, 1 / (end - start), inner alpha, outer - inner alpha. The picture
+            // holds its outermost pixels' values out to its edge (washEdge: their centres).
+            vec2 p = clamp(fragTexCoord, -washEdge, washEdge);
+            float t = clamp((length(p) - washCurve.x) * washCurve.y, 0.0, 1.0);
+        #if defined(SQUARE)
+            t *= t;
+        #elif !defined(LINEAR)
+            t = pow(t, washPower);
+        #endif
+            finalColor = vec4(washColor.rgb, washColor.a * (washCurve.z + washCurve.w * t));
+        }
+        """;
 }

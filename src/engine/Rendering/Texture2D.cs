@@ -63,4 +63,19 @@ public sealed class Texture2D
 
     /// <summary>Tells the renderer the pixels changed.</summary>
     public void MarkChanged() => version++;
+
+    /// <summary>
+    /// The wash this picture was baked from, while its pixels are still the baked ones (a renderer
+    /// may draw the wash itself instead); null for any other picture, or once the pixels change.
+    /// </summary>
+    public RadialWash? radialWash => wash is not null && version == washVersion ? wash : null;
+
+    RadialWash? wash;
+    int washVersion;
+
+    internal void BakedFrom(RadialWash source)
+    {
+        wash = source;
+        washVersion = version;
+    }
 }

@@ -14,19 +14,12 @@ public static class DamageVignette
     /// <summary>One picture for every load of the gameplay scenes (nothing draws into it), made on first use on whichever thread asks first.</summary>
     public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, Create);
 
-    public static Texture2D Create()
+    public static Texture2D Create() => new RadialWash
     {
-        var tex = new Texture2D(Width, Height, "bloodPick");
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                float u = (x + 0.5f) / Width * 2f - 1f, v = (y + 0.5f) / Height * 2f - 1f;
-                float edge = Math.Clamp((MathF.Sqrt(u * u + v * v) - 0.35f) / 0.9f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(0.62f, 0.02f, 0.02f, 0.25f + 0.6f * edge));
-            }
-        }
-        tex.MarkChanged();
-        return tex;
-    }
+        color = new Color(0.62f, 0.02f, 0.02f),
+        innerAlpha = 0.25f,
+        outerAlpha = 0.85f,
+        startRadius = 0.35f,
+        endRadius = 1.25f,
+    }.Bake(Width, Height, "bloodPick");
 }

@@ -61,22 +61,15 @@ public static class HudMarks
     /// <summary>The brief red wash of a hit: clear over the middle of the view, deepening toward the edges.</summary>
     public static Texture2D DamageFlash => LazyInitializer.EnsureInitialized(ref flash, ref gate, () => DrawFlash());
 
-    static Texture2D DrawFlash()
+    // Baked small and stretched over the view; a renderer that can work the wash out per pixel does so.
+    static Texture2D DrawFlash() => new RadialWash
     {
-        const int w = 160, h = 90;
-        var tex = new Texture2D(w, h, "damageFlash");
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float u = (x + 0.5f) / w * 2f - 1f, v = (y + 0.5f) / h * 2f - 1f;
-                float edge = Math.Clamp((MathF.Sqrt(u * u + v * v) - 0.55f) / 0.75f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(0.85f, 0.05f, 0.03f, 0.6f * edge * edge));
-            }
-        }
-        tex.MarkChanged();
-        return tex;
-    }
+        color = new Color(0.85f, 0.05f, 0.03f),
+        startRadius = 0.55f,
+        endRadius = 1.3f,
+        outerAlpha = 0.6f,
+        power = 2f,
+    }.Bake(160, 90, "damageFlash");
 
     /// <summary>
     /// A crescent around the screen's centre, thickest at the bearing and tapering to points 24° either
