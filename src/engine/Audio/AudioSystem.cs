@@ -121,13 +121,6 @@ public sealed class AudioSystem
         currentSink.SetMasterVolume(now);
     }
 
-    /// <summary>After a scene switch: the volume held back while it was due goes to the sink in the next frame.</summary>
-    internal void AfterSceneSwitch()
-    {
-        if (held) releaseHeld = true;
-    }
-    bool releaseHeld;
-
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;
 
@@ -205,11 +198,8 @@ public sealed class AudioSystem
 
     internal void Tick()
     {
-        if (releaseHeld)
-        {
-            releaseHeld = false;
-            SendHeard();
-        }
+        // The switch that held a raise back has happened by now: the leaving scene's voices are gone.
+        if (held && !world.scenes.switchPending) SendHeard();
         var clock = world.time;
         float dt = clock.unscaledDeltaTime;
         int frame = clock.frameCount;

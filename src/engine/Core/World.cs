@@ -231,7 +231,6 @@ public sealed class World : IDisposable
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         scenes.ApplyPending();
-        audio.AfterSceneSwitch();
         log.Flush();
     }
 
