@@ -8,12 +8,16 @@ namespace TankGunner.Game;
 /// When an enemy's shot costs the player health: a crescent with an arrowhead at the edge of the view
 /// pointing the way to the shooter (ahead at the top, right at the right, behind at the bottom),
 /// following it as the turret turns and fading over a second and a half; and a brief red wash over
-/// the whole view.
+/// the whole view. Under steady fire the wash starts at most once a second, so a crowd of gunners
+/// never strobes the screen red (saturated red flashing faster than a few times a second is what
+/// photosensitive players must be spared); every hit still renews the arc.
 /// </summary>
 public sealed class DamageDirection : Behaviour
 {
     public const float ArcSeconds = 1.6f;
     public const float FlashSeconds = 0.35f;
+    /// <summary>The least time from one wash's start to the next; hits in between raise none.</summary>
+    public const float FlashSpacing = 1f;
 
     public Transform? view;
     public Texture2D? vignette;
@@ -26,6 +30,9 @@ public sealed class DamageDirection : Behaviour
 
     /// <summary>How strong the red wash is this frame, 0..1.</summary>
     public float flash;
+
+    float flashStart = float.NegativeInfinity;
+    float seenHit = float.NegativeInfinity;
 
     /// <summary>
     /// Where <paramref name="target"/> lies seen from <paramref name="from"/> on the ground plane, in
@@ -48,7 +55,13 @@ public sealed class DamageDirection : Behaviour
         var shooter = PlayerHits.lastShooter;
         showingArc = shooter is not null && !shooter.isDestroyed && PlayerHits.Within(now, ArcSeconds);
         if (showingArc) bearing = Bearing(view!, shooter!.transform.position);
-        float since = now - PlayerHits.lastHitTime;
+        float hit = PlayerHits.lastHitTime;
+        if (hit != seenHit)
+        {
+            seenHit = hit;
+            if (hit - flashStart >= FlashSpacing || hit < flashStart) flashStart = hit;
+        }
+        float since = now - flashStart;
         flash = since < FlashSeconds ? 1f - since / FlashSeconds : 0f;
     }
 

@@ -65,6 +65,41 @@ public class CombatCueTests
         Assert.False(cue.showingArc);
     }
 
+    [Theory]
+    // Seconds between hits: a crowd of gunners, two a second, and hits further apart than the spacing.
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void Steady_fire_raises_the_red_wash_at_most_once_a_second_and_still_every_second(float interval)
+    {
+        using var arena = new Arena();
+        // Behind the view, so the crosshair never wakes it and every hit is the test's own.
+        var enemy = arena.AddEnemy("Enemy_Post1", new Vector2(0f, -60f));
+        arena.Run(1);
+        var clock = arena.world.time;
+        var cue = arena.world.Find("crosshair")!.GetComponent<DamageDirection>()!;
+
+        var onsets = new List<float>();
+        float nextHit = clock.time, last = 0f, end = clock.time + 6f;
+        while (clock.time < end)
+        {
+            if (clock.time >= nextHit)
+            {
+                PlayerHits.Record(enemy, clock.time);
+                nextHit += interval;
+            }
+            arena.Run(1);
+            if (cue.flash > last) onsets.Add(clock.time);
+            last = cue.flash;
+        }
+
+        // A wash waits for the first hit after the spacing, which may come up to one interval later.
+        float longest = (interval < DamageDirection.FlashSpacing ? DamageDirection.FlashSpacing + interval : interval) + 2f * Arena.Frame;
+        Assert.True(onsets.Count >= 4, $"{onsets.Count} washes in 6 s");
+        for (int i = 1; i < onsets.Count; i++)
+            Assert.InRange(onsets[i] - onsets[i - 1], DamageDirection.FlashSpacing - Arena.Frame / 2f, longest);
+    }
+
     [Fact]
     public void A_hit_and_a_kill_show_different_marks_at_the_crosshair_and_a_miss_shows_none()
     {
