@@ -37,14 +37,21 @@ internal sealed class ScreenPass : IDisposable
             {
                 case ScreenDrawKind.Rect when c.texture is not null:
                 {
-                    if (c.texture.radialWash is { } wash && washes.Draw(c.texture, wash, dest, c.uv, tint))
+                    if (c.rotation == 0f && c.texture.radialWash is { } wash && washes.Draw(c.texture, wash, dest, c.uv, tint))
                     {
                         used = WashDraw;
                         break;
                     }
                     var tex = textures.Get(c.texture);
                     var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
-                    RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+                    if (c.rotation == 0f) RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+                    else
+                    {
+                        // Turned about the rectangle's centre; raylib turns clockwise on a screen whose y runs down.
+                        var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+                        var centred = new RL.Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+                        RL.Raylib.DrawTexturePro(tex, src, centred, half, c.rotation, tint);
+                    }
                     used = tex.Id;
                     break;
                 }

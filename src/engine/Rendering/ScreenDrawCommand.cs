@@ -16,6 +16,8 @@ public struct ScreenDrawCommand
     public Texture2D? texture;
     /// <summary>The part of the texture shown, in 0..1 from its lower-left.</summary>
     public Rect uv;
+    /// <summary>How far a textured rectangle is turned about its centre, in degrees clockwise on screen.</summary>
+    public float rotation;
     /// <summary>The render texture shown, for <see cref="ScreenDrawKind.RenderTexture"/>.</summary>
     public RenderTexture? renderTexture;
     /// <summary>The text, for <see cref="ScreenDrawKind.Text"/>.</summary>

@@ -54,11 +54,14 @@ public static class ScreenDrawing
         var gui = world.gui.drawList;
         for (int i = 0; i < gui.Count; i++)
             if (gui[i].sortingOrder >= from && gui[i].sortingOrder < below)
-                AddImage(into, FromTopLeft(gui[i].rect, h), gui[i].texture, gui[i].tint, 1f);
+                AddImage(into, FromTopLeft(gui[i].rect, h), gui[i].texture, gui[i].tint, 1f, gui[i].rotation);
     }
 
-    /// <summary>A picture, a camera's picture, or a plain rectangle; a fill below 1 keeps its left part.</summary>
-    public static void AddImage(List<ScreenDrawCommand> into, Rect rect, Texture2D? texture, Color color, float fill)
+    /// <summary>
+    /// A picture, a camera's picture, or a plain rectangle; a fill below 1 keeps its left part. A picture
+    /// may be turned about its centre (<paramref name="rotation"/>, degrees clockwise on screen).
+    /// </summary>
+    public static void AddImage(List<ScreenDrawCommand> into, Rect rect, Texture2D? texture, Color color, float fill, float rotation = 0f)
     {
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill <= 0f) return;
@@ -67,7 +70,7 @@ public static class ScreenDrawing
         if (texture?.renderTarget is RenderTexture target)
             into.Add(new ScreenDrawCommand { kind = ScreenDrawKind.RenderTexture, rect = rect, color = color, renderTexture = target, uv = uv });
         else
-            into.Add(new ScreenDrawCommand { kind = ScreenDrawKind.Rect, rect = rect, color = color, texture = texture, uv = uv });
+            into.Add(new ScreenDrawCommand { kind = ScreenDrawKind.Rect, rect = rect, color = color, texture = texture, uv = uv, rotation = rotation });
     }
 
     /// <summary>A rectangle from the top-left with y down, turned into one from the lower-left with y up.</summary>

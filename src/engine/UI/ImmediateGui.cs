@@ -39,6 +39,18 @@ public sealed class ImmediateGui
         commands.Add(new GuiDrawCommand(screenRect, texture, tint, layer));
     }
 
+    /// <summary>
+    /// Draws <paramref name="texture"/> into <paramref name="screenRect"/> turned about the rectangle's
+    /// centre by <paramref name="degrees"/> clockwise on screen: one picture can stand for every
+    /// direction of a mark that points somewhere.
+    /// </summary>
+    public void DrawTextureRotated(RectangleF screenRect, Texture2D texture, Color tint, float degrees)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!drawing) throw new InvalidOperationException("DrawTextureRotated is only valid during OnGUI.");
+        commands.Add(new GuiDrawCommand(screenRect, texture, tint, sortingOrder, degrees));
+    }
+
     internal void BeginFrame()
     {
         commands.Clear();

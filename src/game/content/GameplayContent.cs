@@ -56,7 +56,7 @@ public static class GameplayContent
         _ = DamageVignette.Shared;
         _ = MusicButtonIcons.On();
         _ = MusicButtonIcons.Off();
-        _ = HudMarks.Arc(0);
+        _ = HudMarks.Arc;
         _ = HudMarks.HitMark;
         _ = HudMarks.KillMark;
         _ = HudMarks.AwakeMarker;

@@ -5,8 +5,9 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The pictures of the combat cues, smoothed at their edges and made near the size they are shown:
-/// the damage arc at the screen edge for each of 24 bearings, the hit and kill marks at the
-/// crosshair, and the marker over an awake enemy. Each has a dark rim, so it reads on snow and sky.
+/// the damage arc at the screen edge (one picture, pointing ahead, turned to each of 24 bearings as
+/// it is drawn), the hit and kill marks at the crosshair, and the marker over an awake enemy. Each has
+/// a dark rim, so it reads on snow and sky.
 /// </summary>
 public static class HudMarks
 {
@@ -15,7 +16,11 @@ public static class HudMarks
     /// <summary>The arc's radius in its picture; shown at the screen's arc radius, scaled to fit.</summary>
     public const float ArcRadius = 300f;
 
-    public const int ArcPiece = 220;
+    /// <summary>
+    /// The arc piece's size: the whole crescent, tips and rim included, and no more; its middle sits on
+    /// the arc at the bearing (the arrowhead reaches 36 px out, the tips 30 px in and 125 px to each side).
+    /// </summary>
+    public const int ArcWidth = 254, ArcHeight = 76;
     public const int MarkSize = 64;
     public const int AwakeSize = 44;
 
@@ -24,25 +29,21 @@ public static class HudMarks
     static readonly Color Warn = Color.FromBytes(255, 200, 40);
     static readonly Color Rim = new(0f, 0f, 0f, 0.85f);
 
-    static readonly Texture2D?[] arcs = new Texture2D?[Bearings];
-    static Texture2D? hit, kill, awake, flash;
+    static Texture2D? arc, hit, kill, awake, flash;
     // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
     static object? gate;
 
-    /// <summary>The arc piece for a bearing in degrees, clockwise from straight ahead (0 ahead, 90 right, 180 behind).</summary>
-    public static Texture2D Arc(float bearing) => Arc(BearingIndex(bearing));
+    /// <summary>
+    /// The arc piece pointing ahead (its arrowhead up). Drawn turned by <see cref="ArcTurn"/>, it is the
+    /// piece of any bearing: the crescent is the same shape all round its circle.
+    /// </summary>
+    public static Texture2D Arc => LazyInitializer.EnsureInitialized(ref arc, ref gate, () => DrawArc(0f, ArcWidth, ArcHeight));
 
     /// <summary>
-    /// The arc piece for one of the drawn bearings. The first asks for every bearing's piece at once, so
-    /// a fight with shots from new directions draws none in the middle of it.
+    /// How far the arc piece is turned, in degrees clockwise on screen, for a bearing in degrees
+    /// clockwise from straight ahead (0 ahead, 90 right, 180 behind): the nearest of the drawn bearings.
     /// </summary>
-    public static Texture2D Arc(int index)
-    {
-        if (Volatile.Read(ref arcs[index]) is { } made) return made;
-        lock (arcs)
-            for (int i = 0; i < Bearings; i++) arcs[i] ??= DrawArc(i * 360f / Bearings);
-        return arcs[index]!;
-    }
+    public static float ArcTurn(float bearing) => BearingIndex(bearing) * (360f / Bearings);
 
     /// <summary>The nearest of the drawn bearings.</summary>
     public static int BearingIndex(float bearing)
@@ -73,18 +74,21 @@ public static class HudMarks
 
     /// <summary>
     /// A crescent around the screen's centre, thickest at the bearing and tapering to points 24° either
-    /// side, with an outward arrowhead in its middle, so the way to the shooter reads by shape.
+    /// side, with an outward arrowhead in its middle, so the way to the shooter reads by shape. The game
+    /// draws the one for straight ahead and turns it; any bearing's can be drawn, to check the turn against.
     /// </summary>
-    static Texture2D DrawArc(float bearing)
+    internal static Texture2D DrawArc(float bearing, int width, int height)
     {
-        var tex = new Texture2D(ArcPiece, ArcPiece, "damageArc" + (int)bearing);
+        var tex = new Texture2D(width, height, "damageArc" + (int)bearing);
         float b = bearing * MathF.PI / 180f;
         // The circle's centre, seen from the piece: the piece's middle sits on the arc at the bearing.
-        float cx = ArcPiece / 2f - ArcRadius * MathF.Sin(b);
-        float cy = ArcPiece / 2f + ArcRadius * MathF.Cos(b);
-        for (int y = 0; y < ArcPiece; y++)
+        // Pixel centres are whole numbers here, so the middle of an even size is between two pixels:
+        // the picture is then even about the point it is turned about when drawn.
+        float cx = (width - 1) / 2f - ArcRadius * MathF.Sin(b);
+        float cy = (height - 1) / 2f + ArcRadius * MathF.Cos(b);
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < ArcPiece; x++)
+            for (int x = 0; x < width; x++)
             {
                 float dx = x - cx, dy = y - cy;
                 float r = MathF.Sqrt(dx * dx + dy * dy);

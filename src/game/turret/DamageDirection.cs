@@ -77,8 +77,10 @@ public sealed class DamageDirection : Behaviour
         // but below the time and health plate at the top, so the arc never hides the time left.
         float b = bearing * MathEx.Deg2Rad;
         float rx = 0.42f * w, ry = (MathF.Cos(b) > 0f ? 0.31f : 0.4f) * h;
-        float size = HudMarks.ArcPiece * 0.4f * h / HudMarks.ArcRadius;
+        float scale = 0.4f * h / HudMarks.ArcRadius;
+        float pw = HudMarks.ArcWidth * scale, ph = HudMarks.ArcHeight * scale;
         float x = w * 0.5f + rx * MathF.Sin(b), y = h * 0.5f - ry * MathF.Cos(b);
-        Gui.DrawTexture(new RectangleF(x - size * 0.5f, y - size * 0.5f, size, size), HudMarks.Arc(bearing), new Engine.Color(1f, 1f, 1f, Math.Clamp(fade * 1.3f, 0f, 1f)));
+        Gui.DrawTextureRotated(new RectangleF(x - pw * 0.5f, y - ph * 0.5f, pw, ph), HudMarks.Arc,
+            new Engine.Color(1f, 1f, 1f, Math.Clamp(fade * 1.3f, 0f, 1f)), HudMarks.ArcTurn(bearing));
     }
 }

@@ -25,7 +25,11 @@ public class ScreenDrawingTests
     sealed class DrawsTexture : Behaviour
     {
         public Texture2D? texture;
-        protected override void OnGUI() => world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
+        protected override void OnGUI()
+        {
+            world.gui.DrawTexture(new RectangleF(10, 20, 30, 40), texture!);
+            world.gui.DrawTextureRotated(new RectangleF(50, 20, 30, 10), texture!, Color.white, 30f);
+        }
     }
 
     [Fact]
@@ -68,6 +72,14 @@ public class ScreenDrawingTests
             {
                 Assert.Same(pic, c.texture);
                 Assert.Equal(new Rect(10, 540, 30, 40), c.rect);
+                Assert.Equal(0f, c.rotation);
+            },
+            c =>
+            {
+                // Turned about its own middle, so the rectangle is the unturned one.
+                Assert.Same(pic, c.texture);
+                Assert.Equal(new Rect(50, 570, 30, 10), c.rect);
+                Assert.Equal(30f, c.rotation);
             },
             c =>
             {

@@ -54,7 +54,9 @@ public class CombatCueTests
         Assert.True(cue.showingArc);
         Assert.True(cue.flash > 0.8f);
         Assert.True(MathF.Abs((cue.bearing - expected + 540f) % 360f - 180f) < 1f, $"bearing {cue.bearing}");
-        Assert.Contains(arena.world.gui.drawList, d => d.texture == HudMarks.Arc(expected));
+        // The one arc piece, turned to the shooter's side: clockwise on screen, as the bearing counts.
+        float turn = (expected + 360f) % 360f;
+        Assert.Contains(arena.world.gui.drawList, d => d.texture == HudMarks.Arc && MathF.Abs(d.rotation - turn) < 0.01f);
         var shotSound = arena.mainCamera.transform.Find("enemyShootToPlayer")!.GetComponent<AudioSource>()!;
         Assert.Equal(MathF.Sin(expected * MathEx.Deg2Rad), shotSound.panStereo, 2);
 
@@ -63,6 +65,84 @@ public class CombatCueTests
         enemy.GetComponent<EnemyTendency>()!.enabled = false;
         arena.RunSeconds(DamageDirection.ArcSeconds);
         Assert.False(cue.showingArc);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(7f, 0f)]
+    [InlineData(8f, 15f)]
+    [InlineData(-90f, 270f)]
+    [InlineData(181f, 180f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(353f, 0f)]
+    [InlineData(-172f, 195f)]
+    public void The_arc_turns_to_the_nearest_of_24_bearings(float bearing, float turn)
+    {
+        Assert.Equal(turn, HudMarks.ArcTurn(bearing), 3);
+    }
+
+    /// <summary>
+    /// The piece pointing ahead, turned as the screen pass turns it (about its middle, clockwise, read
+    /// back bilinearly), shows what a piece drawn for that bearing itself shows: the same crescent and
+    /// arrowhead in the same place, none of it cut off, differing only by resampling at its soft edges.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(180f)]
+    [InlineData(255f)]
+    [InlineData(345f)]
+    public void The_arc_piece_turned_to_a_bearing_matches_the_piece_drawn_for_it(float bearing)
+    {
+        var ahead = HudMarks.Arc;
+        // Drawn for the bearing on a square wide enough for the crescent at any bearing, so nothing of it is cut.
+        const int n = 300;
+        var drawn = HudMarks.DrawArc(bearing, n, n);
+        float mid = (n - 1) / 2f, c = MathF.Cos(bearing * MathEx.Deg2Rad), s = MathF.Sin(bearing * MathEx.Deg2Rad);
+        float ax = (HudMarks.ArcWidth - 1) / 2f, ay = (HudMarks.ArcHeight - 1) / 2f;
+        double differ = 0, covered = 0, worst = 0;
+        var centreTurned = Vector2.Zero;
+        var centreDrawn = Vector2.Zero;
+        double weightTurned = 0;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float px = x - mid, py = y - mid;
+                // The source point a clockwise turn by the bearing brings here (y runs down).
+                var turned = Bilinear(ahead, ax + px * c + py * s, ay - px * s + py * c);
+                var want = drawn.GetPixel(x, y);
+                differ += Math.Abs(turned.a - want.a);
+                worst = Math.Max(worst, Math.Abs(turned.a - want.a));
+                covered += want.a;
+                centreTurned += new Vector2(px, py) * turned.a;
+                centreDrawn += new Vector2(px, py) * want.a;
+                weightTurned += turned.a;
+                // Where either is solid, it is the same colour: the red body or the dark rim.
+                if (turned.a > 0.95f && want.a > 0.95f)
+                    Assert.True(MathF.Abs(turned.r - want.r) + MathF.Abs(turned.g - want.g) < 0.5f, $"{bearing}°: colour at {x},{y}");
+            }
+        }
+        Assert.True(covered > 1000, $"the piece for {bearing}° is nearly empty");
+        // The same amount of picture, in the same place to a fraction of a pixel.
+        Assert.True(Math.Abs(weightTurned - covered) < covered * 0.01, $"{bearing}°: covers {weightTurned:0} against {covered:0}");
+        float off = Vector2.Distance(centreTurned / (float)weightTurned, centreDrawn / (float)covered);
+        Assert.True(off < 0.25f, $"{bearing}°: the turned piece sits {off:0.00} px from the drawn one");
+        // Only soft edges differ, by resampling: a few percent of what the piece covers, and no pixel
+        // by more than half its opacity.
+        Assert.True(differ < covered * 0.06, $"{bearing}°: differences {differ:0.0} against {covered:0} covered");
+        Assert.True(worst < 0.5, $"{bearing}°: a pixel differs by {worst:0.00}");
+    }
+
+    static Color Bilinear(Texture2D t, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        Color At(int i, int j) => (uint)i < (uint)t.width && (uint)j < (uint)t.height ? t.GetPixel(i, j) : new Color(0f, 0f, 0f, 0f);
+        Color Lerp(Color a, Color b, float f) => new(a.r + (b.r - a.r) * f, a.g + (b.g - a.g) * f, a.b + (b.b - a.b) * f, a.a + (b.a - a.a) * f);
+        return Lerp(Lerp(At(x0, y0), At(x0 + 1, y0), fx), Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
     }
 
     [Theory]
