@@ -46,7 +46,7 @@ internal sealed class GpuMeshes : IDisposable
         foreach (var (mesh, e) in uploaded)
         {
             if (e.kept || frame - e.lastUsed < IdleFrames) continue;
-            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
+            if (e.valid) Unload(e.mesh);
             uploaded.Remove(mesh);
         }
     }
@@ -65,7 +65,7 @@ internal sealed class GpuMeshes : IDisposable
         if (!known) e.version = int.MinValue;
         if (e.version != mesh.version)
         {
-            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
+            if (e.valid) Unload(e.mesh);
             e.valid = Upload(mesh, out e.mesh);
             e.version = mesh.version;
         }
@@ -124,25 +124,37 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     // Once on the card, raylib's own copies of the vertex data are never read again (a changed mesh is
-    // uploaded afresh), so they go at once; the ground alone keeps several megabytes in them. The
-    // indices stay: drawing takes a mesh without them for a plain triangle list. They were allocated by
-    // raylib's allocator, so they go back through it.
+    // uploaded afresh), so they go at once; the ground alone keeps several megabytes in them. They were
+    // allocated by raylib's allocator, so they go back through it. The indices go too, but drawing
+    // takes a mesh without an index pointer for a plain triangle list (it only asks whether there is
+    // one; the indices it draws are those on the card), so the pointer is left at a shared stand-in,
+    // which is taken off again before raylib unloads the mesh and would free it.
     static unsafe void FreeCpuCopies(ref RL.Mesh gpu)
     {
         RL.Raylib.MemFree(gpu.Vertices);
         RL.Raylib.MemFree(gpu.Normals);
         RL.Raylib.MemFree(gpu.Colors);
         RL.Raylib.MemFree(gpu.TexCoords);
+        RL.Raylib.MemFree(gpu.Indices);
         gpu.Vertices = null;
         gpu.Normals = null;
         gpu.Colors = null;
         gpu.TexCoords = null;
+        gpu.Indices = IndicesOnCard;
+    }
+
+    static readonly unsafe ushort* IndicesOnCard = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
+    static unsafe void Unload(RL.Mesh gpu)
+    {
+        gpu.Indices = null;
+        RL.Raylib.UnloadMesh(gpu);
     }
 
     public void Dispose()
     {
         foreach (var e in uploaded.Values)
-            if (e.valid) RL.Raylib.UnloadMesh(e.mesh);
+            if (e.valid) Unload(e.mesh);
         uploaded.Clear();
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace TankGunner.Engine;
@@ -104,7 +103,7 @@ internal static class PreferenceFormat
         return true;
     }
 
-    static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+    static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(Sha256.Hash(bytes));
 
     /// <summary>
     /// A piece of a damaged file, fit to quote in a log line: at most 24 characters, and every
