@@ -51,11 +51,15 @@ internal sealed class GpuMeshes : IDisposable
         }
     }
 
-    /// <summary>Uploads a mesh ahead of its first draw and keeps it on the card however long it goes undrawn.</summary>
+    /// <summary>
+    /// Uploads a mesh ahead of its first draw and keeps it on the card however long it goes undrawn. The
+    /// card's copy is then the one drawn, so a mesh that can be made again lets its own arrays go.
+    /// </summary>
     public void Keep(Mesh mesh)
     {
-        TryGet(mesh, out _);
+        bool valid = TryGet(mesh, out _);
         CollectionsMarshal.GetValueRefOrNullRef(uploaded, mesh).kept = true;
+        if (valid) mesh.ReleaseData();
     }
 
     /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>

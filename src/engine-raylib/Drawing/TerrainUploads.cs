@@ -5,7 +5,8 @@ namespace TankGunner.Engine.Raylib;
 /// <summary>
 /// Puts the meshes of every shared terrain chunk tree (<see cref="TerrainChunkCache"/>) on the card
 /// ahead of their first draw, a few milliseconds' worth per frame, and keeps them there across scene
-/// loads, so a level's first frame neither meshes nor uploads its ground.
+/// loads, so a level's first frame neither meshes nor uploads its ground. Once on the card, a chunk's
+/// own arrays go (they are made again from the heights if anything reads them).
 /// </summary>
 internal sealed class TerrainUploads
 {
@@ -32,6 +33,10 @@ internal sealed class TerrainUploads
         if (pending.Count == 0) return;
         long start = Stopwatch.GetTimestamp();
         while (pending.Count > 0 && Stopwatch.GetTimestamp() - start < Budget) meshes.Keep(pending.Dequeue());
+        // The chunks on the card let their own copies go (a ground's are over ten megabytes). A steady
+        // frame makes no garbage, so no collection would come by to return that room: one is asked for
+        // here, a few milliseconds once the last chunk is up, while a menu is on screen.
+        if (pending.Count == 0) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     void Queue(TerrainChunk chunk)

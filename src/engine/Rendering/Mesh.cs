@@ -7,7 +7,9 @@ namespace TankGunner.Engine;
 /// vertex indices per triangle. A triangle's front face is the side from which its corners run
 /// clockwise, which is the side <c>cross(b - a, c - a)</c> points to. Setting any array bumps
 /// <see cref="version"/> so the renderer uploads the mesh again; after changing an array's contents in
-/// place, call <see cref="MarkChanged"/>.
+/// place, call <see cref="MarkChanged"/>. A mesh that can be made again from what it was made of
+/// (<see cref="remake"/>) may let its arrays go while a renderer keeps its own copy
+/// (<see cref="ReleaseData"/>); reading it afterwards makes them again.
 /// </summary>
 public sealed class Mesh
 {
@@ -16,6 +18,10 @@ public sealed class Mesh
     Color[] colorArray = Array.Empty<Color>();
     Vector2[] uvArray = Array.Empty<Vector2>();
     int[] triangleArray = Array.Empty<int>();
+    bool released;
+    int releasedVertices, releasedIndices;
+    // Letting go and making again are rare (a terrain's chunks, once each), so one lock serves every mesh.
+    static readonly object Gate = new();
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "") => this.name = name;
@@ -24,19 +30,19 @@ public sealed class Mesh
     public string name;
 
     /// <summary>Vertex positions in the object's space.</summary>
-    public Vector3[] vertices { get => vertexArray; set { vertexArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector3[] vertices { get { Restore(); return vertexArray; } set { Restore(); vertexArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
 
     /// <summary>Vertex normals (empty: the renderer uses up).</summary>
-    public Vector3[] normals { get => normalArray; set { normalArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
+    public Vector3[] normals { get { Restore(); return normalArray; } set { Restore(); normalArray = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
 
     /// <summary>Vertex colours (empty: white).</summary>
-    public Color[] colors { get => colorArray; set { colorArray = value ?? Array.Empty<Color>(); MarkChanged(); } }
+    public Color[] colors { get { Restore(); return colorArray; } set { Restore(); colorArray = value ?? Array.Empty<Color>(); MarkChanged(); } }
 
     /// <summary>Texture coordinates, (0, 0) at the texture's lower-left (empty: all zero).</summary>
-    public Vector2[] uv { get => uvArray; set { uvArray = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
+    public Vector2[] uv { get { Restore(); return uvArray; } set { Restore(); uvArray = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
 
     /// <summary>Vertex indices, three per triangle.</summary>
-    public int[] triangles { get => triangleArray; set { triangleArray = value ?? Array.Empty<int>(); MarkChanged(); } }
+    public int[] triangles { get { Restore(); return triangleArray; } set { Restore(); triangleArray = value ?? Array.Empty<int>(); MarkChanged(); } }
 
     /// <summary>The box around every vertex, kept by <see cref="RecalculateBounds"/>.</summary>
     public Bounds bounds;
@@ -45,17 +51,73 @@ public sealed class Mesh
     public int version { get; private set; }
 
     /// <summary>How many vertices.</summary>
-    public int vertexCount => vertexArray.Length;
+    public int vertexCount => released ? releasedVertices : vertexArray.Length;
 
     /// <summary>How many triangles.</summary>
-    public int triangleCount => triangleArray.Length / 3;
+    public int triangleCount => (released ? releasedIndices : triangleArray.Length) / 3;
 
-    /// <summary>Tells the renderer the data changed in place.</summary>
-    public void MarkChanged() => version++;
+    /// <summary>
+    /// Makes this mesh's data again, the same as it is now, from what it was made of (a terrain chunk
+    /// from its height field); null for a mesh whose data exists only in its arrays.
+    /// </summary>
+    public Func<Mesh>? remake;
+
+    /// <summary>Whether the arrays are let go for now (see <see cref="ReleaseData"/>).</summary>
+    public bool dataReleased => released;
+
+    /// <summary>
+    /// Lets the arrays go, for a mesh that can be made again and that a renderer has copied: its
+    /// version, bounds and counts stay, and any read of an array makes them again first. Returns
+    /// whether the arrays are gone.
+    /// </summary>
+    public bool ReleaseData()
+    {
+        if (remake is null) return false;
+        lock (Gate)
+        {
+            if (released) return true;
+            releasedVertices = vertexArray.Length;
+            releasedIndices = triangleArray.Length;
+            vertexArray = Array.Empty<Vector3>();
+            normalArray = Array.Empty<Vector3>();
+            colorArray = Array.Empty<Color>();
+            uvArray = Array.Empty<Vector2>();
+            triangleArray = Array.Empty<int>();
+            released = true;
+            return true;
+        }
+    }
+
+    // The arrays back, if they were let go; the version stays, as the data is what it was.
+    void Restore()
+    {
+        if (!Volatile.Read(ref released)) return;
+        lock (Gate)
+        {
+            if (!released) return;
+            var made = remake!();
+            if (made.vertexArray.Length != releasedVertices || made.triangleArray.Length != releasedIndices)
+                throw new InvalidOperationException($"Mesh \"{name}\" was made again with {made.vertexArray.Length} vertices and {made.triangleArray.Length} indices instead of {releasedVertices} and {releasedIndices}.");
+            vertexArray = made.vertexArray;
+            normalArray = made.normalArray;
+            colorArray = made.colorArray;
+            uvArray = made.uvArray;
+            triangleArray = made.triangleArray;
+            Volatile.Write(ref released, false);
+        }
+    }
+
+    /// <summary>Tells the renderer the data changed in place; the mesh is then no longer what <see cref="remake"/> makes.</summary>
+    public void MarkChanged()
+    {
+        version++;
+        remake = null;
+    }
 
     /// <summary>Sets <see cref="bounds"/> to the box around every vertex.</summary>
     public void RecalculateBounds()
     {
+        Restore();
         if (vertexArray.Length == 0) { bounds = default; return; }
         Vector3 lo = vertexArray[0], hi = vertexArray[0];
         foreach (var v in vertexArray)
@@ -69,6 +131,7 @@ public sealed class Mesh
     /// <summary>Sets each vertex normal to the normalised sum of the front-facing normals of its triangles.</summary>
     public void RecalculateNormals()
     {
+        Restore();
         var n = new Vector3[vertexArray.Length];
         for (int i = 0; i + 2 < triangleArray.Length; i += 3)
         {
@@ -86,6 +149,7 @@ public sealed class Mesh
     /// <summary>Throws unless every index names a vertex and the per-vertex arrays are empty or full length.</summary>
     public void Validate()
     {
+        Restore();
         if (triangleArray.Length % 3 != 0) throw new InvalidOperationException($"Mesh \"{name}\" has {triangleArray.Length} indices, not a multiple of 3.");
         foreach (var i in triangleArray)
             if ((uint)i >= (uint)vertexArray.Length) throw new InvalidOperationException($"Mesh \"{name}\" indexes vertex {i} of {vertexArray.Length}.");

@@ -83,6 +83,8 @@ public sealed class TerrainRenderer : Component
     {
         int span = cells << level;
         var mesh = TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
+        // The ground's chunks are many and stay on the card; their data can be had again from the heights.
+        mesh.remake = () => TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
         var children = new List<TerrainChunk>(4);
         if (level > 0)
         {

@@ -147,4 +147,57 @@ public class TerrainTests
         TerrainChunkCache.CopyTrees(made);
         Assert.Contains(trees[0], made);
     }
+
+    /// <summary>
+    /// A chunk kept on the card lets its arrays go; whatever reads the mesh afterwards (an upload to a
+    /// new window, a test) gets the very same data back, made again from the heights, and the mesh's
+    /// version, bounds and counts never change, so no renderer takes it for a changed mesh.
+    /// </summary>
+    [Fact]
+    public void A_chunk_that_lets_its_arrays_go_gives_the_same_data_when_read_again()
+    {
+        var colors = Enumerable.Range(0, 17 * 17).Select(i => new Color(i % 7 / 7f, 0.5f, i % 3 / 3f)).ToArray();
+        var tree = TerrainRenderer.BuildTree(Hills(17), colors, 4, 2, 1.5f);
+        foreach (var chunk in All(tree))
+        {
+            var mesh = chunk.mesh;
+            var (v, n, c, uv, t) = (mesh.vertices.ToArray(), mesh.normals.ToArray(), mesh.colors.ToArray(), mesh.uv.ToArray(), mesh.triangles.ToArray());
+            var (version, bounds, vertexCount, triangleCount) = (mesh.version, mesh.bounds, mesh.vertexCount, mesh.triangleCount);
+
+            Assert.True(mesh.ReleaseData());
+            Assert.True(mesh.dataReleased);
+            Assert.Equal((version, bounds, vertexCount, triangleCount), (mesh.version, mesh.bounds, mesh.vertexCount, mesh.triangleCount));
+
+            Assert.Equal(v, mesh.vertices);
+            Assert.False(mesh.dataReleased);
+            Assert.Equal(n, mesh.normals);
+            Assert.Equal(c, mesh.colors);
+            Assert.Equal(uv, mesh.uv);
+            Assert.Equal(t, mesh.triangles);
+            Assert.Equal(version, mesh.version);
+        }
+    }
+
+    public static TheoryData<string, Action<Mesh>> MeshesOnlyTheirArraysHold => new()
+    {
+        { "made by hand", m => m.remake = null },
+        { "changed in place", m => { m.vertices[0] += Vector3.UnitY; m.MarkChanged(); } },
+        { "given a new array", m => m.colors = Enumerable.Repeat(Color.red, m.vertexCount).ToArray() },
+    };
+
+    /// <summary>A mesh that could not be made as it is now keeps its arrays: letting them go would lose the change.</summary>
+    [Theory]
+    [MemberData(nameof(MeshesOnlyTheirArraysHold))]
+    public void A_mesh_that_cannot_be_made_again_as_it_is_keeps_its_arrays(string what, Action<Mesh> change)
+    {
+        var mesh = TerrainRenderer.BuildTree(Hills(9), null, 8, 0, 0f)[0].mesh;
+        change(mesh);
+        var vertices = mesh.vertices.ToArray();
+        var colors = mesh.colors.ToArray();
+
+        Assert.False(mesh.ReleaseData(), what);
+        Assert.False(mesh.dataReleased);
+        Assert.Equal(vertices, mesh.vertices);
+        Assert.Equal(colors, mesh.colors);
+    }
 }
