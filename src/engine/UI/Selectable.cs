@@ -69,10 +69,14 @@ public abstract class Selectable : Component
         }
     }
 
+    // The layout takes the first live button or slider of each object: it must walk again.
+    internal override void OnBecameLive() => world.ui.PartChanged();
+
     internal override void OnBecameDead()
     {
         isPressed = false;
         world.ui.Forget(this);
+        world.ui.PartChanged();
     }
 
     internal override void ResetEngineState() => isPressed = false;
