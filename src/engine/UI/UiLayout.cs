@@ -13,7 +13,7 @@ namespace TankGunner.Engine;
 /// graphics, buttons, sliders and canvases are live, and on the canvases' order; each of these counts
 /// its changes, so the last walk is kept while none has changed. The placing runs in full every time:
 /// rectangle settings, canvas settings, the screen and the interface scale are plain values anything may
-/// set at any time.
+/// set at any time. Last, the buttons and sliders show their state on their graphics.
 /// </para>
 /// </summary>
 internal sealed class UiLayout
@@ -33,6 +33,8 @@ internal sealed class UiLayout
     readonly List<Graphic> graphics = new();
     readonly List<Selectable> selectables = new();
     readonly List<Canvas> walked = new();
+    // Numbers the walks, so a graphic knows whether the last one took it in.
+    int walkNumber;
     bool hasWalk;
     int walkedStructure;
     int walkedParts;
@@ -42,6 +44,8 @@ internal sealed class UiLayout
     int partChanges;
     // The live canvases as of the last sort.
     int sortedCanvasChanges = -1;
+    // The graphics the buttons and sliders showed their state on at the last layout.
+    readonly List<Graphic> shown = new();
 
     public UiLayout(World world) => this.world = world;
 
@@ -75,9 +79,10 @@ internal sealed class UiLayout
     {
         world.EnsureOrder();
         SortCanvases();
-        if (!WalkStands()) Walk();
+        bool walks = !WalkStands();
+        if (walks) Walk();
         Place();
-        ShowStates();
+        ShowStates(walks);
     }
 
     bool WalkStands()
@@ -95,6 +100,7 @@ internal sealed class UiLayout
         graphics.Clear();
         selectables.Clear();
         walked.Clear();
+        if (++walkNumber == 0) walkNumber = 1;
         foreach (var canvas in sorted)
         {
             canvas.firstElement = laidOut.Count;
@@ -131,7 +137,11 @@ internal sealed class UiLayout
             here = laidOut.Count;
             laidOut.Add(new UiElement(go, canvas, rt, graphic, selectable, default, default));
             parentOf.Add(isRoot ? CanvasObject : parent);
-            if (graphic is not null) graphics.Add(graphic);
+            if (graphic is not null)
+            {
+                graphics.Add(graphic);
+                graphic.layoutWalk = walkNumber;
+            }
             if (selectable is not null) selectables.Add(selectable);
         }
         var children = go.transform.children;
@@ -189,15 +199,31 @@ internal sealed class UiLayout
         }
     }
 
-    void ShowStates()
+    /// <summary>
+    /// Every element's graphic shows no state, then each button or slider shows its own on its graphic.
+    /// Only the buttons and sliders set a state, here: with the same elements as at the last layout, the
+    /// graphics they showed it on then are the only ones that may not show none.
+    /// </summary>
+    void ShowStates(bool afterWalk)
     {
-        for (int i = 0; i < graphics.Count; i++)
+        if (afterWalk)
         {
-            var g = graphics[i];
-            g.stateTint = Color.white;
-            g.stateTexture = null;
+            for (int i = 0; i < graphics.Count; i++) ShowNone(graphics[i]);
         }
-        for (int i = 0; i < selectables.Count; i++) selectables[i].ShowState();
+        else
+        {
+            for (int i = 0; i < shown.Count; i++)
+                if (shown[i].layoutWalk == walkNumber) ShowNone(shown[i]);
+        }
+        shown.Clear();
+        for (int i = 0; i < selectables.Count; i++)
+            if (selectables[i].ShowState() is { } g) shown.Add(g);
+    }
+
+    static void ShowNone(Graphic g)
+    {
+        g.stateTint = Color.white;
+        g.stateTexture = null;
     }
 
     void SortCanvases()

@@ -103,6 +103,8 @@ public class LayoutReuseTests
         ["a button added"] = s => s.label.AddComponent<Button>(),
         ["a button made interactable"] = s => s.button.GetComponent<Button>()!.interactable = true,
         ["a button's state shown on another graphic"] = s => s.button.GetComponent<Button>()!.targetGraphic = s.label.GetComponent<Text>(),
+        ["a button's state shown on a graphic that is no element's"] = s => s.button.GetComponent<Button>()!.targetGraphic = s.pair.GetComponent<Text>(),
+        ["a button's state shown on a hidden graphic"] = s => s.button.GetComponent<Button>()!.targetGraphic = s.hidden.GetComponent<Image>(),
         ["a slider's value set"] = s => s.slider.SetValueWithoutNotify(0.25f),
         ["a slider's direction turned"] = s => s.slider.direction = SliderDirection.RightToLeft,
         ["a canvas added"] = s =>
@@ -179,6 +181,8 @@ public class LayoutReuseTests
             if (e.rectTransform is { } rt) line += $" anchors {rt.anchorMin} {rt.anchorMax}";
             lines.Add(line);
         }
+        foreach (var g in w.ui.elements.Select(e => e.gameObject).SelectMany(o => o.GetComponents<Graphic>()))
+            lines.Add($"{g.gameObject.name}'s {g.GetType().Name} draws {g.drawColor}");
         return lines;
     }
 
