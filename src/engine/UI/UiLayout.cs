@@ -73,8 +73,6 @@ internal sealed class UiLayout
     /// <summary>A graphic, button or slider came live or stopped being live.</summary>
     public void PartChanged() => partChanges++;
 
-    /// <summary>x</summary>
-    public static long tHead, tSort, tStand, tPlace, tShow;
     public void Collect()
     {
         world.EnsureOrder();
