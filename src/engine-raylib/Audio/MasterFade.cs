@@ -6,7 +6,8 @@ namespace TankGunner.Engine.Raylib;
 /// <summary>
 /// The master volume, applied to the device's finished mix a sample at a time. A volume set from the
 /// game (the pause mutes, an ad card silences, the sound switch) glides there over a few milliseconds,
-/// where the device's own master volume would jump at a buffer's edge and click.
+/// where the device's own master volume would jump at a buffer's edge and click. The same pass then
+/// keeps the mix inside full scale (<see cref="PeakLimiter"/>).
 /// </summary>
 public static unsafe class MasterFade
 {
@@ -19,6 +20,7 @@ public static unsafe class MasterFade
     static volatile float target = 1f;
     // Only the audio thread touches the gain once the processor is attached.
     static float gain = 1f;
+    static float held;
 
     /// <summary>The level the mix glides to, 0 to 1; read by the audio thread.</summary>
     public static float level
@@ -32,6 +34,7 @@ public static unsafe class MasterFade
     {
         level = value;
         gain = target;
+        held = 0f;
     }
 
     /// <summary>
@@ -53,6 +56,10 @@ public static unsafe class MasterFade
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    internal static void Process(void* buffer, uint frames) =>
-        gain = Apply(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels, gain, target);
+    internal static void Process(void* buffer, uint frames)
+    {
+        var mix = new Span<float>(buffer, (int)frames * DeviceChannels);
+        gain = Apply(mix, DeviceChannels, gain, target);
+        held = PeakLimiter.Apply(mix, DeviceChannels, held);
+    }
 }

@@ -148,19 +148,30 @@ public sealed class Physics
         if (!Prepare(origin, direction, maxDistance, out var dir, out var limit)) return false;
         int n = Gather(origin, dir, limit);
         SortByEntry(n);
+        // The nearest hit, and of hits equally near the one whose bounds the ray enters first. A ray
+        // starts inside the terrain's bounds, where walking its cells is the longest test of all and
+        // would run to the field's far edge; so the terrains go last, each walked only as far as the
+        // best hit of the rest. The order of the tests does not change which hit is the nearest.
         Collider? best = null;
+        int bestAt = -1;
         float bestDistance = limit;
         Vector3 bestNormal = default;
+        bool terrains = false;
         for (int k = 0; k < n; k++)
         {
             if (best is not null && candidateEntry[k] > bestDistance + BoundsSlack * (1f + bestDistance)) break;
             var c = candidates[k];
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            if (!CastAgainst(c, origin, dir, bestDistance, out var distance, out var normal)) continue;
-            if (best is not null && distance >= bestDistance) continue;
-            best = c;
-            bestDistance = distance;
-            bestNormal = normal;
+            if (c.kind == ShapeKind.Terrain)
+            {
+                terrains = true;
+                continue;
+            }
+            Consider(k);
+        }
+        for (int k = 0; terrains && k < n; k++)
+        {
+            if (best is not null && candidateEntry[k] > bestDistance + BoundsSlack * (1f + bestDistance)) break;
+            if (candidates[k].kind == ShapeKind.Terrain) Consider(k);
         }
         Array.Clear(candidates, 0, n);
         if (best is null) return false;
@@ -173,6 +184,20 @@ public sealed class Physics
             rigidbody = best.attachedRigidbody,
         };
         return true;
+
+        void Consider(int k)
+        {
+            var c = candidates[k];
+            if (!Accepts(c, layerMask, hitTriggers)) return;
+            // One float step past the best, so a hit just as near is seen and the tie goes by entry.
+            float reach = best is null ? bestDistance : MathF.BitIncrement(bestDistance);
+            if (!CastAgainst(c, origin, dir, reach, out var distance, out var normal)) return;
+            if (best is not null && (distance > bestDistance || (distance == bestDistance && k > bestAt))) return;
+            best = c;
+            bestAt = k;
+            bestDistance = distance;
+            bestNormal = normal;
+        }
     }
 
     /// <summary>Whether a ray meets any collider within <paramref name="maxDistance"/>; the same rules as the other overload.</summary>

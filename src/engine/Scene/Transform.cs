@@ -101,25 +101,54 @@ public sealed class Transform
         return false;
     }
 
+    // Setting a local value to the one it has changes nothing, so it dirties nothing: animation and
+    // per-frame code set the same pose frame after frame, and each dirtying would make the children,
+    // the colliders and the drawing work the pose out again.
+
+    // Bit for bit, so a sign of zero is kept as set.
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, localPos)) return;
+            localPos = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRot)) return;
+            localRot = q;
+            MarkDirty();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, localScl)) return;
+            localScl = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees.</summary>

@@ -72,8 +72,23 @@ public sealed class EnemyTendency : Behaviour
         var upper = tankUpperPart.transform;
         lookPos = targetToShootTrans.position - upper.position;
         var wanted = MathEx.LookRotation(lookPos, Vector3.UnitY);
-        upper.rotation = Quaternion.Slerp(upper.rotation, wanted, Math.Clamp(2f * Time.deltaTime, 0f, 1f));
+        var now = upper.rotation;
+        if (!OnAim(now, wanted)) upper.rotation = Quaternion.Slerp(now, wanted, Math.Clamp(2f * Time.deltaTime, 0f, 1f));
         shoot_gunLogic();
+    }
+
+    /// <summary>Within this angle of its aim (radians) a turret holds still: at the end of a 3 m barrel, a third of a millimetre.</summary>
+    public const float OnAimRadians = 1e-4f;
+
+    // A settled turret's turn toward its aim comes out a few float steps off where it stands, so it
+    // would "move" every frame, and every such move re-places its hit boxes and makes the colliders
+    // and the drawing work its pose out again, for a change no one could see.
+    static bool OnAim(Quaternion now, Quaternion wanted)
+    {
+        var d = Quaternion.Conjugate(now) * wanted;
+        // The vector part is the sine of half the angle between them, whichever sign either has.
+        float half = 0.5f * OnAimRadians;
+        return d.X * d.X + d.Y * d.Y + d.Z * d.Z < half * half;
     }
 
     public void TakeAimToPlayer()

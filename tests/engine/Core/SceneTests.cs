@@ -152,6 +152,47 @@ public class SceneTests
         Assert.True(MathEx.Angle(back, t.rotation) < 0.01f);
     }
 
+    [Theory]
+    // What is set on the parent, and whether the pose under it changes.
+    [InlineData("same position", false)]
+    [InlineData("same rotation", false)]
+    [InlineData("same rotation, not normalised", false)]
+    [InlineData("same scale", false)]
+    [InlineData("position nudged", true)]
+    [InlineData("rotation nudged", true)]
+    [InlineData("scale nudged", true)]
+    [InlineData("position, zero's sign flipped", true)]
+    public void Setting_a_local_value_it_already_has_leaves_the_children_clean_and_any_other_moves_them(string set, bool moves)
+    {
+        using var w = Fixture.NewWorld();
+        var parent = new GameObject("Parent").transform;
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        parent.localPosition = new Vector3(1f, 0f, 3f);
+        parent.localRotation = rotation;
+        parent.localScale = new Vector3(2f, 2f, 2f);
+        child.localPosition = new Vector3(0f, 0f, 5f);
+        var before = child.position;
+        int version = child.poseVersion;
+
+        switch (set)
+        {
+            case "same position": parent.localPosition = new Vector3(1f, 0f, 3f); break;
+            case "same rotation": parent.localRotation = rotation; break;
+            case "same rotation, not normalised": parent.localRotation = new Quaternion(rotation.X * 2f, rotation.Y * 2f, rotation.Z * 2f, rotation.W * 2f); break;
+            case "same scale": parent.localScale = new Vector3(2f, 2f, 2f); break;
+            case "position nudged": parent.localPosition = new Vector3(1f, 0f, 3.001f); break;
+            case "rotation nudged": parent.localRotation = Quaternion.CreateFromYawPitchRoll(0.301f, 0.2f, 0.1f); break;
+            case "scale nudged": parent.localScale = new Vector3(2f, 2f, 2.001f); break;
+            case "position, zero's sign flipped": parent.localPosition = new Vector3(1f, -0f, 3f); break;
+        }
+
+        Assert.Equal(moves, child.poseVersion != version);
+        if (set.StartsWith("same", StringComparison.Ordinal)) Assert.Equal(before, child.position);
+        else if (set.Contains("nudged", StringComparison.Ordinal)) Assert.NotEqual(before, child.position);
+    }
+
     [Fact]
     public void Reparenting_keeps_or_drops_the_world_pose_as_asked()
     {

@@ -102,6 +102,37 @@ public class GunnerTests
     }
 
     [Fact]
+    public void A_turret_turns_onto_its_aim_and_then_holds_exactly_still()
+    {
+        var (arena, enemy, gunner) = Range();
+        using var _ = arena;
+        var turret = enemy.transform.Find("EnemyTank")!.Find("UpperBase_")!;
+        var aim = arena.world.Find("bulletRoundFig")!.transform;
+        turret.rotation = MathEx.Euler(0f, 140f, 0f);
+        var boxes = enemy.GetComponents<BoxCollider>();
+        gunner.enabled = true;
+
+        var start = turret.rotation;
+        arena.Run(1);
+        Assert.InRange(MathEx.Angle(start, turret.rotation), 0.1f, 5f);
+
+        arena.RunSeconds(12f);
+        var wanted = MathEx.LookRotation(aim.position - turret.position, Vector3.UnitY);
+        Assert.True(MathEx.Angle(wanted, turret.rotation) * MathEx.Deg2Rad <= EnemyTendency.OnAimRadians, $"{MathEx.Angle(wanted, turret.rotation)}° off");
+
+        var settled = turret.localRotation;
+        var boxTurns = Array.ConvertAll(boxes, b => b.rotation);
+        arena.Run(120);
+        Assert.Equal(settled, turret.localRotation);
+        Assert.Equal(boxTurns, Array.ConvertAll(boxes, b => b.rotation));
+
+        // An aim that moves by more than the hold's width is followed again.
+        aim.position += new Vector3(3f, 0f, 0f);
+        arena.Run(1);
+        Assert.NotEqual(settled, turret.localRotation);
+    }
+
+    [Fact]
     public void At_time_scale_zero_the_turret_stands_but_an_open_gate_still_lands_one_hit()
     {
         var (arena, enemy, gunner) = Range();
