@@ -469,6 +469,8 @@ public sealed class World : IDisposable
             }
         }
         go.activeInHierarchyFlag = false;
+        // Counted now, not only once the whole subtree is down: the "destroyed" hooks below may look at the scene.
+        StructureChanged();
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

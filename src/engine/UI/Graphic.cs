@@ -22,6 +22,16 @@ public abstract class Graphic : Component
     internal Color stateTint = Color.white;
     internal Texture2D? stateTexture;
 
+    // The layout's walk that last took this graphic in (0: none).
+    internal int layoutWalk;
+
     /// <summary>The colour to draw with: <see cref="color"/> times the tint of a button or slider showing its state through this graphic.</summary>
     public Color drawColor => color * stateTint;
+
+    // The layout takes the first live graphic of each object: it must walk again.
+    internal override void OnBecameLive() => world.ui.PartChanged();
+
+    internal override void OnBecameDead() => world.ui.PartChanged();
+
+    internal override void ResetEngineState() => layoutWalk = 0;
 }

@@ -48,10 +48,11 @@ public abstract class Selectable : Component
 
     internal virtual void PointerReleased(Vector2 position, int screenHeight, bool overThis) { }
 
-    internal void ShowState()
+    /// <summary>Shows the state on its graphic; returns that graphic, or null when it showed none.</summary>
+    internal Graphic? ShowState()
     {
         var g = shownGraphic;
-        if (g is null || !g.isActiveAndEnabled) return;
+        if (g is null || !g.isActiveAndEnabled) return null;
         if (!interactable)
         {
             g.stateTint = disabledColor;
@@ -67,12 +68,17 @@ public abstract class Selectable : Component
             g.stateTint = normalColor;
             g.stateTexture = null;
         }
+        return g;
     }
+
+    // The layout takes the first live button or slider of each object: it must walk again.
+    internal override void OnBecameLive() => world.ui.PartChanged();
 
     internal override void OnBecameDead()
     {
         isPressed = false;
         world.ui.Forget(this);
+        world.ui.PartChanged();
     }
 
     internal override void ResetEngineState() => isPressed = false;

@@ -6,7 +6,7 @@ namespace TankGunner.Engine;
 /// One laid-out object of a canvas, as the renderer and the pointer see it: an object with a rectangle,
 /// a graphic or a button/slider, in draw order.
 /// </summary>
-public readonly struct UiElement
+public struct UiElement
 {
     internal UiElement(GameObject gameObject, Canvas canvas, RectTransform? rectTransform, Graphic? graphic, Selectable? selectable, RectangleF localRect, RectangleF screenRect)
     {
@@ -35,8 +35,8 @@ public readonly struct UiElement
     public Selectable? selectable { get; }
 
     /// <summary>Its rectangle in canvas units: X, Y the lower-left corner, y up (on a world-space canvas, in the canvas object's local plane).</summary>
-    public RectangleF localRect { get; }
+    public RectangleF localRect { get; internal set; }
 
     /// <summary>Its rectangle in screen pixels: X, Y the top-left corner, y down (empty on a world-space canvas).</summary>
-    public RectangleF screenRect { get; }
+    public RectangleF screenRect { get; internal set; }
 }

@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 
 namespace TankGunner.Engine;
@@ -10,7 +9,8 @@ namespace TankGunner.Engine;
 /// Layout (<see cref="Collect"/>) runs at the start of each frame, after input, and again before drawing,
 /// so the renderer and the immediate-mode hooks see the frame's changes. It lists <see cref="canvases"/> by sorting order
 /// (then scene order) and <see cref="elements"/> in draw order: each canvas's objects depth first,
-/// children in order, so later siblings draw on top.
+/// children in order, so later siblings draw on top. Which elements there are is found again only
+/// after something that decides it has changed; their rectangles are computed every time.
 /// </para>
 /// <para>
 /// The pointer (touch 0) works the topmost element under it on a screen-space canvas that takes the
@@ -24,15 +24,19 @@ namespace TankGunner.Engine;
 public sealed class UiSystem
 {
     readonly World world;
-    readonly List<Canvas> live = new();
-    readonly List<Canvas> sorted = new();
-    readonly List<UiElement> laidOut = new();
+    readonly UiLayout layout;
+    readonly List<UiElement> laidOut;
     Selectable? pressed;
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        layout = new UiLayout(world);
+        laidOut = layout.elements;
+    }
 
     /// <summary>The live canvases, bottom first, as of the last layout.</summary>
-    public IReadOnlyList<Canvas> canvases => sorted;
+    public IReadOnlyList<Canvas> canvases => layout.canvases;
 
     /// <summary>Every laid-out element in draw order, as of the last layout; <see cref="Canvas.firstElement"/> and <see cref="Canvas.elementCount"/> give each canvas's part.</summary>
     public IReadOnlyList<UiElement> elements => laidOut;
@@ -58,35 +62,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Lays out every live canvas now and rebuilds <see cref="canvases"/> and <see cref="elements"/>.</summary>
-    public void Collect()
-    {
-        world.EnsureOrder();
-        sorted.Clear();
-        sorted.AddRange(live);
-        SortCanvases();
-        laidOut.Clear();
-        int width = world.input.screenWidth, height = world.input.screenHeight;
-        foreach (var canvas in sorted)
-        {
-            canvas.firstElement = laidOut.Count;
-            // A bottom inset gives the canvas a shorter screen: it scales and lays out in what is left.
-            float inset = canvas.renderMode == CanvasRenderMode.ScreenSpace ? Math.Clamp(canvas.bottomInsetPixels, 0f, height - 1f) : 0f;
-            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset)) * world.display.uiScale;
-            canvas.scaleFactor = scale;
-            RectangleF root;
-            if (canvas.renderMode == CanvasRenderMode.ScreenSpace) root = new RectangleF(0, inset / scale, width / scale, (height - inset) / scale);
-            else root = canvas.GetComponent<RectTransform>()?.PlaceIn(RectangleF.Empty) ?? RectangleF.Empty;
-            Visit(canvas.gameObject, canvas, root, isRoot: true, scale, height);
-            canvas.elementCount = laidOut.Count - canvas.firstElement;
-        }
-        foreach (var e in laidOut)
-        {
-            if (e.graphic is null) continue;
-            e.graphic.stateTint = Color.white;
-            e.graphic.stateTexture = null;
-        }
-        foreach (var e in laidOut) e.selectable?.ShowState();
-    }
+    public void Collect() => layout.Collect();
 
     /// <summary>The first active element named exactly <paramref name="name"/> in draw order (laid out now), or null.</summary>
     public GameObject? FindElement(string name)
@@ -140,8 +116,9 @@ public sealed class UiSystem
         if (platformOnly && pressed is not null && !world.suspension.IsPlatform(pressed.gameObject)) Release();
         var input = world.input;
         input.heldByCard = false;
-        for (int i = 0; i < laidOut.Count; i++)
-            if (laidOut[i].graphic is { holdsPointer: true }) input.heldByCard = true;
+        var graphics = layout.laidOutGraphics;
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i].holdsPointer) input.heldByCard = true;
         if (!input.hasRawTouch)
         {
             Release();
@@ -191,51 +168,16 @@ public sealed class UiSystem
         pressed = null;
     }
 
-    internal void AddCanvas(Canvas c) => live.Add(c);
+    internal void AddCanvas(Canvas c) => layout.AddCanvas(c);
 
-    internal void RemoveCanvas(Canvas c) => live.Remove(c);
+    internal void RemoveCanvas(Canvas c) => layout.RemoveCanvas(c);
+
+    /// <summary>A graphic, button or slider came live or stopped being live.</summary>
+    internal void PartChanged() => layout.PartChanged();
 
     internal void Forget(Selectable s)
     {
         if (pressed == s) pressed = null;
-    }
-
-    void Visit(GameObject go, Canvas canvas, RectangleF parentRect, bool isRoot, float scale, int screenHeight)
-    {
-        if (!go.activeInHierarchyFlag) return;
-        RectTransform? rt = null;
-        Graphic? graphic = null;
-        Selectable? selectable = null;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case { destroyed: true }: break;
-                case RectTransform r: rt ??= r; break;
-                case Graphic { live: true } g: graphic ??= g; break;
-                case Selectable { live: true } s: selectable ??= s; break;
-                case Canvas { live: true } when !isRoot: return;
-            }
-        }
-        var rect = isRoot ? parentRect : rt?.PlaceIn(parentRect) ?? parentRect;
-        var screen = canvas.renderMode == CanvasRenderMode.ScreenSpace
-            ? new RectangleF(rect.X * scale, screenHeight - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale)
-            : RectangleF.Empty;
-        if (rt is not null)
-        {
-            rt.localRect = rect;
-            rt.screenRect = screen;
-        }
-        if (selectable is not null)
-        {
-            selectable.hitRect = screen;
-            if (selectable is Slider slider) slider.ShowValue();
-        }
-        if (rt is not null || graphic is not null || selectable is not null)
-            laidOut.Add(new UiElement(go, canvas, rt, graphic, selectable, rect, screen));
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, canvas, rect, isRoot: false, scale, screenHeight);
     }
 
     int HitIndex(Vector2 touchPosition, bool platformOnly = false)
@@ -267,23 +209,4 @@ public sealed class UiSystem
         }
         return null;
     }
-
-    void SortCanvases()
-    {
-        // Insertion sort: a handful of canvases, stable, and no comparer object per frame.
-        for (int i = 1; i < sorted.Count; i++)
-        {
-            var c = sorted[i];
-            int j = i - 1;
-            while (j >= 0 && After(sorted[j], c))
-            {
-                sorted[j + 1] = sorted[j];
-                j--;
-            }
-            sorted[j + 1] = c;
-        }
-    }
-
-    static bool After(Canvas a, Canvas b) =>
-        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.gameObject.order > b.gameObject.order;
 }
