@@ -28,14 +28,7 @@ public class TurretFrameBench
 
     static World Level1(bool wake)
     {
-        var world = new World(new WorldOptions { log = new Log { writeToConsole = false } });
-        GameScenes.RegisterAll(world);
-        world.LoadFirstScene(world.scenes.NameOf(0));
-        world.Frame(1.0 / 60);
-        GameLoader.CurretnLevel = 1;
-        world.scenes.Load(GameScenes.ForLevel(1));
-        world.Frame(1.0 / 60);
-        world.Frame(1.0 / 60);
+        var world = HeadlessLevel.Start(1);
         WakeAll.Attach(world, wake);
         // Past a gunner's longest routine, so every kind has come due once.
         for (int i = 0; i < 360; i++) world.Frame(1.0 / 60);

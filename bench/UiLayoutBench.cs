@@ -20,13 +20,7 @@ public class UiLayoutBench
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { log = new Log { writeToConsole = false } });
-        GameScenes.RegisterAll(world);
-        world.LoadFirstScene(world.scenes.NameOf(0));
-        world.Frame(1.0 / 60);
-        GameLoader.CurretnLevel = 50;
-        world.scenes.Load(GameScenes.ForLevel(50));
-        world.Frame(1.0 / 60);
+        world = HeadlessLevel.Start(50);
         WakeAll.Attach(world);
         // Past the level's start-up (its radar sets out the blips two seconds in) and into the fight.
         for (int i = 0; i < 360; i++) world.Frame(1.0 / 60);

@@ -82,9 +82,10 @@ public sealed class TerrainRenderer : Component
     static TerrainChunk Build(Heightfield field, Color[]? colors, int column, int row, int level, int cells, float skirtDepth)
     {
         int span = cells << level;
-        var mesh = TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
+        Func<Mesh> make = () => TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
+        var mesh = make();
         // The ground's chunks are many and stay on the card; their data can be had again from the heights.
-        mesh.remake = () => TerrainMesher.BuildChunk(field, colors, column, row, span, 1 << level, skirtDepth, Color.white);
+        mesh.remake = make;
         var children = new List<TerrainChunk>(4);
         if (level > 0)
         {

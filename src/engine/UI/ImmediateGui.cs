@@ -32,23 +32,22 @@ public sealed class ImmediateGui
     /// Draws <paramref name="texture"/> over the screen canvases of <paramref name="layer"/> or lower
     /// and under the higher ones: a mark that belongs to one canvas (a focus frame on a panel) goes with it.
     /// </summary>
-    public void DrawTexture(RectangleF screenRect, Texture2D texture, Color tint, int layer)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        if (!drawing) throw new InvalidOperationException("DrawTexture is only valid during OnGUI.");
-        commands.Add(new GuiDrawCommand(screenRect, texture, tint, layer));
-    }
+    public void DrawTexture(RectangleF screenRect, Texture2D texture, Color tint, int layer) =>
+        Add(new GuiDrawCommand(screenRect, texture, tint, layer), texture, nameof(DrawTexture));
 
     /// <summary>
     /// Draws <paramref name="texture"/> into <paramref name="screenRect"/> turned about the rectangle's
     /// centre by <paramref name="degrees"/> clockwise on screen: one picture can stand for every
     /// direction of a mark that points somewhere.
     /// </summary>
-    public void DrawTextureRotated(RectangleF screenRect, Texture2D texture, Color tint, float degrees)
+    public void DrawTextureRotated(RectangleF screenRect, Texture2D texture, Color tint, float degrees) =>
+        Add(new GuiDrawCommand(screenRect, texture, tint, sortingOrder, degrees), texture, nameof(DrawTextureRotated));
+
+    void Add(GuiDrawCommand command, Texture2D texture, string call)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (!drawing) throw new InvalidOperationException("DrawTextureRotated is only valid during OnGUI.");
-        commands.Add(new GuiDrawCommand(screenRect, texture, tint, sortingOrder, degrees));
+        if (!drawing) throw new InvalidOperationException(call + " is only valid during OnGUI.");
+        commands.Add(command);
     }
 
     internal void BeginFrame()
