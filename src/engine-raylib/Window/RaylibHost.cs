@@ -66,6 +66,8 @@ public sealed class RaylibHost : IDisposable
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
+        if (RenderThreads.ChooseUnlessSet(options.width, options.height, world.display.renderScale) is int threads)
+            world.log.Diagnostic($"Window: software drawing on {threads} thread(s) ({RenderThreads.Variable} unset)");
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
         {
@@ -132,11 +134,27 @@ public sealed class RaylibHost : IDisposable
             audio.Update();
             HandleWindowKeys();
             ApplyDisplay();
+            WatchPicture();
             limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
         }
+    }
+
+    /// <summary>How late the frame cap's last wait returned, in seconds.</summary>
+    public double limiterLateness => limiter.lastLateness;
+
+    bool wasFocused, wasMinimized;
+
+    // A kept picture is only as good as the window's copy of it: when the window comes back (focused,
+    // restored, resized) the desktop may have lost it, so the next frame is drawn in full.
+    void WatchPicture()
+    {
+        bool focused = RL.Raylib.IsWindowFocused(), minimized = RL.Raylib.IsWindowMinimized();
+        if (focused != wasFocused || minimized != wasMinimized || RL.Raylib.IsWindowResized()) renderer?.PictureLost();
+        wasFocused = focused;
+        wasMinimized = minimized;
     }
 
     void HandleWindowKeys()

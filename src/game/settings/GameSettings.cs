@@ -42,6 +42,12 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
 
+    /// <summary>
+    /// The 3-D view's resolution in percent of the window's (50 to 100), scaled up to fill it; the
+    /// interface stays at full resolution. Lower costs a slow machine less to draw.
+    /// </summary>
+    public static readonly Setting RenderScale = new(Prefix + "render_scale", 100, 50, 100);
+
     /// <summary>The frame caps the settings screen steps through.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
@@ -73,6 +79,7 @@ public static class GameSettings
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
+        yield return RenderScale;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
     }
 
@@ -96,6 +103,7 @@ public static class GameSettings
         ApplyBindings(world);
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
+        world.display.renderScale = Get(world, RenderScale) / 100f;
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -130,6 +138,7 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
+        else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
@@ -163,7 +172,7 @@ public static class GameSettings
         world.prefs.Save();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
-        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale }) ApplyDisplay(world, s);
+        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale, RenderScale }) ApplyDisplay(world, s);
     }
 
     /// <summary>Puts every rebindable key back to its default and stores that.</summary>
