@@ -11,7 +11,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class SettingsScreen
 {
-    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
+    const float Left = -290f, Right = 290f, Top = 216f, Spacing = 36f, Bottom = -262f;
     static readonly Vector2 StepButton = new(40, 32);
 
     /// <summary>The width of the note line: the right column's, which stays on a 4:3 window.</summary>
