@@ -21,7 +21,11 @@ internal static class WorldSetup
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
-        if (o.renderScale is int renderScale) world.display.renderScale = renderScale / 100f;
+        if (o.renderScale is int renderScale)
+        {
+            world.display.renderScale = renderScale / 100f;
+            world.display.renderScaleChosen = true;
+        }
         BenchScene.Register(world);
         return world;
     }

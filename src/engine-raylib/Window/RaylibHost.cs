@@ -66,8 +66,7 @@ public sealed class RaylibHost : IDisposable
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
-        if (RenderThreads.ChooseUnlessSet(options.width, options.height, world.display.renderScale) is int threads)
-            world.log.Diagnostic($"Window: software drawing on {threads} thread(s) ({RenderThreads.Variable} unset)");
+        int renderThreads = ChooseRenderThreads();
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
         {
@@ -75,6 +74,7 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         open = true;
+        FitViewToThreads(renderThreads);
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
@@ -92,6 +92,27 @@ public sealed class RaylibHost : IDisposable
         audio.Open(world.log);
         world.audio.sink = audio;
         return true;
+    }
+
+    // On a software renderer the threads follow the view's pixels (a GPU driver ignores the count).
+    int ChooseRenderThreads()
+    {
+        if (RenderThreads.SetByPlayer() is int set) return Math.Max(1, set);
+        int threads = RenderThreads.Choose(options.width, options.height, world.display.renderScale);
+        world.log.Diagnostic($"Window: software drawing on up to {threads} thread(s) ({RenderThreads.Variable} unset)");
+        return threads;
+    }
+
+    // When the player holds the software renderer to fewer threads than the view needs (or the machine
+    // has fewer cores), the view is drawn smaller to keep the frame rate, unless the player chose a scale.
+    void FitViewToThreads(int threads)
+    {
+        var d = world.display;
+        if (d.renderScaleChosen || !RenderThreads.SoftwareContext()) return;
+        float scale = RenderThreads.ScaleFor(options.width, options.height, threads);
+        if (scale >= d.renderScale) return;
+        d.renderScale = scale;
+        world.log.Diagnostic($"Window: the 3-D view is drawn at {scale * 100:0} % for {threads} drawing thread(s); the render scale setting overrides this");
     }
 
     // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.

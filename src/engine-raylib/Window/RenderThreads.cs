@@ -29,13 +29,51 @@ internal static partial class RenderThreads
         return Math.Clamp((int)Math.Ceiling(pixels / PixelsPerThread), 1, Math.Max(1, Math.Min(cores, MostThreads)));
     }
 
-    /// <summary>Sets the count for a context about to be made, unless already set; returns what was set, or null.</summary>
-    public static int? ChooseUnlessSet(int width, int height, float renderScale)
+    /// <summary>
+    /// The largest render scale, in steps of a tenth from 1 down to 0.5, whose view <paramref name="threads"/>
+    /// threads can draw at 60 frames a second.
+    /// </summary>
+    public static float ScaleFor(int width, int height, int threads)
     {
-        if (!OperatingSystem.IsLinux() || GetEnv(Variable) != IntPtr.Zero) return null;
+        double share = Math.Sqrt(threads * PixelsPerThread / Math.Max(1.0, (double)width * height));
+        return Math.Clamp(MathF.Floor((float)share * 10f + 1e-4f) / 10f, 0.5f, 1f);
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
+
+    const uint GlRenderer = 0x1F01;
+
+    /// <summary>Whether the current GL context draws in software (Mesa's llvmpipe or softpipe); call with a context made.</summary>
+    public static bool SoftwareContext()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            var name = Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "";
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The thread count the player set in the variable, or null.</summary>
+    public static int? SetByPlayer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var p = GetEnv(Variable);
+        if (p == IntPtr.Zero) return null;
+        return int.TryParse(Marshal.PtrToStringUTF8(p), out int n) && n >= 0 ? n : null;
+    }
+
+    /// <summary>Sets the count for a context about to be made; returns what was set.</summary>
+    public static int Choose(int width, int height, float renderScale)
+    {
         int n = For(width, height, renderScale, Environment.ProcessorCount);
         // The runtime's own copy of the environment is not what native code reads, so it goes through libc.
-        SetEnv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        if (OperatingSystem.IsLinux()) SetEnv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         return n;
     }
 }
