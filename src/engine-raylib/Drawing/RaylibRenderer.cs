@@ -70,7 +70,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         lastScene = scene;
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         bool stale = now - shownAt > RefreshTicks;
-        if (shown && !stale && screenshotPath is null && scene == shownScene && screenSignature == shownScreen)
+        if (shown && !stale && warmUp.done && screenshotPath is null && scene == shownScene && screenSignature == shownScreen)
         {
             // Nothing on screen would change: the picture stays up as it is. Drawing's end polls the
             // system's events, so that is done here instead.
