@@ -83,7 +83,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Raylib.BeginDrawing();
         // Before the clear, which paints over the pixel it draws in.
         warmUp.Frame(meshes, textures, lit, sky, rw.settings, w, h);
-        if (scale < 1f || sceneStill)
+        // A still view is kept as a picture of its own, so what changes over it is drawn on that; with
+        // anti-aliasing on, the picture would lose it, so the view is drawn again instead.
+        if (scale < 1f || (sceneStill && !world.display.msaa))
         {
             int vw = Math.Max(1, (int)MathF.Round(w * scale)), vh = Math.Max(1, (int)MathF.Round(h * scale));
             if (view.Holds(scene, vw, vh)) rw.stats.sceneKept = true;
@@ -115,7 +117,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // A kept picture is drawn again this often, so a window uncovered on a desktop that does not keep
     // windows' pictures itself heals soon, at a small part of the cost of drawing every frame.
-    static readonly long RefreshTicks = 2 * System.Diagnostics.Stopwatch.Frequency;
+    static readonly long RefreshTicks = 5 * System.Diagnostics.Stopwatch.Frequency;
     readonly KeptView view = new();
     long lastScene, shownScene, shownScreen, shownAt;
     bool shown;
