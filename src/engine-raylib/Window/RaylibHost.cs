@@ -66,7 +66,7 @@ public sealed class RaylibHost : IDisposable
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
-        int renderThreads = ChooseRenderThreads();
+        ChooseRenderThreads();
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
         {
@@ -74,7 +74,6 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         open = true;
-        FitViewToThreads(renderThreads);
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
@@ -94,25 +93,13 @@ public sealed class RaylibHost : IDisposable
         return true;
     }
 
-    // On a software renderer the threads follow the view's pixels (a GPU driver ignores the count).
-    int ChooseRenderThreads()
+    // On a software renderer the threads follow the window's pixels (a GPU driver ignores the count);
+    // a count the player set wins.
+    void ChooseRenderThreads()
     {
-        if (RenderThreads.SetByPlayer() is int set) return Math.Max(1, set);
-        int threads = RenderThreads.Choose(options.width, options.height, world.display.renderScale);
+        if (RenderThreads.SetByPlayer() is not null) return;
+        int threads = RenderThreads.Choose(options.width, options.height);
         world.log.Diagnostic($"Window: software drawing on up to {threads} thread(s) ({RenderThreads.Variable} unset)");
-        return threads;
-    }
-
-    // When the player holds the software renderer to fewer threads than the view needs (or the machine
-    // has fewer cores), the view is drawn smaller to keep the frame rate, unless the player chose a scale.
-    void FitViewToThreads(int threads)
-    {
-        var d = world.display;
-        if (d.renderScaleChosen || !RenderThreads.SoftwareContext()) return;
-        float scale = RenderThreads.ScaleFor(options.width, options.height, threads);
-        if (scale >= d.renderScale) return;
-        d.renderScale = scale;
-        world.log.Diagnostic($"Window: the 3-D view is drawn at {scale * 100:0} % for {threads} drawing thread(s); the render scale setting overrides this");
     }
 
     // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.

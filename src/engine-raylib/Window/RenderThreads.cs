@@ -22,41 +22,15 @@ internal static partial class RenderThreads
     [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr GetEnv(string name);
 
-    /// <summary>The threads a view of <paramref name="width"/> x <paramref name="height"/> window pixels at <paramref name="renderScale"/> needs.</summary>
-    public static int For(int width, int height, float renderScale, int cores)
-    {
-        double pixels = (double)width * height * renderScale * renderScale;
-        return Math.Clamp((int)Math.Ceiling(pixels / PixelsPerThread), 1, Math.Max(1, Math.Min(cores, MostThreads)));
-    }
-
     /// <summary>
-    /// The largest render scale, in steps of a tenth from 1 down to 0.5, whose view <paramref name="threads"/>
-    /// threads can draw at 60 frames a second.
+    /// The threads a window of <paramref name="width"/> x <paramref name="height"/> pixels needs. The
+    /// window's pixels, not the 3-D view's: at a lower render scale the view's own drawing shrinks, but
+    /// most of a frame's cost here does not (the interface, the scaling up, the renderer's own work per frame).
     /// </summary>
-    public static float ScaleFor(int width, int height, int threads)
+    public static int For(int width, int height, int cores)
     {
-        double share = Math.Sqrt(threads * PixelsPerThread / Math.Max(1.0, (double)width * height));
-        return Math.Clamp(MathF.Floor((float)share * 10f + 1e-4f) / 10f, 0.5f, 1f);
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr GlGetString(uint name);
-
-    const uint GlRenderer = 0x1F01;
-
-    /// <summary>Whether the current GL context draws in software (Mesa's llvmpipe or softpipe); call with a context made.</summary>
-    public static bool SoftwareContext()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            var name = Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "";
-            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        double pixels = (double)width * height;
+        return Math.Clamp((int)Math.Ceiling(pixels / PixelsPerThread), 1, Math.Max(1, Math.Min(cores, MostThreads)));
     }
 
     /// <summary>The thread count the player set in the variable, or null.</summary>
@@ -69,9 +43,9 @@ internal static partial class RenderThreads
     }
 
     /// <summary>Sets the count for a context about to be made; returns what was set.</summary>
-    public static int Choose(int width, int height, float renderScale)
+    public static int Choose(int width, int height)
     {
-        int n = For(width, height, renderScale, Environment.ProcessorCount);
+        int n = For(width, height, Environment.ProcessorCount);
         // The runtime's own copy of the environment is not what native code reads, so it goes through libc.
         if (OperatingSystem.IsLinux()) SetEnv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         return n;

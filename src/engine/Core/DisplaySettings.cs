@@ -42,9 +42,6 @@ public sealed class DisplaySettings
     public float renderScale { get => viewScale; set => viewScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f; }
     float viewScale = 1f;
 
-    /// <summary>Whether the player chose the render scale (stored, or given for this run); else the window host may pick one the machine can draw.</summary>
-    public bool renderScaleChosen;
-
     /// <summary>Grows by one at each change the host must apply.</summary>
     public int version { get; private set; }
 }

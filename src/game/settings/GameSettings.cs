@@ -104,7 +104,6 @@ public static class GameSettings
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
         world.display.renderScale = Get(world, RenderScale) / 100f;
-        world.display.renderScaleChosen = world.prefs.HasKey(RenderScale.key);
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -139,11 +138,7 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
-        else if (s == RenderScale)
-        {
-            d.renderScale = Get(world, RenderScale) / 100f;
-            d.renderScaleChosen = world.prefs.HasKey(RenderScale.key);
-        }
+        else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
