@@ -36,6 +36,38 @@ public class CommandLineTests
         Assert.Equal("", run.output);
     }
 
+    // Run from a folder of the test's own, with the home folders there too, so a run that is not refused
+    // writes nowhere else.
+    [Theory]
+    [InlineData("--width", "wide", "--width needs a whole number, not \"wide\"")]
+    [InlineData("--level", "x", "--level needs a whole number, not \"x\"")]
+    [InlineData("--seed", "1.5", "--seed needs a whole number")]
+    [InlineData("--restore-progress", "q", "--restore-progress needs a whole number")]
+    [InlineData("--seconds", "soon", "--seconds needs a number such as 1.5")]
+    [InlineData("--prefs-dir", "", "--prefs-dir needs a folder, not an empty path")]
+    public void A_usage_error_says_in_words_what_the_option_needs(string option, string value, string says)
+    {
+        var home = Directory.CreateTempSubdirectory("tank-gunner-usage-");
+        GameProcess.Result run;
+        try
+        {
+            var environment = new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = null, ["HOME"] = home.FullName, ["XDG_CONFIG_HOME"] = home.FullName, ["XDG_STATE_HOME"] = home.FullName,
+            };
+            run = GameProcess.Run(new[] { "--headless", "--frames", "1", option, value }, environment: environment, workingDirectory: home.FullName);
+            Assert.Empty(home.GetFileSystemInfos());
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains(says, run.error);
+        Assert.DoesNotContain("System.", run.error);
+        Assert.Equal("", run.output);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {

@@ -63,7 +63,7 @@ static class GameProcess
 
     /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>
     public static Result Run(IEnumerable<string> gameArgs, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -71,6 +71,7 @@ static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         if (wrapper is not null)
         {
             foreach (var a in wrapperArgs ?? Array.Empty<string>()) psi.ArgumentList.Add(a);
