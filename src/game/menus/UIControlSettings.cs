@@ -65,7 +65,7 @@ public sealed class UIControlSettings : Behaviour
         // A refused key leaves the wait open, so the refusal is on screen only while it still applies.
         if (key != Key.Back && Refusal(key, row.action) is { } refused)
         {
-            Say(refused + "; press another key, or Escape to cancel");
+            Say(refused + "; press another key");
             return;
         }
         if (key == Key.Back) Say("Cancelled");

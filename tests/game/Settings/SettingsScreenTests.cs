@@ -63,7 +63,7 @@ public class SettingsScreenTests
         Assert.False(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
         // A refused key, taken or the window's own, leaves the wait open: the refusal never outlives it.
         world.Tap(Key.W);
-        Assert.Equal("W is taken by Aim up; press another key, or Escape to cancel", Shown(world, "txtSettingsNote"));
+        Assert.Equal("W is taken by Aim up; press another key", Shown(world, "txtSettingsNote"));
         Assert.Equal("...", Shown(world, "btnKeyFire"));
         world.Tap(Key.F11);
         Assert.StartsWith("F11 is the window's own key;", Shown(world, "txtSettingsNote"));
