@@ -229,6 +229,31 @@ public sealed class AdCoverTests : IDisposable
         Assert.Equal((1, AdSettings.applicationId), (network.initializations, network.applicationId));
     }
 
+    // Straight into a level, before the start-up banner has loaded: the controls lay out for it from
+    // the level's first frame, so nothing jumps when the strip comes up and nothing is left behind it.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_level_started_before_the_banner_loads_keeps_clear_of_it_from_its_first_frame(int width, int height)
+    {
+        world.input.SetScreenSize(width, height);
+        world.StartLevel(1);
+        Assert.Null(world.Find(OfflineAdOverlay.BannerName));
+        var controls = new[] { "btnshoot", "sliderzoom", "imgHint" };
+        System.Drawing.RectangleF Where(string name) => world.Find(name)!.GetComponent<RectTransform>()!.screenRect;
+        var first = controls.Select(Where).ToArray();
+
+        for (int frame = 0; frame < 180; frame++)
+        {
+            world.Frame(GameFixture.FrameTime);
+            Assert.Equal(first, controls.Select(Where).ToArray());
+        }
+        var strip = world.Find(OfflineAdOverlay.BannerName)!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(strip.Height > 0f);
+        foreach (var at in first) Assert.True(at.Bottom <= strip.Top + 0.5f, $"a control at {at} reaches into the banner at {strip}");
+    }
+
     [Fact]
     public void Without_a_banner_the_bottom_controls_keep_their_place()
     {

@@ -36,7 +36,6 @@ public sealed class OfflineAdOverlay
     readonly GameObject card;
     readonly Text cardTitle;
     readonly Text cardTip;
-    float stripPixels;
     Action? onCardBody;
     Action? onCardClosed;
     bool cardUpBefore;
@@ -128,6 +127,9 @@ public sealed class OfflineAdOverlay
 
     /// <summary>The height in pixels of the strip along the bottom edge, 0 while no banner is on screen there.</summary>
     public float bottomStripPixels => VisibleBanner is { position: AdPosition.Bottom } ? stripPixels : 0f;
+
+    /// <summary>The height in pixels a strip along the bottom edge has in this window, shown or not.</summary>
+    public float stripPixels { get; private set; }
 
     public string cardTitleText => cardTitle.text;
 
