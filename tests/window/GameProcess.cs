@@ -45,10 +45,15 @@ static class GameProcess
     }
 
     /// <summary>Runs another program to its end, with a time limit.</summary>
-    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60)
+    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60, IDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
