@@ -29,7 +29,8 @@ public static class WindowSizing
             if (sw <= roomW && sh <= roomH && (long)sw * sh > (long)best.width * best.height) best = (sw, sh);
         }
         if (best.width > 0) return best;
-        int fitW = Math.Min(roomW, roomH * 16 / 9);
+        // A whole number of 16 x 9 steps, so the window is exactly 16:9.
+        int fitW = Math.Min(roomW, roomH * 16 / 9) / 16 * 16;
         var fit = (width: fitW, height: fitW * 9 / 16);
         return (Math.Min(Math.Max(fit.width, Minimum.width), monitorWidth), Math.Min(Math.Max(fit.height, Minimum.height), monitorHeight));
     }
