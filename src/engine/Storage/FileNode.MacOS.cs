@@ -4,9 +4,12 @@ using Microsoft.Win32.SafeHandles;
 
 namespace TankGunner.Engine;
 
-// macOS: the C library's stat and fstat. Their record (the 64-bit inode one) starts with the device
+// macOS: the C library's stat and fstat, whose record (the 64-bit inode one) starts with the device
 // (4 bytes), the mode (2), the link count (2) and the inode (8) on both architectures; on Intel Macs the
 // plain names still give the old record, so there the 64-bit inode entry points are asked for by name.
+// open is called without O_CREAT: on Apple's arm64 a variadic argument such as open's mode travels on
+// the stack, where a P/Invoke never puts it, so a missing file is first made by the runtime
+// (create-new, which neither follows nor blocks on anything already there).
 internal static partial class FileNode
 {
     const int MacStatBytes = 256;
@@ -19,8 +22,14 @@ internal static partial class FileNode
 
     static int MacOpenFlags(bool append)
     {
-        const int WriteOnly = 1, NonBlock = 0x4, Append = 0x8, Create = 0x200, NoCtty = 0x20000, CloseOnExec = 0x1000000;
-        return (append ? WriteOnly | Create | Append : 0) | NonBlock | NoCtty | CloseOnExec;
+        const int WriteOnly = 1, NonBlock = 0x4, Append = 0x8, NoCtty = 0x20000, CloseOnExec = 0x1000000;
+        return (append ? WriteOnly | Append : 0) | NonBlock | NoCtty | CloseOnExec;
+    }
+
+    static void MacCreate(string path)
+    {
+        try { new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose(); }
+        catch (IOException) { }
     }
 
     static bool MacStat(string path, out Node node, out int errno)

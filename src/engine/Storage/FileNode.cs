@@ -128,6 +128,11 @@ internal static partial class FileNode
     {
         var flags = OperatingSystem.IsMacOS() ? MacOpenFlags(append) : LinuxOpenFlags(append);
         var fd = open(path, flags, 0x1A4);
+        if (fd < 0 && append && OperatingSystem.IsMacOS() && Marshal.GetLastPInvokeError() == NoEntry)
+        {
+            MacCreate(path);
+            fd = open(path, flags, 0x1A4);
+        }
         if (fd < 0) throw Failure("open", path, Marshal.GetLastPInvokeError());
         return new SafeFileHandle(fd, ownsHandle: true);
     }
