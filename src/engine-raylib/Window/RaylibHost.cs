@@ -141,8 +141,10 @@ public sealed class RaylibHost : IDisposable
             secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             audio.Update();
             HandleWindowKeys();
-            if (resizing.Follow(world.display)) displayVersion = world.display.version;
             ApplyDisplay();
+            // After the game's own changes are applied (they make the window settle), so a size the game
+            // asked for this frame is never taken for the player's.
+            if (resizing.Follow(world.display)) displayVersion = world.display.version;
             limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;

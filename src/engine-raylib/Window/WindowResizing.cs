@@ -7,7 +7,7 @@ namespace TankGunner.Engine.Raylib;
 /// The open window's size: its first size from the monitor, the smallest size it may be dragged to, and
 /// a size the player gives it by dragging its edge, which is handed to the display settings (the game
 /// stores it). The window's own changes (opening, fullscreen, a size the game asked for) take a moment
-/// to arrive, so sizes seen shortly after one are not taken for the player's.
+/// to arrive, so size changes seen shortly after one are not taken for the player's.
 /// </summary>
 internal sealed class WindowResizing
 {
@@ -15,6 +15,9 @@ internal sealed class WindowResizing
 
     (int width, int height) least = WindowSizing.Minimum;
     long settledAt;
+    (int width, int height) lastSeen;
+    long changedAt;
+    bool movedByPlayer;
 
     /// <summary>Sizes the hidden, just opened window for its monitor, centres it on it, and returns the size (one log line says why).</summary>
     public static (int width, int height) FitToMonitor(IReadOnlyList<(int width, int height)> presets, Log log)
@@ -40,18 +43,34 @@ internal sealed class WindowResizing
         Settle();
     }
 
-    /// <summary>The window changes itself now: sizes seen for a moment are its own.</summary>
-    public void Settle() => settledAt = Stopwatch.GetTimestamp() + (long)(SettleSeconds * Stopwatch.Frequency);
+    /// <summary>The window changes itself now: size changes seen for a moment are its own.</summary>
+    public void Settle()
+    {
+        settledAt = Stopwatch.GetTimestamp() + Ticks(SettleSeconds);
+        movedByPlayer = false;
+    }
 
     /// <summary>
-    /// After a frame: a window below its smallest size (a window manager that ignores the hint) is put
-    /// back to it, and a size the player gave it becomes the display's window size. Returns whether the display changed.
+    /// After a frame: once a size the player gave the window has held still for a moment (the end of a
+    /// drag, so a drag is one change, not one a frame), it becomes the display's window size; below the
+    /// smallest size (a window manager that ignores the hint) the window is first put back to it.
+    /// Returns whether the display changed.
     /// </summary>
     public bool Follow(DisplaySettings display)
     {
         if (display.fullscreen || RL.Raylib.IsWindowFullscreen() || RL.Raylib.IsWindowMaximized()) return false;
-        if (Stopwatch.GetTimestamp() < settledAt) return false;
         int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+        long now = Stopwatch.GetTimestamp();
+        if ((w, h) != lastSeen)
+        {
+            lastSeen = (w, h);
+            changedAt = now;
+            // A change that arrives while the window settles is the answer to its own request.
+            movedByPlayer = now >= settledAt;
+            return false;
+        }
+        if (!movedByPlayer || now - changedAt < Ticks(SettleSeconds)) return false;
+        movedByPlayer = false;
         if (w <= 0 || h <= 0 || (w, h) == display.windowSize) return false;
         if (w < least.width || h < least.height)
         {
@@ -62,4 +81,6 @@ internal sealed class WindowResizing
         display.SizedByPlayer((w, h));
         return true;
     }
+
+    static long Ticks(double seconds) => (long)(seconds * Stopwatch.Frequency);
 }

@@ -18,8 +18,7 @@ public sealed class WindowSizeKeeper : Behaviour
         seenVersion = d.playerSizeVersion;
         var (w, h) = d.windowSize;
         if (GameSettings.DraggedWindowSize(world) == (w, h)) return;
-        world.prefs.SetInt(GameSettings.WindowWidth.key, w);
-        world.prefs.SetInt(GameSettings.WindowHeight.key, h);
-        world.prefs.Save();
+        GameSettings.Set(world, GameSettings.WindowWidth, w);
+        GameSettings.Set(world, GameSettings.WindowHeight, h);
     }
 }
