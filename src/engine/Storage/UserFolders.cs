@@ -116,7 +116,7 @@ public sealed class UserFolders
         return joined;
     }
 
-    static string? ReadSmallFile(string path)
+    internal static string? ReadSmallFile(string path)
     {
         try
         {

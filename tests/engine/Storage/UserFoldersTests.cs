@@ -81,4 +81,28 @@ public class UserFoldersTests
     {
         Assert.Equal(expected, UserDirsFile.Find(text, "XDG_PICTURES_DIR", LinuxHome));
     }
+
+    // The desktop's file is read on the game thread at each screenshot: a FIFO or a huge file put in its
+    // place must neither block nor be read whole.
+    [Theory]
+    [InlineData("file", true)]
+    [InlineData("missing", false)]
+    [InlineData("fifo", false)]
+    [InlineData("huge", false)]
+    [InlineData("folder", false)]
+    public async Task The_desktop_file_is_read_only_when_it_is_a_small_regular_file(string layout, bool read)
+    {
+        using var folder = new StoreFolder();
+        var path = Path.Combine(folder.path, "user-dirs.dirs");
+        switch (layout)
+        {
+            case "file": File.WriteAllText(path, DesktopFile); break;
+            case "fifo": StoreFolder.MakeFifo(path); break;
+            case "huge": File.WriteAllText(path, DesktopFile + new string('#', 200_000)); break;
+            case "folder": Directory.CreateDirectory(path); break;
+        }
+        // A read that blocks ends the test with a timeout instead of hanging it.
+        var text = await Task.Run(() => UserFolders.ReadSmallFile(path)).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(read ? DesktopFile : null, text);
+    }
 }
