@@ -68,6 +68,36 @@ public class CommandLineTests
         Assert.Equal("", run.output);
     }
 
+    // A FIFO nobody writes to, or a script far too large, is refused at once with one short line,
+    // however long the file's one line is.
+    [Theory]
+    [InlineData("fifo", "a FIFO, not a regular file")]
+    [InlineData("large", "larger than 1 MiB")]
+    [InlineData("long line", "control character")]
+    public void A_script_that_cannot_be_a_script_is_refused_at_once_with_a_short_line(string kind, string says)
+    {
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-script-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "script");
+            if (kind == "fifo") Assert.Equal(0, mkfifo(script, 0x1B6));
+            else File.WriteAllText(script, new string('\u001b', kind == "large" ? 2 << 20 : 1) + new string('x', kind == "large" ? 0 : 500_000));
+            var run = GameProcess.Run(new[] { "--headless", "--script", script, "--prefs-dir", dir.FullName },
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = null }, timeoutSeconds: 60);
+            Assert.Equal(2, run.exitCode);
+            Assert.Contains(says, run.error);
+            Assert.InRange(run.error.Length, 1, 400);
+            Assert.DoesNotContain('\u001b', run.error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
     [Fact]
     public void Help_lists_every_option()
     {
