@@ -17,9 +17,9 @@ public static class SupplyDropService
     public const string TitleBandName = "imgTitleBand";
     const float TitleBandHeight = 150f;
 
-    // The drop comes in from above the top edge (it is 300 high on a 720-high clip) and comes out from
-    // under the title's band.
-    const float CrateFrom = 520f;
+    // The drop (300 high, its crate's top 5 above its centre) starts hidden under the title's band, whose
+    // lower edge is 210 above the centre of a 720-high clip, and comes out from under it at once.
+    const float CrateFrom = 330f;
     const float CrateTo = -40f;
 
     /// <summary>The live service of <paramref name="world"/>, made now when there is none yet.</summary>
