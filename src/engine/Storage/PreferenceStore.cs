@@ -23,7 +23,8 @@ namespace TankGunner.Engine;
 /// </para>
 /// <para>
 /// <see cref="SaveInBackground"/> takes the same snapshot on the caller's thread and leaves the disk
-/// work to a writer thread, for a save on a path that must not wait for the disk (starting a level).
+/// work to a writer thread, for a save on a path that must not wait for the disk (starting a level, a
+/// step on the settings screen).
 /// Saves land in the order they were asked for, whichever way: the writer only ever writes the newest
 /// snapshot handed to it, a snapshot older than one already written is dropped, and <see cref="Save"/>
 /// and <see cref="Dispose"/> first wait for the writer. The values and the snapshots belong to the
