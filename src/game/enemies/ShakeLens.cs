@@ -5,8 +5,8 @@ namespace TankGunner.Game;
 /// <summary>
 /// Keeps the shake camera's field of view on the main camera's, so a shake while zoomed in stays zoomed
 /// in; and puts the player's camera-shake setting on each shake as it starts: reduced scales the shake's
-/// displacement, off leaves the shake running (it still ends itself as always) with its camera not
-/// drawing, so the main camera's steady view shows.
+/// displacement, off leaves the shake running exactly as full (it still ends itself as always) with its
+/// camera not drawing, so the main camera's steady view shows.
 /// </summary>
 public sealed class ShakeLens : Behaviour
 {
@@ -26,9 +26,8 @@ public sealed class ShakeLens : Behaviour
     protected override void OnEnable()
     {
         lens.fieldOfView = mainView!.fieldOfView;
-        float scale = ComfortSettings.ShakeScale(world);
-        shake.shakeAmount = fullAmount * scale;
-        lens.enabled = scale > 0f;
+        shake.shakeAmount = fullAmount * ComfortSettings.ShakeScale(world);
+        lens.enabled = ComfortSettings.ShakeDraws(world);
     }
 
     protected override void LateUpdate()

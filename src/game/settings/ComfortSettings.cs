@@ -50,13 +50,14 @@ public static class ComfortSettings
         yield return CrosshairScales;
     }
 
-    /// <summary>The factor on the shake's displacement now: 1 full, <see cref="ReducedShake"/> reduced, 0 off.</summary>
-    public static float ShakeScale(World world) => GameSettings.Get(world, CameraShake) switch
-    {
-        ShakeReduced => ReducedShake,
-        ShakeOff => 0f,
-        _ => 1f,
-    };
+    /// <summary>
+    /// The factor on the shake's displacement now: <see cref="ReducedShake"/> reduced, else 1 (off moves the
+    /// shake camera as full does; only that camera does not draw).
+    /// </summary>
+    public static float ShakeScale(World world) => GameSettings.Get(world, CameraShake) == ShakeReduced ? ReducedShake : 1f;
+
+    /// <summary>Whether the shake's camera draws over the main camera while it runs.</summary>
+    public static bool ShakeDraws(World world) => GameSettings.Get(world, CameraShake) != ShakeOff;
 
     /// <summary>
     /// The crosshair's size in pixels: <paramref name="ownSize"/> (its picture's) times the size setting,

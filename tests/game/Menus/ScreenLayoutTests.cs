@@ -18,15 +18,15 @@ public class ScreenLayoutTests
         "CanvMissionAchivements", "CanvSetting", "CanvMoreApps",
     };
 
-    static void AssertButtonsApart(World world, string where, int width, int height)
+    static void AssertButtonsApart(World world, string where, int width, int height, Canvas? only = null)
     {
         world.ui.Collect();
-        var buttons = world.ui.elements.Where(e => e.selectable is not null).ToArray();
+        var buttons = world.ui.elements.Where(e => e.selectable is not null && (only is null || e.canvas == only)).ToArray();
         Assert.NotEmpty(buttons);
         var whole = new RectangleF(0, 0, width, height);
         foreach (var b in buttons)
             Assert.True(whole.Contains(b.screenRect), $"{where}/{b.gameObject.name} at {b.screenRect} is off a {width}x{height} screen.");
-        foreach (var t in world.ui.elements.Where(e => e.graphic is Text { text.Length: > 0 } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace))
+        foreach (var t in world.ui.elements.Where(e => e.graphic is Text { text.Length: > 0 } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace && (only is null || e.canvas == only)))
         {
             var ink = Rectangle.Round(Ink(t));
             Assert.True(whole.Contains(ink), $"{where}/{t.gameObject.name} ({((Text)t.graphic!).text}) at {ink} is off a {width}x{height} screen.");
@@ -81,6 +81,15 @@ public class ScreenLayoutTests
         var shells = world.Find("imgshells")!.GetComponent<RectTransform>()!.screenRect;
         Assert.True(offer.Right <= shells.Left && offer.Right > shells.Left - 40 && offer.Top < shells.Bottom && offer.Bottom > shells.Top,
             $"btnMoreShells at {offer} is not beside the shells left at {shells}.");
+
+        // The panels over the level: the result and the offer of shells.
+        foreach (var holder in new[] { "CanvasGameOver", "CanvRewardedVid" })
+        {
+            var panel = world.Find(holder)!.transform.GetChild(0).gameObject;
+            panel.SetActive(true);
+            AssertButtonsApart(world, holder, width, height, world.Find(holder)!.GetComponent<Canvas>());
+            panel.SetActive(false);
+        }
     }
 
     [Theory]
@@ -111,6 +120,16 @@ public class ScreenLayoutTests
             screen.SetActive(true);
             AssertButtonsApart(world, screen.name, width, height);
             screen.SetActive(false);
+        }
+
+        // The comfort page, a canvas of its own over either settings screen.
+        foreach (var settings in new[] { world.ScreenOf("CanvSetting"), PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject })
+        {
+            settings.SetActive(true);
+            var page = settings.transform.Find("ComfortPage")!.gameObject;
+            page.SetActive(true);
+            AssertButtonsApart(world, settings.name + "/ComfortPage", width, height, page.GetComponent<Canvas>());
+            settings.SetActive(false);
         }
     }
 
