@@ -59,25 +59,31 @@ public class ComfortPageTests
     }
 
     [Theory]
-    //         width height scale  grows
-    [InlineData(1280, 720, 100, false)]
-    [InlineData(1280, 720, 150, true)]
-    [InlineData(800, 600, 150, true)]
-    [InlineData(1920, 1080, 150, true)]
-    public void At_a_larger_interface_scale_the_comfort_page_and_the_main_menu_grow_and_at_100_nothing_changes(int width, int height, int scale, bool grows)
+    //         width height scale  grows  main menu in two columns
+    [InlineData(1280, 720, 100, false, false)]
+    [InlineData(800, 600, 100, false, false)]
+    [InlineData(1280, 720, 150, true, true)]
+    [InlineData(1920, 1080, 150, true, true)]
+    [InlineData(800, 600, 150, true, false)]
+    public void At_a_larger_interface_scale_the_comfort_page_and_the_main_menu_grow_and_at_100_nothing_changes(int width, int height, int scale, bool grows, bool wide)
     {
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
         GameSettings.Set(world, GameSettings.UiScale, scale);
         world.OpenMainMenu();
+        var menu = world.ScreenOf("MainMneuCanv");
+        var play = menu.transform.Find("btnPlay")!.GetComponent<RectTransform>()!;
+        var built = play.anchoredPosition;
+        world.Frames(1);
+        Assert.Equal(wide, menu.GetComponent<WideArrangement>()!.isWide);
+        if (!wide) Assert.Equal(built, play.anchoredPosition);
         world.Tap("btnSetting");
         world.Tap("btnComfort");
         world.ui.Collect();
-        // The page is short, so it grows far; the main menu is as tall as the window allows on a wide one.
-        foreach (var (canvas, least) in new[] { (Page(world).GetComponent<Canvas>()!, 1.25f), (world.Find("MainMneuCanv")!.GetComponent<Canvas>()!, 1.1f) })
+        foreach (var canvas in new[] { Page(world).GetComponent<Canvas>()!, world.Find("MainMneuCanv")!.GetComponent<Canvas>()! })
         {
             float natural = canvas.ScaleFor(width, height);
-            if (grows) Assert.True(canvas.scaleFactor >= natural * least, $"{canvas.gameObject.name}: {canvas.scaleFactor} against {natural} at 100 %");
+            if (grows) Assert.True(canvas.scaleFactor >= natural * 1.25f, $"{canvas.gameObject.name}: {canvas.scaleFactor} against {natural} at 100 %");
             else Assert.Equal(natural, canvas.scaleFactor, 4);
         }
     }

@@ -45,6 +45,7 @@ public static class MainMenuScene
             Button(panel, "btnRateUs", "Rate us", new(-200, -250), new(300, 62), menu.OnClickRateUs);
             Button(panel, "btnExit", "Exit", new(200, -250), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
+            WideLayouts.MainMenu(panel);
         }
 
         var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
@@ -218,6 +219,7 @@ public static class MainMenuScene
                 }
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
+            WideLayouts.Levels(panel, environment.firstLevel, environment.levelCount);
         }
     }
 
