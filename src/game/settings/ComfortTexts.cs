@@ -16,6 +16,11 @@ public static class ComfortTexts
     public static readonly string[] ShakeNames = { "Full", "Reduced", "Off" };
     public static readonly string[] ColourNames = { "Green", "White", "Yellow", "Cyan", "Magenta" };
 
+    public const string PreviousPage = "<";
+    public const string NextPage = ">";
+
+    public static string PageOf(int page, int count) => "Page " + page + " of " + count;
+
     public static string Shake(int v) => ShakeNames[Math.Clamp(v, 0, ShakeNames.Length - 1)];
     public static string Colour(int v) => ColourNames[Math.Clamp(v, 0, ColourNames.Length - 1)];
 }

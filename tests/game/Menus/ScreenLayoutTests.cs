@@ -18,7 +18,7 @@ public class ScreenLayoutTests
         "CanvMissionAchivements", "CanvSetting", "CanvMoreApps",
     };
 
-    static void AssertButtonsApart(World world, string where, int width, int height, Canvas? only = null)
+    internal static void AssertButtonsApart(World world, string where, int width, int height, Canvas? only = null)
     {
         world.ui.Collect();
         var buttons = world.ui.elements.Where(e => e.selectable is not null && (only is null || e.canvas == only)).ToArray();

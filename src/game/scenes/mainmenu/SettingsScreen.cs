@@ -70,8 +70,10 @@ public static class SettingsScreen
         Button(panel, "btnDefaults", "Defaults", new(Right, Bottom), new(220, 48), screen.OnClickDefaults);
 
         // The comfort settings: a page of their own, opened between the two buttons below.
-        int order = panel.transform.parent!.gameObject.GetComponent<Canvas>()!.sortingOrder + 1;
-        ComfortPage.Build(panel, screen, order, new(0, Bottom));
+        // At a large interface scale the rows reflow onto pages of one column.
+        var canvas = panel.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        ComfortPage.Build(panel, screen, canvas.sortingOrder + 1, new(0, Bottom));
+        SettingsPaging.Build(panel, canvas);
         return screen;
     }
 
