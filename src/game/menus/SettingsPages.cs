@@ -43,6 +43,12 @@ public sealed class SettingsPages : Behaviour
 
     protected override void LateUpdate() => Arrange();
 
+    // The canvas may hold other screens (the pause panel's): they keep the fit it was built with.
+    protected override void OnDisable()
+    {
+        if (canvas is not null) canvas.fitSize = columnsFit;
+    }
+
     /// <summary>Turns to the next (+1) or the previous (−1) page, round the ends.</summary>
     public void Turn(int direction)
     {
