@@ -43,10 +43,10 @@ public static class GameSettings
     /// <summary>1: four-sample anti-aliasing (taken at the next start).</summary>
     public static readonly Setting Msaa = new(Prefix + "msaa", 0, 0, 1);
     /// <summary>
-    /// The interface's scale in percent. It stops at 100: the screens are laid out to fill a 1280 × 720
-    /// area, so at a 16:9 window any growth pushes buttons off the edges.
+    /// The interface's scale in percent. Above 100 each screen grows only as far as its content still
+    /// fits the window (<see cref="Canvas.fitSize"/>), so nothing runs off an edge.
     /// </summary>
-    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
+    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
 
     /// <summary>
     /// The size the player last gave the window by dragging its edge, in pixels (0: none, so the chosen
@@ -87,6 +87,7 @@ public static class GameSettings
         yield return Msaa;
         yield return UiScale;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
+        foreach (var s in ComfortSettings.All()) yield return s;
     }
 
     /// <summary>
