@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
+using TankGunner.Engine;
 using TankGunner.Game;
 
 namespace TankGunner.App;
@@ -23,7 +25,7 @@ internal static class AppCommandLine
         var script = new Option<string?>("--script") { Description = "Drive the game from an input script file.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Boot, then go straight to level N (1-50).", HelpName = "N" };
         var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the preference store.", HelpName = "DIR" };
-        var log = new Option<string?>("--log") { Description = "Write the log to FILE (default: tank-gunner.log in the --prefs-dir folder, else in $XDG_STATE_HOME/tank-gunner/ or ~/.local/state/tank-gunner/).", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Write the log to FILE (default: tank-gunner.log in the --prefs-dir folder, else in the system's log folder: $XDG_STATE_HOME/tank-gunner/ or ~/.local/state/tank-gunner/ on Linux).", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
         var frameTime = new Option<double>("--frame-time") { Description = "Headless frame time in seconds (default 1/60).", HelpName = "S", DefaultValueFactory = _ => 1.0 / 60 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
@@ -55,6 +57,16 @@ internal static class AppCommandLine
         {
             if (TryValue<string>(r, out var v) && !AdSettings.TryParseBehaviour(v, out _))
                 r.AddError($"--ads must be fill, fail or none, not \"{v}\".");
+        });
+
+        // Numbers are read here rather than by the parser, so an error says "a whole number", not a type's name.
+        foreach (var o in new[] { frames, level, seed, warmup, benchPaused, restore }) WholeNumber(o);
+        foreach (var o in new[] { width, height, maxFps }) WholeNumber(o);
+        Number(seconds);
+        Number(frameTime);
+        prefsDir.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && v == "") r.AddError("--prefs-dir needs a folder, not an empty path.");
         });
 
         Positive(frames, "--frames");
@@ -133,6 +145,32 @@ internal static class AppCommandLine
             double d = v switch { int i => i, double x => x, _ => 1 };
             if (!(d > 0)) r.AddError($"{name} must be more than 0.");
         });
+    }
+
+    static void WholeNumber(Option<int?> option) => option.CustomParser = r => ParseWhole(r, option.Name);
+
+    static void WholeNumber(Option<int> option) => option.CustomParser = r => ParseWhole(r, option.Name) ?? 0;
+
+    static void Number(Option<double?> option) => option.CustomParser = r => ParseNumber(r, option.Name);
+
+    static void Number(Option<double> option) => option.CustomParser = r => ParseNumber(r, option.Name) ?? 0;
+
+    static int? ParseWhole(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+        r.AddError($"{name} needs a whole number, not \"{ScriptExcerpt.Of(text)}\".");
+        return null;
+    }
+
+    static double? ParseNumber(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        r.AddError($"{name} needs a number such as 1.5, not \"{ScriptExcerpt.Of(text)}\".");
+        return null;
     }
 
     // A value that does not convert is already reported by the parser; its validator has nothing to add.

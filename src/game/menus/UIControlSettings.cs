@@ -6,7 +6,7 @@ namespace TankGunner.Game;
 /// The settings screen's rows of our own. A value row shows a setting and steps it down or up with
 /// its two buttons (a switch flips, a list steps through its entries), applied and stored at once. A
 /// key row shows an action's key; pressing it waits for the next key, which is bound unless another
-/// action has it (shown and refused), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
+/// action has it (shown and refused, and the wait goes on), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
 /// "Reset keys" only the keys. Opened over the pause panel, its sound switch stores the setting but
 /// leaves the master volume at 0 until the game resumes.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class UIControlSettings : Behaviour
     readonly List<Selectable> heldOff = new();
     // The values the rows show, to catch a setting changed elsewhere (F11 stores fullscreen) while open.
     readonly List<int> shown = new();
+    (int, int) shownWindow;
 
     /// <summary>Whether a key capture is waiting for a key.</summary>
     public bool isCapturing => capturing >= 0;
@@ -62,10 +63,13 @@ public sealed class UIControlSettings : Behaviour
         }
         if (!Input.TryGetKeyDown(out var key)) return;
         var row = keyRows[capturing];
+        // A refused key leaves the wait open, so the refusal is on screen only while it still applies.
+        if (key != Key.Back && Refusal(key, row.action) is { } refused)
+        {
+            Say(refused + "; press another key");
+            return;
+        }
         if (key == Key.Back) Say("Cancelled");
-        else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} is the window's own key");
-        else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
-            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
         // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
         EndCapture(wakeButtons: false);
@@ -92,6 +96,14 @@ public sealed class UIControlSettings : Behaviour
         else next = Math.Clamp(now + direction * r.step, r.setting.min, r.setting.max);
         GameSettings.Set(world, r.setting, next);
         Refresh();
+    }
+
+    string? Refusal(Key key, InputAction action)
+    {
+        if (InputBindings.IsReserved(key)) return $"{KeyName(key)} is the window's own key";
+        if (world.input.bindings.ActionOnKey(key, action) is { } other)
+            return $"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}";
+        return null;
     }
 
     static string FixedKeyName(InputAction action) => action switch
@@ -180,7 +192,7 @@ public sealed class UIControlSettings : Behaviour
         if (shown.Count != rows.Count) return true;
         for (int i = 0; i < rows.Count; i++)
             if (GameSettings.Get(world, rows[i].setting) != shown[i]) return true;
-        return false;
+        return shownWindow != RealWindowSize();
     }
 
     void Refresh()
@@ -190,8 +202,9 @@ public sealed class UIControlSettings : Behaviour
         {
             int v = GameSettings.Get(world, r.setting);
             shown.Add(v);
-            r.value.text = r.show(v);
+            r.value.text = r.setting == GameSettings.WindowSize ? WindowSizeText(RealWindowSize()) : r.show(v);
         }
+        shownWindow = RealWindowSize();
         for (int i = 0; i < keyRows.Count; i++)
             if (i != capturing) keyRows[i].key.text = world.input.bindings.KeyOf(keyRows[i].action) is { } k ? KeyName(k) : "-";
         if (soundImage is not null) soundImage.texture = Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1 ? sprtOnAudio : sprtOffAudio;
@@ -213,10 +226,12 @@ public sealed class UIControlSettings : Behaviour
     public static string OnOff(int v) => v == 1 ? "On" : "Off";
     public static string AimMode(int v) => v == DeskAim.DirectMode ? "Direct" : "Drag";
     public static string FrameCap(int v) => v == 0 ? "Uncapped" : v + " fps";
-    public static string WindowSize(int v)
-    {
-        var (w, h) = GameSettings.WindowSizeOf(v);
-        return w + " x " + h;
-    }
+    public static string WindowSize(int v) => WindowSizeText(GameSettings.WindowSizeOf(v));
+
+    static string WindowSizeText((int width, int height) size) => size.width + " x " + size.height;
+
+    // The window size row shows the window as it is (a command-line size, a dragged or a fullscreen
+    // window), not only the size last chosen on the row.
+    (int, int) RealWindowSize() => (world.input.screenWidth, world.input.screenHeight);
     public static string NextStart(int v) => v == 1 ? "On*" : "Off*";
 }
