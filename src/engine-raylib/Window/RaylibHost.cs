@@ -61,6 +61,8 @@ public sealed class RaylibHost : IDisposable
             world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
             return false;
         }
+        // Before any thread of ours starts: changing the environment while another thread reads it can crash.
+        ChooseRenderThreads();
         var terrainReady = PrepareTerrain();
         var fontPath = FontFace.FindSystemFontAsync();
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
@@ -69,7 +71,6 @@ public sealed class RaylibHost : IDisposable
         // Sized for its monitor while still hidden, so the window never shows at a size it then leaves.
         if (options.sizeFromMonitor is not null) flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
-        ChooseRenderThreads();
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
         {
