@@ -50,14 +50,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int frames { get; private set; }
 
-    /// <summary>Opens the window; false (with one error line) when there is no display.</summary>
+    /// <summary>Opens the window; false (with one line on standard error saying what is missing) when no window can open.</summary>
     public bool Open()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        if (problem is not null)
         {
-            // raylib does not survive opening a window with no display to open it on.
-            world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
+            world.log.StartFailure(problem);
             return false;
         }
         var terrainReady = PrepareTerrain();
@@ -69,7 +68,7 @@ public sealed class RaylibHost : IDisposable
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
         {
-            world.log.Error("Window: cannot open a window (no display?); --headless runs without one.");
+            world.log.StartFailure(DisplayCheck.NoContext);
             return false;
         }
         open = true;

@@ -148,6 +148,24 @@ public sealed class Log : IDisposable
     /// <summary>Writes an error line.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// Writes the error line that ends the start (no window can open, say): to standard error only, where
+    /// a person starting the game looks, and to the file; it counts as an error.
+    /// </summary>
+    public void StartFailure(string text)
+    {
+        text = Clean(text ?? "");
+        lock (gate)
+        {
+            errorCount++;
+            firstError ??= text;
+            captured?.Add(new LogLine(LogLevel.Error, text));
+            WriteKept();
+            if (writeToConsole) Console.Error.WriteLine(text);
+            if (file is not null) WriteToFile(LogLevel.Error, text, false);
+        }
+    }
+
     /// <summary>Writes one line; line breaks inside the text are folded so a message stays one line.</summary>
     public void Write(LogLevel level, string text)
     {
