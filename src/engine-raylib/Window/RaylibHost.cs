@@ -65,13 +65,18 @@ public sealed class RaylibHost : IDisposable
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(options.width, options.height, options.title);
+        // The X window class is taken from the title the window is made with, so it is made with the
+        // class's name and given its title straight after.
+        Environment.SetEnvironmentVariable("RESOURCE_NAME", options.windowClass);
+        RL.Raylib.InitWindow(options.width, options.height, options.windowClass);
         if (!RL.Raylib.IsWindowReady())
         {
             world.log.StartFailure(DisplayCheck.NoContext);
             return false;
         }
         open = true;
+        RL.Raylib.SetWindowTitle(options.title);
+        WindowIcon.Set(options.icons);
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
