@@ -12,6 +12,14 @@ public static class DisplayCheck
     /// <summary>What to try, said after every reason.</summary>
     public const string Remedies = "run it from a desktop session, under a virtual display (xvfb-run -a tank-gunner), or with --headless";
 
+    static Task<string?>? early;
+
+    /// <summary>Starts the check on a thread of its own, so the world is made while it runs; <see cref="Problem()"/> then waits for it.</summary>
+    public static void Begin() => early ??= Task.Run(() => Problem(Environment.GetEnvironmentVariable));
+
+    /// <summary>The early check's answer if one was begun, else this process's check made now.</summary>
+    public static string? Problem() => early is { } task ? task.Result : Problem(Environment.GetEnvironmentVariable);
+
     /// <summary>Why no window can open here (one line, ending in what to try), or null when the display answers.</summary>
     public static string? Problem(Func<string, string?> environment)
     {
@@ -36,14 +44,7 @@ public static class DisplayCheck
                 return $"Cannot open a window: the X display \"{display}\" offers no OpenGL (its GLX extension is missing); start the X server with GLX, or use --headless.";
             if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
                 return "Cannot open a window: the OpenGL library (libGL.so.1) is not installed; install Mesa (libgl1, libgl1-mesa-dri, libglx-mesa0), or use --headless.";
-            try
-            {
-                if (!GlxProbe.CanMakeContext(x11, gl)) return NoContext;
-            }
-            finally
-            {
-                NativeLibrary.Free(gl);
-            }
+            NativeLibrary.Free(gl);
             return null;
         }
         finally
@@ -52,8 +53,10 @@ public static class DisplayCheck
         }
     }
 
-    /// <summary>The line for a window that the display refused: no OpenGL 3.3 context could be made.</summary>
-    public const string NoContext = "Cannot open a window: no OpenGL 3.3 context could be made on this display; install Mesa (libgl1-mesa-dri, libglx-mesa0) or a newer graphics driver, or use --headless.";
+    /// <summary>The line for a window that the display refused: no OpenGL 3.3 context could be made (see <see cref="WindowOpenWatch"/>).</summary>
+    public static string NoContext(string? detail) =>
+        "Cannot open a window: no OpenGL 3.3 context could be made on this display" + (string.IsNullOrEmpty(detail) ? "" : " (" + detail + ")")
+        + "; install Mesa (libgl1-mesa-dri, libglx-mesa0) or a newer graphics driver, or use --headless.";
 
     enum Answer { Ok, NoServer, NoGlx }
 

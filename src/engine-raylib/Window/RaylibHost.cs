@@ -53,7 +53,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window; false (with one line on standard error saying what is missing) when no window can open.</summary>
     public bool Open()
     {
-        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        var problem = DisplayCheck.Problem();
         if (problem is not null)
         {
             world.log.StartFailure(problem);
@@ -61,22 +61,23 @@ public sealed class RaylibHost : IDisposable
         }
         var terrainReady = PrepareTerrain();
         var fontPath = FontFace.FindSystemFontAsync();
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
         // The X window class is taken from the title the window is made with, so it is made with the
         // class's name and given its title straight after.
         Environment.SetEnvironmentVariable("RESOURCE_NAME", options.windowClass);
+        WindowOpenWatch.Begin(world.log);
         RL.Raylib.InitWindow(options.width, options.height, options.windowClass);
+        WindowOpenWatch.End();
         if (!RL.Raylib.IsWindowReady())
         {
-            world.log.StartFailure(DisplayCheck.NoContext);
+            world.log.StartFailure(DisplayCheck.NoContext(null));
             return false;
         }
         open = true;
         RL.Raylib.SetWindowTitle(options.title);
-        WindowIcon.Set(options.icons);
+        if (options.icons is not null) WindowIcon.Set(options.icons.Result);
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
@@ -132,7 +133,11 @@ public sealed class RaylibHost : IDisposable
             input.Gather(world.input);
             frames++;
             elapsed += dt;
-            secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (secondsToFirstFrame is null)
+            {
+                secondsToFirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                world.log.Diagnostic($"Window: first frame shown {secondsToFirstFrame.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the start");
+            }
             audio.Update();
             HandleWindowKeys();
             ApplyDisplay();

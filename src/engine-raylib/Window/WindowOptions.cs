@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// </summary>
     public string windowClass = "tank-gunner";
 
-    /// <summary>The window's icon at a few square sizes: RGBA bytes, rows from the top; none leaves the system's.</summary>
-    public IReadOnlyList<(int size, byte[] rgba)> icons = [];
+    /// <summary>
+    /// The window's icon at a few square sizes (RGBA bytes, rows from the top), drawn while the window
+    /// opens; null leaves the system's.
+    /// </summary>
+    public Task<(int size, byte[] rgba)[]>? icons;
 }
