@@ -149,6 +149,20 @@ public sealed class Log : IDisposable
     public void Error(string text) => Write(LogLevel.Error, text);
 
     /// <summary>
+    /// Writes a line to the log file only: the run's heading (the game and its version), so that each
+    /// run in the file begins with it while the console shows only what the run itself says.
+    /// </summary>
+    public void Heading(string text)
+    {
+        text = Clean(text ?? "");
+        lock (gate)
+        {
+            captured?.Add(new LogLine(LogLevel.Diagnostic, text));
+            if (file is not null) WriteToFile(LogLevel.Diagnostic, text, false);
+        }
+    }
+
+    /// <summary>
     /// Writes the error line that ends the start (no window can open, say): to standard error only, where
     /// a person starting the game looks, and to the file; it counts as an error.
     /// </summary>
