@@ -45,8 +45,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The largest store file that is read; a larger one counts as damaged.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    const string FolderName = "tank-gunner";
-
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly Log log;
     readonly string? mainPath;
@@ -144,19 +142,8 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
-    /// <summary>
-    /// The usual store folder: <c>$XDG_CONFIG_HOME/tank-gunner</c> when that variable holds an
-    /// absolute path, else <c>~/.config/tank-gunner</c>.
-    /// </summary>
-    public static string DefaultDirectory() =>
-        DefaultDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultDirectory(Func<string, string?> variable, string home)
-    {
-        var config = variable("XDG_CONFIG_HOME");
-        var root = !string.IsNullOrEmpty(config) && Path.IsPathFullyQualified(config) ? config : Path.Combine(home, ".config");
-        return Path.Combine(root, FolderName);
-    }
+    /// <summary>The usual store folder, in the place the system keeps such files (see <see cref="UserFolders"/>).</summary>
+    public static string DefaultDirectory() => UserFolders.Current().Progress;
 
     /// <summary>The log file kept beside the store in <paramref name="directory"/>; pass it to <see cref="Log.OpenFile"/>.</summary>
     public static string LogFilePath(string directory) => Path.Combine(directory, LogFileName);

@@ -42,6 +42,14 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
 
+    /// <summary>
+    /// The size the player last gave the window by dragging its edge, in pixels (0: none, so the chosen
+    /// window size, or on a first start the monitor, decides). Choosing a window size clears it.
+    /// </summary>
+    public static readonly Setting WindowWidth = new(Prefix + "window_width", 0, 0, 16384);
+    /// <summary>The height that goes with <see cref="WindowWidth"/>.</summary>
+    public static readonly Setting WindowHeight = new(Prefix + "window_height", 0, 0, 16384);
+
     /// <summary>The frame caps the settings screen steps through.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
@@ -70,6 +78,8 @@ public static class GameSettings
         yield return PauseOnFocusLoss;
         yield return Fullscreen;
         yield return WindowSize;
+        yield return WindowWidth;
+        yield return WindowHeight;
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
@@ -117,6 +127,7 @@ public static class GameSettings
     public static void Set(World world, Setting s, int value)
     {
         world.prefs.SetInt(s.key, Math.Clamp(value, s.min, s.max));
+        if (s == WindowSize) ForgetDraggedSize(world);
         world.prefs.Save();
         ApplyMix(world);
         ApplyDisplay(world, s);
@@ -130,6 +141,19 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
+    }
+
+    static void ForgetDraggedSize(World world)
+    {
+        world.prefs.DeleteKey(WindowWidth.key);
+        world.prefs.DeleteKey(WindowHeight.key);
+    }
+
+    /// <summary>The size the player dragged the window to, if one is stored.</summary>
+    public static (int width, int height)? DraggedWindowSize(World world)
+    {
+        int w = Get(world, WindowWidth), h = Get(world, WindowHeight);
+        return w > 0 && h > 0 ? (w, h) : null;
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>

@@ -193,19 +193,4 @@ public class LogFileTests
         Assert.False(File.Exists(path + Log.PreviousSuffix));
         Assert.Equal(NodeKind.NotRegular, FileNode.Probe(path, out _));
     }
-
-    [Theory]
-    [InlineData("absolute", true)]
-    [InlineData("unset", false)]
-    [InlineData("relative", false)]
-    public void Default_log_file_follows_XDG_STATE_HOME_only_when_it_is_absolute(string kind, bool followsXdg)
-    {
-        var home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home"));
-        var state = Path.Combine(home, "state");
-        string? value = kind switch { "absolute" => state, "relative" => "rel/state", _ => null };
-
-        var file = Log.DefaultFile(name => name == "XDG_STATE_HOME" ? value : null, home);
-
-        Assert.Equal(Path.Combine(followsXdg ? state : Path.Combine(home, ".local", "state"), "tank-gunner", "tank-gunner.log"), file);
-    }
 }

@@ -147,20 +147,4 @@ public class PreferenceStoreRoundTripTests
         using var reopened = folder.Open();
         Assert.Equal(6, reopened.GetInt("level"));
     }
-
-    [Theory]
-    [InlineData("absolute", true)]
-    [InlineData("unset", false)]
-    [InlineData("empty", false)]
-    [InlineData("relative", false)]
-    public void Default_folder_follows_XDG_CONFIG_HOME_only_when_it_is_absolute(string xdgKind, bool followsXdg)
-    {
-        var home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home"));
-        var xdgAbsolute = Path.Combine(home, "xdg");
-        string? xdg = xdgKind switch { "absolute" => xdgAbsolute, "empty" => "", "relative" => "relative/dir", _ => null };
-
-        var dir = PreferenceStore.DefaultDirectory(name => name == "XDG_CONFIG_HOME" ? xdg : null, home);
-
-        Assert.Equal(followsXdg ? Path.Combine(xdgAbsolute, "tank-gunner") : Path.Combine(home, ".config", "tank-gunner"), dir);
-    }
 }
