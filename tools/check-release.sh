@@ -2,7 +2,7 @@
 # tools/check-release.sh: builds the Linux archive with tools/release.sh and tries it as a player would.
 # Unpacked in a temporary folder, it must print its version with no SDK on the path (env -i
 # PATH=/usr/bin:/bin, and the SDK's own folder hidden when a mount namespace can be had), play 300 frames
-# headless, carry its licence and notices, have a desktop entry and metainfo that pass their validators,
+# headless and let the bot win a level of each environment, carry its licence and notices, have a desktop entry and metainfo that pass their validators,
 # and install.sh then uninstall.sh must leave the home folder as it was. Prints the archive's size and
 # the window's start-up time (when a virtual display is there). CI runs it after the tests.
 set -euo pipefail
@@ -46,6 +46,16 @@ fi
 bare "$game/tank-gunner" --headless --frames 300 --autoplay > "$check/run.txt"
 grep -q "Tank Gunner $version" "$home/.local/state/tank-gunner/tank-gunner.log"
 echo "release: the unpacked game printed $version and played 300 frames headless"
+# The trimmed game spawns, schedules and clones as the built one does: the bot wins a level of each environment.
+printf 'wait 640s\ntext txtresult\nquit\n' > "$check/result.txt"
+for level in 1 50; do
+  if ! bare "$game/tank-gunner" --headless --level "$level" --autoplay --script "$check/result.txt" --seconds 700 --prefs-dir "$check/p$level" \
+      | grep -q '^text txtresult = Mission Completed$'; then
+    echo "release: the bot did not win level $level in the trimmed game" >&2
+    exit 1
+  fi
+done
+echo "release: the bot won levels 1 and 50 in the trimmed game"
 
 grep -q "MIT License" "$game/LICENSE"
 for part in raylib Raylib-cs "The .NET runtime" System.CommandLine; do grep -q "$part" "$game/THIRD-PARTY-NOTICES"; done
