@@ -39,8 +39,11 @@ fi
 # Trimmed, with what a player never uses left out: debug symbols, API docs, other languages' messages of
 # the libraries, event tracing, the debugger's support. Linux and Windows get one executable beside
 # raylib's library; the SDK cannot bundle a macOS executable on this platform, so macOS gets a folder.
+# CompileAhead=false keeps the app's own ahead-of-time setting for builds out of it, so the publish works
+# in folders of its platform (obj/Release/net10.0/RID/) and never leaves its trimmed, compiled copies where
+# a plain build of the app picks up its compiled assemblies.
 publish_flags=(
-  -c Release --self-contained
+  -c Release --self-contained -p:CompileAhead=false
   -p:PublishTrimmed=true -p:PublishReadyToRun=true
   -p:DebugType=none -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false
   -p:SatelliteResourceLanguages=en
