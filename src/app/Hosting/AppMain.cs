@@ -14,12 +14,12 @@ internal static class AppMain
             try { script = InputScript.Load(o.script); }
             catch (ScriptError e)
             {
-                Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+                Console.Error.WriteLine($"Script error: {ScriptExcerpt.Escaped(o.script!)} {e.Message}");
                 return AppCommandLine.UsageError;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Script error: cannot read {o.script}: {e.Message}");
+                Console.Error.WriteLine($"Script error: cannot read {ScriptExcerpt.Escaped(o.script)}: {ScriptExcerpt.Escaped(e.Message)}");
                 return AppCommandLine.UsageError;
             }
         }
@@ -39,7 +39,7 @@ internal static class AppMain
         }
         catch (ScriptError e)
         {
-            Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+            Console.Error.WriteLine($"Script error: {ScriptExcerpt.Escaped(o.script!)} {e.Message}");
             return AppCommandLine.UsageError;
         }
         finally

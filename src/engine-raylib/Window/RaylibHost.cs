@@ -101,6 +101,7 @@ public sealed class RaylibHost : IDisposable
         terrainReady.Wait();
         world.renderer = renderer;
         world.input.AddSource(input);
+        input.WatchRawClicks();
         world.input.SetScreenSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         audio.Open(world.log);
         world.audio.sink = audio;
@@ -233,6 +234,7 @@ public sealed class RaylibHost : IDisposable
         if (world.audio.sink == audio) world.audio.sink = null!;
         audio.Dispose();
         world.input.RemoveSource(input);
+        input.StopWatchingRawClicks();
         if (world.renderer == renderer) world.renderer = null;
         renderer?.Dispose();
         renderer = null;
