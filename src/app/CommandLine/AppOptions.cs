@@ -29,6 +29,10 @@ internal sealed class AppOptions
     public bool wakeAll;
 
     public bool autoplay;
+    /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>
+    public TankGunner.Game.HumanProfile? autoplayHuman;
+    /// <summary>With --difficulty: the difficulty stored before the run.</summary>
+    public TankGunner.Game.Difficulty? difficulty;
     public bool restoreProgress;
     public int? restoreWhich;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;

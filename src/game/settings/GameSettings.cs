@@ -42,6 +42,9 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
 
+    /// <summary>The difficulty: an index into <see cref="Difficulty.All"/> (0 Recruit, 1 Normal, the default, 2 Veteran).</summary>
+    public static readonly Setting DifficultyChoice = new(Prefix + "difficulty", 1, 0, 2);
+
     /// <summary>The frame caps the settings screen steps through.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
@@ -73,6 +76,7 @@ public static class GameSettings
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
+        yield return DifficultyChoice;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
     }
 

@@ -28,5 +28,6 @@ public static class SharedState
         AdNetwork.RestoreFirstUseValues();
         AdsManager.RestoreFirstUseValues();
         AdmobManager.RestoreFirstUseValues();
+        Difficulty.RestoreFirstUseValues();
     }
 }
