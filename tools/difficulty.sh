@@ -2,20 +2,21 @@
 # Measures every level with the human-like bot: plays each level headless once per seed, in parallel,
 # each run with a fresh store, and writes a CSV of the matches, a summary table and a chart.
 #   tools/difficulty.sh [--seeds N] [--difficulty recruit|normal|veteran] [--player human|slower]
-#                       [--levels FIRST-LAST] [--jobs N] [--out DIR]
-# Defaults: 10 seeds, normal, human, levels 1-50, 4 jobs, out in a new temporary folder.
+#                       [--levels FIRST-LAST] [--first-seed S] [--jobs N] [--out DIR]
+# Defaults: 10 seeds from seed 1, normal, human, levels 1-50, 4 jobs, out in a new temporary folder.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-seeds=10; difficulty=normal; player=human; first=1; last=50; jobs=4; out=""
+seeds=10; firstseed=1; difficulty=normal; player=human; first=1; last=50; jobs=4; out=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --seeds) seeds=$2; shift 2 ;;
     --difficulty) difficulty=$2; shift 2 ;;
     --player) player=$2; shift 2 ;;
     --levels) first=${2%-*}; last=${2#*-}; shift 2 ;;
+    --first-seed) firstseed=$2; shift 2 ;;
     --jobs) jobs=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
-    *) echo "usage: tools/difficulty.sh [--seeds N] [--difficulty D] [--player human|slower] [--levels A-B] [--jobs N] [--out DIR]" >&2; exit 2 ;;
+    *) echo "usage: tools/difficulty.sh [--seeds N] [--difficulty D] [--player human|slower] [--levels A-B] [--first-seed S] [--jobs N] [--out DIR]" >&2; exit 2 ;;
   esac
 done
 [ -n "$out" ] || out=$(mktemp -d)
@@ -38,7 +39,7 @@ run() {
 export -f run
 csv="$out/difficulty-$difficulty-$player.csv"
 echo "level,seed,result,cause,time,time_limit,shells,shell_allotment,hits_taken,health" > "$csv"
-for level in $(seq "$first" "$last"); do for seed in $(seq 1 "$seeds"); do echo "$level $seed"; done; done \
+for level in $(seq "$first" "$last"); do for seed in $(seq "$firstseed" $((firstseed + seeds - 1))); do echo "$level $seed"; done; done \
   | xargs -P "$jobs" -n 2 bash -c 'run "$0" "$1"' | sort -t, -k1,1n -k2,2n >> "$csv"
 rm -rf "$app"
 "${PYTHON:-/usr/bin/python3}" tools/difficulty-chart.py "$csv" "$out/difficulty-$difficulty-$player.png" "$difficulty ($player player, $seeds seeds)" \

@@ -48,6 +48,7 @@ internal static class AppCommandLine
             if (TryValue<string?>(r, out var v) && v is not null && HumanProfile.Named(v) is null)
                 r.AddError($"--autoplay takes nothing, human or slower, not \"{v}\".");
         });
+        var askDifficulty = new Option<bool>("--ask-difficulty") { Description = "With --script or --autoplay, still open the first start's difficulty choice while it is unanswered." };
         var difficulty = new Option<string?>("--difficulty") { Description = "Store this difficulty setting before the run: recruit, normal or veteran.", HelpName = "recruit|normal|veteran" };
         difficulty.Validators.Add(r =>
         {
@@ -84,7 +85,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
-            difficulty,
+            difficulty, askDifficulty,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -129,6 +130,7 @@ internal static class AppCommandLine
             autoplay = result.GetResult(autoplay) is not null,
             autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,
             difficulty = result.GetValue(difficulty) is { } d ? Difficulty.Named(d) : null,
+            askDifficulty = result.GetValue(askDifficulty),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,

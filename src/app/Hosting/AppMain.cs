@@ -26,6 +26,7 @@ internal static class AppMain
         using var world = WorldSetup.Create(o);
         // A crash writes out the lines its frame had gathered so far before the process goes.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => world.log.Flush();
+        TankGunner.Game.UIDifficultyChoice.offered = o.askDifficulty || (o.script is null && !o.autoplay);
         if (o.difficulty is { } difficulty) TankGunner.Game.GameSettings.Set(world, TankGunner.Game.GameSettings.DifficultyChoice, difficulty.id);
         var bot = o.autoplay && o.autoplayHuman is null ? TankGunner.Game.AutoGunner.Attach(world) : null;
         var human = o.autoplayHuman is { } person ? TankGunner.Game.HumanGunner.Attach(world, person, o.seed ?? 1) : null;

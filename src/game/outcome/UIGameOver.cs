@@ -79,9 +79,35 @@ public sealed class UIGameOver : Behaviour
         float remaining = Find("PlayerTank")?.GetComponent<GameOver>()?.tmr ?? 0f;
         var figures = ResultFigures.Measure(level, remaining);
         var improved = LevelRecord.Improved.None;
-        if (!GameOver.isGameOver) improved = LevelRecord.RecordWin(Prefs, Log, level, figures);
-        stats.text = ResultFigures.Describe(figures, LevelRecord.BestsOf(Prefs, Log, level), improved);
+        string tier = Difficulty.match.keyPart;
+        if (!GameOver.isGameOver) improved = LevelRecord.RecordWin(Prefs, Log, level, figures, tier);
+        stats.text = ResultFigures.Describe(figures, LevelRecord.BestsOf(Prefs, Log, level, tier), improved);
         badge.SetActive(improved != LevelRecord.Improved.None);
+        ShowStars(level, figures);
+    }
+
+    /// <summary>
+    /// The difficulty played and, after a win, the stars it earned against the level's targets, each
+    /// target met or missed and by how much; the stars are stored here, and only ever raised.
+    /// </summary>
+    void ShowStars(int level, LevelRecord.Figures figures)
+    {
+        var difficulty = canvTrans!.Find(ResultPanel.DifficultyText)?.GetComponent<Text>();
+        if (difficulty is not null) difficulty.text = StarResultText.Difficulty(Difficulty.match);
+        var row = canvTrans.Find(ResultPanel.StarRow);
+        if (row is null) return;
+        bool won = !GameOver.isGameOver && GameOver.isLevelFinish;
+        row.gameObject.SetActive(won);
+        if (!won) return;
+        var outcome = StarRecord.Judge(level, figures.seconds, figures.shells, PlayerHits.count);
+        StarRecord.Raise(Prefs, Log, level, Difficulty.match, outcome.stars);
+        for (int i = 0; i < StarRecord.Most; i++)
+        {
+            var star = row.Find(ResultPanel.StarImage + (i + 1))?.GetComponent<Image>();
+            if (star is not null) star.texture = i < outcome.stars ? StarPictures.Earned : StarPictures.Missed;
+        }
+        if (row.Find(ResultPanel.StarCount)?.GetComponent<Text>() is { } count) count.text = StarResultText.Stars(outcome.stars);
+        if (row.Find(ResultPanel.StarGoalsText)?.GetComponent<Text>() is { } goals) goals.text = StarResultText.Goals(level, outcome);
     }
 
     public void SetNextLevel()

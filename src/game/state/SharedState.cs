@@ -29,5 +29,6 @@ public static class SharedState
         AdsManager.RestoreFirstUseValues();
         AdmobManager.RestoreFirstUseValues();
         Difficulty.RestoreFirstUseValues();
+        UIDifficultyChoice.RestoreFirstUseValues();
     }
 }
