@@ -92,11 +92,12 @@ public sealed class UIGameOver : Behaviour
     /// </summary>
     void ShowStars(int level, LevelRecord.Figures figures)
     {
-        var difficulty = canvTrans!.Find(ResultPanel.DifficultyText)?.GetComponent<Text>();
+        var difficulty = canvTrans!.Find(ResultPanel.DifficultyLine)?.GetComponent<Text>();
         if (difficulty is not null) difficulty.text = StarResultText.Difficulty(Difficulty.match);
+        bool won = !GameOver.isGameOver && GameOver.isLevelFinish;
+        ShowRecruitOffer(RecruitOffer.Count(level, GameOver.isGameOver, Difficulty.match) && Difficulty.Chosen(world) != Difficulty.Recruit);
         var row = canvTrans.Find(ResultPanel.StarRow);
         if (row is null) return;
-        bool won = !GameOver.isGameOver && GameOver.isLevelFinish;
         row.gameObject.SetActive(won);
         if (!won) return;
         var outcome = StarRecord.Judge(level, figures.seconds, figures.shells, PlayerHits.count);
@@ -108,6 +109,26 @@ public sealed class UIGameOver : Behaviour
         }
         if (row.Find(ResultPanel.StarCount)?.GetComponent<Text>() is { } count) count.text = StarResultText.Stars(outcome.stars);
         if (row.Find(ResultPanel.StarGoalsText)?.GetComponent<Text>() is { } goals) goals.text = StarResultText.Goals(level, outcome);
+    }
+
+    void ShowRecruitOffer(bool offered)
+    {
+        var offer = canvTrans!.Find(ResultPanel.RecruitOffer);
+        if (offer is null) return;
+        offer.gameObject.SetActive(offered);
+        if (!offered) return;
+        if (offer.Find(ResultPanel.RecruitOfferText)?.GetComponent<Text>() is { } line) line.text = DifficultyText.OfferLine;
+        offer.Find(ResultPanel.RecruitOfferButton)?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Takes the offer: Recruit from the next start of a level (a replay), never this match.</summary>
+    public void OnClickTryRecruit()
+    {
+        GameSettings.Set(world, GameSettings.DifficultyChoice, Difficulty.Recruit.id);
+        Log.Diagnostic("Difficulty chosen: " + Difficulty.Recruit.name);
+        var offer = canvTrans!.Find(ResultPanel.RecruitOffer)!;
+        if (offer.Find(ResultPanel.RecruitOfferText)?.GetComponent<Text>() is { } line) line.text = DifficultyText.OfferTaken;
+        offer.Find(ResultPanel.RecruitOfferButton)?.gameObject.SetActive(false);
     }
 
     public void SetNextLevel()

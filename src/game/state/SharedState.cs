@@ -30,5 +30,6 @@ public static class SharedState
         AdmobManager.RestoreFirstUseValues();
         Difficulty.RestoreFirstUseValues();
         UIDifficultyChoice.RestoreFirstUseValues();
+        RecruitOffer.RestoreFirstUseValues();
     }
 }

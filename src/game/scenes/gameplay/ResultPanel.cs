@@ -14,11 +14,14 @@ public static class ResultPanel
     public const int SortingOrder = 10;
 
     /// <summary>Elements of our own: the difficulty line, and the star row with its three stars, the count and the goals.</summary>
-    public const string DifficultyText = "txtDifficulty";
+    public const string DifficultyLine = "txtDifficulty";
     public const string StarRow = "imgStars";
     public const string StarImage = "imgStar";
     public const string StarCount = "txtStarCount";
     public const string StarGoalsText = "txtStarGoals";
+    public const string RecruitOffer = "imgRecruitOffer";
+    public const string RecruitOfferText = "txtRecruitOffer";
+    public const string RecruitOfferButton = "btnTryRecruit";
 
     static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     static readonly Color Card = Color.FromBytes(40, 46, 32, 235);
@@ -60,7 +63,7 @@ public static class ResultPanel
                     Write(stats, 24, Color.white);
                 }
 
-                var difficulty = panel.CreateChild(DifficultyText);
+                var difficulty = panel.CreateChild(DifficultyLine);
                 {
                     Place(difficulty, new Vector2(0f, 150f), new Vector2(640f, 32f));
                     Write(difficulty, 22, Sand);
@@ -87,6 +90,23 @@ public static class ResultPanel
                         goals.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
                     }
                     stars.SetActive(false);
+                }
+
+                // In the star row's place, which a loss leaves empty.
+                var offer = panel.CreateChild(RecruitOffer);
+                {
+                    Place(offer, new Vector2(0f, 62f), new Vector2(660f, 140f));
+                    var line = offer.CreateChild(RecruitOfferText);
+                    {
+                        Place(line, new Vector2(0f, 34f), new Vector2(660f, 34f));
+                        Write(line, 22, Color.white);
+                    }
+                    var take = offer.CreateChild(RecruitOfferButton);
+                    {
+                        Place(take, new Vector2(0f, -20f), new Vector2(250f, 56f));
+                        Press(take, DifficultyText.OfferButton, screen.OnClickTryRecruit);
+                    }
+                    offer.SetActive(false);
                 }
 
                 var newBest = panel.CreateChild("imgNewBest");

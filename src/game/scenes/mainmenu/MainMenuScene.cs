@@ -245,7 +245,7 @@ public static class MainMenuScene
         foreach (var (name, caption, note, click, y) in rows)
         {
             Button(dialog, name, caption, new(-255, y), new(240, 58), click);
-            Label(dialog, "txt" + name[3..], note, new(130, y), new(520, 40), 24, TextAnchor.MiddleLeft);
+            Label(dialog, "txt" + name[3..], note, new(150, y), new(520, 40), 24, TextAnchor.MiddleLeft);
         }
         Label(dialog, "txtNote", DifficultyText.ChoiceNote, new(0, -115), new(780, 36), 22);
         Button(dialog, "btnClose", DifficultyText.Close, new(0, -180), new(220, 56), choice.OnClickClose);
