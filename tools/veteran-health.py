@@ -2,12 +2,14 @@
 
 A run that took h hits would have been won with any health above h, so each level's hits give its win
 rate for every health at once. The target falls evenly from 100 % at level 3 to 55 % at level 50; each
-level takes the least health (2 at least, Normal's at most) that reaches it, then a level left more
-than 10 points below both neighbours gets more until it is not. Prints one health per level.
+level takes the least health (2 at least, Normal's at most) that reaches it with 8 points to spare (a
+check with 5 seeds moves in steps of 20), then a level left more than 5 points below both neighbours gets
+more until it is not. Prints each level's health, its win rate here and its target.
 """
 import csv
 import sys
 
+MARGIN = 0.08
 NORMAL = [10] * 10 + [9] * 10 + [8] * 10 + [7] * 10 + [6] * 10
 
 
@@ -28,7 +30,7 @@ def main():
     health = {}
     for lv in levels:
         cap = NORMAL[lv - 1]
-        health[lv] = next((h for h in range(2, cap + 1) if rate(lv, h) >= target(lv)), cap)
+        health[lv] = next((h for h in range(2, cap + 1) if rate(lv, h) >= min(1.0, target(lv) + MARGIN)), cap)
     changed = True
     while changed:
         changed = False
@@ -37,7 +39,7 @@ def main():
             if health[lv] >= NORMAL[lv - 1]:
                 continue
             low = min(rate(levels[i - 1], health[levels[i - 1]]), rate(levels[i + 1], health[levels[i + 1]]))
-            if rate(lv, health[lv]) < low - 0.10:
+            if rate(lv, health[lv]) < low - 0.05:
                 health[lv] += 1
                 changed = True
     for lv in levels:
