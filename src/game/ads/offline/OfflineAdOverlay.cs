@@ -178,7 +178,7 @@ public sealed class OfflineAdOverlay
         int w = input.screenWidth, h = input.screenHeight;
         stripPixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
         // The interface scale shrinks this canvas too, but the strip the game keeps clear stays this many pixels.
-        bannerRect.sizeDelta = new Vector2(0f, stripPixels / (canvas.ScaleFor(w, h) * canvas.world.display.uiScale));
+        bannerRect.sizeDelta = new Vector2(0f, stripPixels / (canvas.ScaleFor(w, h, canvas.world.display.uiScale)));
     }
 
     /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> letters at spaces (a longer word keeps a line of its own).</summary>
