@@ -1,6 +1,6 @@
 """Prints the star goals' table rows from tools/difficulty.sh CSVs (Normal, human-like bot).
 
-Each level's time target is the bot's median win time rounded up to a whole 5 s, its shell target the
+Each level's time target is the bot's median win time rounded up to a whole second, its shell target the
 bot's median shells fired, rounded up: a player as quick and sparing as the median run earns two stars,
 and three without taking a hit.
 """
@@ -20,7 +20,7 @@ def main():
     for level in sorted(wins):
         times = [t for t, _ in wins[level]]
         shells = [s for _, s in wins[level]]
-        seconds = 5 * math.ceil(statistics.median(times) / 5)
+        seconds = math.ceil(statistics.median(times))
         print(f"        new({level:2}, {seconds:3}, {math.ceil(statistics.median(shells)):2}),")
 
 
