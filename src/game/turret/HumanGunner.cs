@@ -56,7 +56,17 @@ public sealed class HumanGunner : IInputSource
     {
         this.world = world;
         this.profile = profile;
-        random = new Random(seed);
+        random = new Random(Scramble(seed));
+    }
+
+    // Seeded random numbers start alike for neighbouring seeds (1, 3 and 5 draw 0.25, 0.29, 0.34 first),
+    // which would make runs of seeds 1 to N kin; a mix of the seed's bits sets each run apart.
+    static int Scramble(int seed)
+    {
+        ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) & 0x7FFFFFFF);
     }
 
     /// <summary>Adds the bot to the input sources of <paramref name="world"/>, beside any device that feeds it.</summary>
