@@ -31,8 +31,8 @@ public static class ResultPanel
     {
         var holder = new GameObject("CanvasGameOver");
         {
-            // The card and the new-best badge above its corner are what must stay on screen.
-            holder.AddComponent(new Canvas { sortingOrder = SortingOrder, fitSize = new Vector2(760f, 520f) });
+            // The card (taller for the difficulty line and the stars) and the new-best badge above its corner are what must stay on screen.
+            holder.AddComponent(new Canvas { sortingOrder = SortingOrder, fitSize = new Vector2(760f, 600f) });
 
             var panel = holder.CreateChild("PanelGameOver");
             {
