@@ -9,7 +9,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class OutcomeSounds
 {
-    const int Rate = 22050;
+    const int Rate = Synth.Rate;
 
     static AudioClip? alarm, levelFinish, playerDead, tankBlast;
     // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.

@@ -141,6 +141,14 @@ public static class GamePlayScene
 
         ResultPanel.Build();
 
+        var wind = new GameObject("AmbientWind");
+        {
+            var source = wind.AddComponent<AudioSource>();
+            source.clip = AmbientSounds.Wind(environment == GameEnvironment.First ? 0 : 1);
+            source.loop = true;
+            source.volume = 0.3f;
+        }
+
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
 
         RewardedOfferScene.BuildPanel(world);
