@@ -20,8 +20,7 @@ public static class AmbientSounds
     public static AudioClip Wind(int environment)
     {
         int e = Math.Clamp(environment, 0, wind.Length - 1);
-        if (Volatile.Read(ref wind[e]) is { } made) return made;
-        return LazyInitializer.EnsureInitialized(ref wind[e], ref gate, () => MakeWind(e))!;
+        lock (wind) return wind[e] ??= MakeWind(e);
     }
 
     /// <summary>A diesel idling: firing pulses about 27 times a second over a low hum, with the tracks' faint clank.</summary>

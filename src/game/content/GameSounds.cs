@@ -46,9 +46,9 @@ public static class GameSounds
     /// <summary>An enemy tank blowing up, in three layers: a crack, a long boom, and debris rattling down; then echoes.</summary>
     public static AudioClip Blast => LazyInitializer.EnsureInitialized(ref blast, ref gate, () =>
     {
-        var dry = Report(1.6f, 13, crack: 0.8f, crackDecay: 0.03f, body: 1.2f, bodyCorner: 260f, bodyDecay: 0.75f, thump: 0.8f, thumpHz: 44f, thumpDecay: 0.9f);
+        var dry = Report(1.6f, 13, crack: 0.8f, crackDecay: 0.03f, body: 1.2f, bodyCorner: 420f, bodyDecay: 0.75f, thump: 0.8f, thumpHz: 44f, thumpDecay: 0.9f);
         var lr = Spread(dry, Frames(2.8f));
-        AddDebris(lr, 14, 0.22f, 1.7f, 70, 0.22f);
+        AddDebris(lr, 14, 0.22f, 1.7f, 80, 0.4f);
         AddEchoes(lr, dry, 0.2f, 0.26f, 6, 0.32f, 0.7f, 900f);
         return new AudioClip("enemy_blast", Finish(lr, 0.92f, 2), 2, Rate);
     });
@@ -104,16 +104,17 @@ public static class GameSounds
     public static AudioClip DistantEcho(int band)
     {
         band = Math.Clamp(band, 0, DistantBands - 1);
-        if (Volatile.Read(ref distant[band]) is { } made) return made;
-        return LazyInitializer.EnsureInitialized(ref distant[band], ref gate, () =>
-        {
-            float delay = 0.22f + 0.3f * band;
-            float corner = 420f - 100f * band;
-            var dry = Report(1.2f, 30u + (uint)band, crack: 0f, crackDecay: 0.01f, body: 1f, bodyCorner: corner, bodyDecay: 0.35f + 0.1f * band, thump: 0.5f, thumpHz: 48f, thumpDecay: 0.4f);
-            var lr = new float[Frames(delay + 1.6f) * 2];
-            AddEchoes(lr, dry, delay, 0.2f, 3, 1f, 0.55f, corner * 1.5f);
-            return new AudioClip("distant_echo_" + band, Finish(lr, 0.45f - 0.08f * band, 2), 2, Rate);
-        })!;
+        lock (distant) return distant[band] ??= MakeEcho(band);
+    }
+
+    static AudioClip MakeEcho(int band)
+    {
+        float delay = 0.22f + 0.3f * band;
+        float corner = 420f - 100f * band;
+        var dry = Report(1.2f, 30u + (uint)band, crack: 0f, crackDecay: 0.01f, body: 1f, bodyCorner: corner, bodyDecay: 0.35f + 0.1f * band, thump: 0.5f, thumpHz: 48f, thumpDecay: 0.4f);
+        var lr = new float[Frames(delay + 1.6f) * 2];
+        AddEchoes(lr, dry, delay, 0.2f, 3, 1f, 0.55f, corner * 1.5f);
+        return new AudioClip("distant_echo_" + band, Finish(lr, 0.45f - 0.08f * band, 2), 2, Rate);
     }
 
     /// <summary>Which distance band a hit <paramref name="distance"/> units away falls in, or −1 when it is near.</summary>

@@ -65,9 +65,9 @@ public sealed class MusicScore
                 // Bass.
                 if (s.walkingBass)
                     for (int e = 0; e < 8; e++)
-                        Note(lr, bassTable, start + e * beat / 2f, beat / 2f, e % 2 == 0 ? root : root * 2f, 0.32f * s.bassLevel, 0.004f, 0.18f, 0f, 0f);
+                        Note(lr, bassTable, start + e * beat / 2f, beat / 2f, e % 2 == 0 ? root : root * 2f, 0.24f * s.bassLevel, 0.004f, 0.18f, 0f, 0f);
                 else
-                    Note(lr, bassTable, start, bar, root, 0.34f * s.bassLevel, 0.01f, 1.2f, 0f, 0f);
+                    Note(lr, bassTable, start, bar, root, 0.26f * s.bassLevel, 0.01f, 1.2f, 0f, 0f);
                 // Pad: the chord's three notes two octaves up, spread across the speakers and a hair apart in pitch.
                 int third = chord.minor ? 3 : 4;
                 int[] tones = { 0, third, 7 };
@@ -108,8 +108,8 @@ public sealed class MusicScore
         {
             float t0 = barStart + i * sixteenth;
             if (i < s.kick.Length && s.kick[i] == 'x') Kick(lr, t0, 0.55f * s.drumLevel);
-            if (i < s.snare.Length && s.snare[i] == 'x') Snare(lr, t0, 0.22f * s.drumLevel, noise);
-            if (i < s.hat.Length && s.hat[i] == 'x') Hat(lr, t0, (i % 4 == 0 ? 0.07f : 0.045f) * s.drumLevel, noise);
+            if (i < s.snare.Length && s.snare[i] == 'x') Snare(lr, t0, 0.28f * s.drumLevel, noise);
+            if (i < s.hat.Length && s.hat[i] == 'x') Hat(lr, t0, (i % 4 == 0 ? 0.13f : 0.085f) * s.drumLevel, noise);
         }
     }
 

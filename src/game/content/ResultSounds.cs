@@ -1,50 +1,26 @@
 using TankGunner.Engine;
-using static TankGunner.Game.MusicScore;
 using static TankGunner.Game.Synth;
 
 namespace TankGunner.Game;
 
 /// <summary>
 /// The result panel's sounds: a short sting when it opens (a rising brass-like chord over a drum roll
-/// for a win, a falling minor one over a low boom for a loss) and a calm loop of music under the figures.
+/// for a win, a falling minor one over a low boom for a loss) and the music under the figures.
 /// </summary>
 public static class ResultSounds
 {
-    static AudioClip? win, loss, music;
+    static AudioClip? win, loss;
     static object? gate;
 
     public static AudioClip WinSting => LazyInitializer.EnsureInitialized(ref win, ref gate, () => Sting("sting_win", new[] { 0, 4, 7, 12 }, rising: true));
 
     public static AudioClip LossSting => LazyInitializer.EnsureInitialized(ref loss, ref gate, () => Sting("sting_loss", new[] { 7, 3, 0, -5 }, rising: false));
 
-    /// <summary>Eight bars at 80 beats a minute: four of held chords, then four with a soft lead (24 s a round).</summary>
-    public static AudioClip Music => LazyInitializer.EnsureInitialized(ref music, ref gate, () => new MusicScore
-    {
-        name = "result_music",
-        beatsPerMinute = 80f,
-        keyHz = 82.41f,
-        peak = 0.5f,
-        sections = new[]
-        {
-            new Section
-            {
-                chords = new Chord[] { new(0, true), new(8, false), new(3, false), new(10, false) },
-                walkingBass = false,
-                hat = "x.......x.......",
-                drumLevel = 0.4f,
-            },
-            new Section
-            {
-                chords = new Chord[] { new(5, true), new(8, false), new(3, false), new(7, false) },
-                walkingBass = false,
-                lead = new[] { "h---j---", "k---j---", "j-i-h---", "i-------" },
-                leadLevel = 0.7f,
-                kick = "x.......x.......",
-                hat = "x...x...x...x...",
-                drumLevel = 0.5f,
-            },
-        },
-    }.Render());
+    /// <summary>
+    /// The music under the figures: the menus' theme, which the panel leads back to. Sharing it keeps one
+    /// long clip in memory instead of two.
+    /// </summary>
+    public static AudioClip Music => MenuMusic.Clip;
 
     static AudioClip Sting(string name, int[] steps, bool rising)
     {

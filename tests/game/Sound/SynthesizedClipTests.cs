@@ -16,8 +16,8 @@ public class SynthesizedClipTests
         ["wind 1"] = () => AmbientSounds.Wind(0), ["wind 2"] = () => AmbientSounds.Wind(1), ["engine"] = () => AmbientSounds.EngineIdle,
         ["click"] = () => InterfaceSounds.Click, ["tick"] = () => InterfaceSounds.Tick,
         ["win sting"] = () => ResultSounds.WinSting, ["loss sting"] = () => ResultSounds.LossSting,
-        ["alarm"] = () => OutcomeSounds.Alarm, ["finish"] = () => OutcomeSounds.LevelFinish,
-        ["music"] = () => BackgroundMusic.Clip, ["menu music"] = () => MenuMusic.Clip, ["result music"] = () => ResultSounds.Music,
+        ["alarm"] = () => OutcomeSounds.Alarm, ["finish"] = () => OutcomeSounds.LevelFinish, ["crushed"] = () => OutcomeSounds.PlayerDead, ["player blast"] = () => OutcomeSounds.TankBlast,
+        ["music"] = () => BackgroundMusic.Clip, ["menu music"] = () => MenuMusic.Clip,
     };
 
     [Theory]
@@ -30,7 +30,7 @@ public class SynthesizedClipTests
         Assert.InRange(peak, 0.05f, 0.95f);
     }
 
-    public static TheoryData<string> Loops() => new() { "wind 1", "wind 2", "engine", "music", "menu music", "result music" };
+    public static TheoryData<string> Loops() => new() { "wind 1", "wind 2", "engine", "music", "menu music" };
 
     [Theory]
     [MemberData(nameof(Loops))]
@@ -71,7 +71,7 @@ public class SynthesizedClipTests
         Assert.True(clip.length >= 20f);
     }
 
-    public static TheoryData<string> Pieces() => new() { "music", "menu music", "result music" };
+    public static TheoryData<string> Pieces() => new() { "music", "menu music" };
 
     [Fact]
     public void The_cannon_rings_on_in_its_echo_for_more_than_a_second_after_the_crack()
