@@ -35,7 +35,7 @@ public static class MainMenuScene
             source.loop = true;
             source.playOnAwake = false;
             source.volume = 0.5f;
-            music.AddComponent<MusicWhenReady>().making = MenuMusic.PrepareAhead();
+            music.AddComponent<MusicWhenReady>().make = MenuMusic.PrepareAhead;
         }
 
         UIMainmenu menu;

@@ -10,7 +10,6 @@ public static class StartUpScene
         // Both grounds and the gameplay scenes' shared content are worked out while the menus are up, so
         // the first level does not wait for them.
         Scenery.PrepareAhead();
-        MenuMusic.PrepareAhead();
         GameplayContent.PrepareAhead();
         var boot = new GameObject("GameLoader");
         {
