@@ -100,7 +100,7 @@ public static class ResultPanel
                     sound.music.music = true;
                     sound.music.loop = true;
                     sound.music.playOnAwake = false;
-                    sound.music.volume = 0.5f;
+                    sound.music.volume = 0.8f;
                 }
 
                 panel.SetActive(false);

@@ -34,7 +34,7 @@ public static class MainMenuScene
             source.music = true;
             source.loop = true;
             source.playOnAwake = false;
-            source.volume = 0.5f;
+            source.volume = 0.9f;
             music.AddComponent<MusicWhenReady>().make = MenuMusic.PrepareAhead;
         }
 
