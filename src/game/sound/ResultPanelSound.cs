@@ -25,7 +25,13 @@ public sealed class ResultPanelSound : Behaviour
         pending = false;
         var clip = GameOver.isGameOver ? lossSting : GameOver.isLevelFinish ? winSting : null;
         if (sting is not null && clip is not null) sting.PlayOneShot(clip);
-        if (music is not null && GampPlayLoader.isbgmscPlay) music.Play();
+        if (music is not null && GampPlayLoader.isbgmscPlay)
+        {
+            // Taken only now: the theme is made on another thread while the level loads and plays, so the
+            // level's build never waits for it.
+            music.clip ??= ResultSounds.Music;
+            music.Play();
+        }
     }
 
     protected override void OnDisable()

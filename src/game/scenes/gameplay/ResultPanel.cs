@@ -96,7 +96,6 @@ public static class ResultPanel
                 var music = panel.CreateChild("ResultMusic");
                 {
                     sound.music = music.AddComponent<AudioSource>();
-                    sound.music.clip = ResultSounds.Music;
                     sound.music.music = true;
                     sound.music.loop = true;
                     sound.music.playOnAwake = false;
