@@ -16,8 +16,8 @@ public static class MatchHud
 
     /// <summary>
     /// The time and health sliders on one dark plate, top centre of the controls, their captions
-    /// beside them and the time left as "txtTimer" after the time bar; "btnOffAlarm" below. The
-    /// sliders go to the referee.
+    /// beside them and the time left as "txtTimer" after the time bar; "btnOffAlarm" below, dimmed
+    /// until the alarm sounds. The sliders go to the referee.
     /// </summary>
     public static void Controls(GameObject controls, GameOver referee)
     {
@@ -50,15 +50,19 @@ public static class MatchHud
         {
             Place(health, new Vector2(10f, -96f), new Vector2(300f, 16f));
             referee.healthSlider = Gauge(health, "HEALTH", HealthFill);
+            // Told from the time bar by its frame and notches, not by its colour alone.
+            BarOutline.Add(health, 2f);
+            health.AddComponent<HitPointNotches>();
         }
 
         var offAlarm = controls.CreateChild("btnOffAlarm");
         {
             Place(offAlarm, new Vector2(0f, -132f), new Vector2(150f, 40f));
-            offAlarm.AddComponent<Image>().color = Color.FromBytes(150, 30, 25, 220);
+            offAlarm.AddComponent<Image>().color = AlarmButtonLook.DimPlate;
             offAlarm.AddComponent<Button>().onClick.Add(referee.OnClickOffAlarm);
             offAlarm.AddComponent<ButtonKey>().action = InputAction.AlarmOff;
-            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter);
+            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter).color = AlarmButtonLook.DimInk;
+            offAlarm.AddComponent<AlarmButtonLook>().referee = referee;
         }
     }
 
