@@ -30,6 +30,8 @@ public static class BackgroundMusic
                 chords = new Chord[] { new(0, true), new(8, false), new(3, false), new(10, false), new(0, true), new(8, false), new(3, false), new(10, false) },
                 hat = "x...x...x...x...",
                 drumLevel = 0.6f,
+                padLevel = 1.6f,
+                bassLevel = 1.2f,
             },
             new Section
             {

@@ -23,7 +23,7 @@ public static class GameSounds
         var lr = Spread(dry, Frames(2.4f));
         AddEchoes(lr, dry, 0.16f, 0.21f, 8, 0.42f, 0.72f, 1800f);
         AddRumble(lr, 12, 0.05f, 0.16f, 0.75f, 220f);
-        return new AudioClip("tank_shoot", Finish(lr, 0.92f, 2), 2, Rate);
+        return new AudioClip("tank_shoot", Finish(lr, 0.92f, 2, drive: 1.4f), 2, Rate);
     });
 
     /// <summary>The breech reloading: two metal clacks and a slide.</summary>
@@ -50,7 +50,7 @@ public static class GameSounds
         var lr = Spread(dry, Frames(2.8f));
         AddDebris(lr, 14, 0.22f, 1.7f, 80, 0.4f);
         AddEchoes(lr, dry, 0.2f, 0.26f, 6, 0.32f, 0.7f, 900f);
-        return new AudioClip("enemy_blast", Finish(lr, 0.92f, 2), 2, Rate);
+        return new AudioClip("enemy_blast", Finish(lr, 0.92f, 2, drive: 1.4f), 2, Rate);
     });
 
     /// <summary>A shell striking armour: a ringing clang on a short tick.</summary>
@@ -68,7 +68,7 @@ public static class GameSounds
         }
         var lr = Spread(m, Frames(1.2f));
         AddEchoes(lr, m, 0.14f, 0.18f, 3, 0.18f, 0.6f, 2500f);
-        return new AudioClip("enemy_hit", Finish(lr, 0.62f, 2), 2, Rate);
+        return new AudioClip("enemy_hit", Finish(lr, 0.62f, 2, drive: 1.4f), 2, Rate);
     });
 
     /// <summary>A shell bursting in the dirt: a crack, a dull thud, and earth pattering down.</summary>
@@ -78,7 +78,7 @@ public static class GameSounds
         var lr = Spread(dry, Frames(1.8f));
         AddDebris(lr, 16, 0.15f, 1.1f, 45, 0.1f, dull: true);
         AddEchoes(lr, dry, 0.18f, 0.24f, 4, 0.22f, 0.65f, 800f);
-        return new AudioClip("ground_blast", Finish(lr, 0.85f, 2), 2, Rate);
+        return new AudioClip("ground_blast", Finish(lr, 0.85f, 2, drive: 1.4f), 2, Rate);
     });
 
     /// <summary>An enemy gun firing at the player: a short, bright crack and its echo.</summary>
@@ -87,7 +87,7 @@ public static class GameSounds
         var dry = Report(0.4f, 16, crack: 1.0f, crackDecay: 0.015f, body: 0.5f, bodyCorner: 1800f, bodyDecay: 0.09f, thump: 0.6f, thumpHz: 95f, thumpDecay: 0.16f);
         var lr = Spread(dry, Frames(1.3f));
         AddEchoes(lr, dry, 0.12f, 0.17f, 5, 0.3f, 0.65f, 2000f);
-        return new AudioClip("enemy_shot", Finish(lr, 0.75f, 2), 2, Rate);
+        return new AudioClip("enemy_shot", Finish(lr, 0.75f, 2, drive: 1.4f), 2, Rate);
     });
 
     /// <summary>How many distances a far hit's echo is made for.</summary>

@@ -95,8 +95,9 @@ public static class Synth
     /// Scales <paramref name="samples"/> so their highest peak is <paramref name="peak"/>, and ramps the
     /// last 20 ms to silence unless the clip <paramref name="loops"/> (a loop runs on into its start).
     /// </summary>
-    public static float[] Finish(float[] samples, float peak, int channels, bool loops = false)
+    public static float[] Finish(float[] samples, float peak, int channels, bool loops = false, float drive = 0f)
     {
+        if (drive > 0f) Saturate(samples, drive);
         float top = 0f;
         foreach (var s in samples) top = MathF.Max(top, MathF.Abs(s));
         float g = top > 0f ? peak / top : 0f;
@@ -108,6 +109,19 @@ public static class Synth
             for (int c = 0; c < channels; c++) samples[f * channels + c] *= g * fade;
         }
         return samples;
+    }
+
+    /// <summary>
+    /// Rounds off the highest peaks (a soft clip that bends harder with <paramref name="drive"/>), so a
+    /// report sits louder under the same peak: its crack's first spike no longer sets the whole level.
+    /// </summary>
+    static void Saturate(float[] samples, float drive)
+    {
+        float top = 0f;
+        foreach (var s in samples) top = MathF.Max(top, MathF.Abs(s));
+        if (top <= 0f) return;
+        float k = drive / top;
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * k);
     }
 
     /// <summary>

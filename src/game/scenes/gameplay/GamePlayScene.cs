@@ -118,7 +118,7 @@ public static class GamePlayScene
                         source.music = true;
                         source.loop = true;
                         source.playOnAwake = false;
-                        source.volume = 0.5f;
+                        source.volume = 0.7f;
                         var toggle = music.AddComponent<bgMusicBackG>();
                         toggle.onbgm = MusicButtonIcons.On();
                         toggle.offbgm = MusicButtonIcons.Off();
