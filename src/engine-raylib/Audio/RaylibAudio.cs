@@ -47,6 +47,12 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         RL.Raylib.AttachAudioMixedProcessor(&MasterFade.Process);
     }
 
+    /// <summary>
+    /// Always: the device mixes from raylib's converted copy of each clip (voices share it as aliases),
+    /// and without a device nothing is ever read, so the clip's own samples go once uploaded.
+    /// </summary>
+    public bool keepsOwnCopy => true;
+
     /// <inheritdoc />
     public void Upload(AudioClip clip)
     {

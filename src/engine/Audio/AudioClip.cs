@@ -3,11 +3,13 @@ namespace TankGunner.Engine;
 /// <summary>
 /// A sound: samples from -1 to 1, interleaved when there is more than one channel, at a sample rate.
 /// Clips are data shared by every source that plays them; the samples must not change once a clip
-/// has been played.
+/// has been played. A sink that keeps its own copy lets the clip's samples go once it has it
+/// (<see cref="IAudioSink.keepsOwnCopy"/>): the clip stays the same sound, its length and format kept.
 /// </summary>
 public sealed class AudioClip
 {
-    readonly float[] data;
+    float[] data;
+    readonly int frames;
     readonly float seconds;
 
     /// <summary>Creates a clip from interleaved samples.</summary>
@@ -19,6 +21,7 @@ public sealed class AudioClip
         if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
         this.name = name ?? "";
         data = samples;
+        frames = samples.Length / channels;
         this.channels = channels;
         this.sampleRate = sampleRate;
         seconds = (float)((double)(samples.Length / channels) / sampleRate);
@@ -44,8 +47,23 @@ public sealed class AudioClip
     /// <summary>The clip's name, for logs and look-ups.</summary>
     public string name { get; }
 
-    /// <summary>The samples, interleaved by channel (empty for a <see cref="Silent"/> clip).</summary>
+    /// <summary>The samples, interleaved by channel (empty for a <see cref="Silent"/> clip, and once let go).</summary>
     public ReadOnlyMemory<float> samples => data;
+
+    /// <summary>Whether the samples were let go to a sink that keeps its own copy (<see cref="ReleaseSamples"/>).</summary>
+    public bool samplesReleased { get; private set; }
+
+    /// <summary>
+    /// Lets the samples go, for a sink that has its own copy and never reads them again; the clip keeps
+    /// its name, format, frame count and length, and plays on in that sink. A half-minute stereo piece
+    /// is some fifteen megabytes that would otherwise be held twice.
+    /// </summary>
+    internal void ReleaseSamples()
+    {
+        if (frames == 0) return;
+        data = Array.Empty<float>();
+        samplesReleased = true;
+    }
 
     /// <summary>Channels per frame: 1 for mono, 2 for stereo.</summary>
     public int channels { get; }
@@ -54,7 +72,7 @@ public sealed class AudioClip
     public int sampleRate { get; }
 
     /// <summary>How many frames (one sample per channel) the clip holds.</summary>
-    public int frameCount => data.Length / channels;
+    public int frameCount => frames;
 
     /// <summary>Duration in seconds.</summary>
     public float length => seconds;

@@ -36,8 +36,10 @@ public sealed class AudioSystem
         get => currentSink;
         set
         {
-            currentSink = value ?? NullAudioSink.Instance;
-            uploaded.Clear();
+            var next = value ?? NullAudioSink.Instance;
+            // The same sink set again still holds what it was given.
+            if (!ReferenceEquals(next, currentSink)) uploaded.Clear();
+            currentSink = next;
             sentHeard = heard;
             held = false;
             currentSink.SetMasterVolume(heard);
@@ -124,11 +126,35 @@ public sealed class AudioSystem
     /// <summary>How many voices are playing, one-shots included.</summary>
     public int voiceCount => voices.Count;
 
-    /// <summary>Hands <paramref name="clip"/> to the sink ahead of its first play.</summary>
+    /// <summary>
+    /// Hands <paramref name="clip"/> to the sink ahead of its first play. A sink that keeps its own copy
+    /// (<see cref="IAudioSink.keepsOwnCopy"/>) has the clip's samples let go after the upload.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The clip's samples went to an earlier sink.</exception>
     public void Preload(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (uploaded.Add(clip)) currentSink.Upload(clip);
+        if (uploaded.Contains(clip)) return;
+        if (clip.samplesReleased)
+            throw new InvalidOperationException($"The clip \"{clip.name}\" let its samples go to the sink it was first uploaded to; another sink can't be given it.");
+        uploaded.Add(clip);
+        currentSink.Upload(clip);
+        if (!currentSink.keepsOwnCopy || clip.frameCount == 0) return;
+        releasedBytes += (long)clip.frameCount * clip.channels * sizeof(float);
+        clip.ReleaseSamples();
+    }
+
+    // Samples let go since the last collection was asked for. A steady frame makes no garbage, so no
+    // collection would ever come by to return them; a background one is asked for instead, at the end
+    // of the frame, which runs beside the game rather than holding a frame up.
+    long releasedBytes;
+    const long CollectAfterBytes = 1 << 20;
+
+    void ReturnReleased()
+    {
+        if (releasedBytes < CollectAfterBytes) return;
+        releasedBytes = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     internal float PositionOf(int voice)
@@ -226,6 +252,7 @@ public sealed class AudioSystem
             voices[kept++] = v;
         }
         Trim(kept);
+        ReturnReleased();
     }
 
     void Trim(int kept)

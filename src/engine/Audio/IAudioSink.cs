@@ -10,6 +10,13 @@ public interface IAudioSink
     /// <summary>Makes a clip ready to play; sent once per clip before its first play (or when preloaded).</summary>
     void Upload(AudioClip clip);
 
+    /// <summary>
+    /// Whether an uploaded clip's samples are never read again by this sink (it holds a copy of its own,
+    /// or plays nothing), so the audio system lets them go after <see cref="Upload"/>. Such a clip can't
+    /// be uploaded to another sink afterwards: that is refused rather than played silent.
+    /// </summary>
+    bool keepsOwnCopy => false;
+
     /// <summary>Starts <paramref name="clip"/> from its beginning as voice <paramref name="voice"/>.</summary>
     /// <param name="voice">The voice's number, never reused.</param>
     /// <param name="clip">The sound.</param>

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using TankGunner.Engine;
 
 namespace TankGunner.Game;
@@ -33,28 +35,48 @@ public static class GameplayContent
         foreach (var environment in GameEnvironment.All) world.BuildUnloaded(environment.scene);
     }
 
+    // In the order they are made: the longest first, so a level clicked early finds the music made.
+    static readonly Func<AudioClip>[] soundMakers =
+    {
+        () => BackgroundMusic.Clip,
+        () => GameSounds.Shot,
+        () => GameSounds.Reload,
+        () => GameSounds.Blast,
+        () => GameSounds.Hit,
+        () => GameSounds.Ground,
+        () => GameSounds.EnemyShot,
+        () => OutcomeSounds.Alarm,
+        () => OutcomeSounds.LevelFinish,
+        () => OutcomeSounds.PlayerDead,
+        () => OutcomeSounds.TankBlast,
+        () => GameSounds.DistantEcho(0),
+        () => GameSounds.DistantEcho(1),
+        () => GameSounds.DistantEcho(2),
+        () => AmbientSounds.Wind(0),
+        () => AmbientSounds.Wind(1),
+        () => AmbientSounds.EngineIdle,
+        () => ResultSounds.WinSting,
+        () => ResultSounds.LossSting,
+        () => ResultSounds.Music,
+    };
+
+    static readonly ConcurrentQueue<AudioClip> soundsMade = new();
+    static bool allSoundsMade;
+
+    /// <summary>
+    /// Takes the next of the shared sounds made ahead, in the order made, as soon as each is made (for
+    /// the audio sink: <see cref="SharedSoundsUpload"/>); false when none is waiting.
+    /// </summary>
+    public static bool TakeMadeSound([NotNullWhen(true)] out AudioClip? clip) => soundsMade.TryDequeue(out clip);
+
+    /// <summary>Whether every shared sound has been made ahead (those not taken yet wait for <see cref="TakeMadeSound"/>).</summary>
+    public static bool soundsMadeAhead => Volatile.Read(ref allSoundsMade);
+
     /// <summary>Makes every piece now, on the calling thread (what <see cref="PrepareAhead"/> runs).</summary>
     public static void MakeAll()
     {
-        // The longest first, so a level clicked early finds the music made.
-        _ = BackgroundMusic.Clip;
-        _ = GameSounds.Shot;
-        _ = GameSounds.Reload;
-        _ = GameSounds.Blast;
-        _ = GameSounds.Hit;
-        _ = GameSounds.Ground;
-        _ = GameSounds.EnemyShot;
-        _ = OutcomeSounds.Alarm;
-        _ = OutcomeSounds.LevelFinish;
-        _ = OutcomeSounds.PlayerDead;
-        _ = OutcomeSounds.TankBlast;
-        for (int band = 0; band < GameSounds.DistantBands; band++) _ = GameSounds.DistantEcho(band);
-        _ = AmbientSounds.Wind(0);
-        _ = AmbientSounds.Wind(1);
-        _ = AmbientSounds.EngineIdle;
-        _ = ResultSounds.WinSting;
-        _ = ResultSounds.LossSting;
-        _ = ResultSounds.Music;
+        foreach (var make in soundMakers) soundsMade.Enqueue(make());
+        Volatile.Write(ref allSoundsMade, true);
         Enemies.MakeModels();
         RadarDisplay.MakeArt();
         _ = ScopeTexture.Shared;

@@ -22,5 +22,6 @@ public static class StartUpScene
         }
 
         new GameObject("AdNetwork").AddComponent<StartAdNetwork>();
+        new GameObject("SharedSoundsUpload").AddComponent<SharedSoundsUpload>();
     }
 }
