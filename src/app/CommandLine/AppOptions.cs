@@ -31,5 +31,7 @@ internal sealed class AppOptions
     public bool autoplay;
     public bool restoreProgress;
     public int? restoreWhich;
+    /// <summary>The language code <c>--language</c> gave, or null.</summary>
+    public string? language;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 }

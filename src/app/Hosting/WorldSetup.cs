@@ -21,6 +21,7 @@ internal static class WorldSetup
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
+        if (o.language is not null) GameSettings.Set(world, GameSettings.Language, Languages.IndexOf(o.language));
         BenchScene.Register(world);
         return world;
     }

@@ -61,7 +61,8 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         var terrainReady = PrepareTerrain();
-        var fontPath = FontFace.FindSystemFontAsync();
+        var glyphs = world.ui.language?.glyphs ?? "";
+        var fontBake = FontFace.BakeAsync(glyphs);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -82,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         world.display.frameCap = options.maxFps;
         world.display.msaa = options.msaa;
         displayVersion = world.display.version;
-        renderer = new RaylibRenderer(world.log, fontPath.Result);
+        renderer = new RaylibRenderer(world.log, fontBake.Result, glyphs);
         terrainReady.Wait();
         world.renderer = renderer;
         world.input.AddSource(input);

@@ -42,6 +42,9 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
 
+    /// <summary>The language the interface is drawn in, an index into <see cref="Languages.Codes"/> (English by default).</summary>
+    public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
+
     /// <summary>The frame caps the settings screen steps through.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
@@ -73,6 +76,7 @@ public static class GameSettings
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
+        yield return Language;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
     }
 
@@ -96,6 +100,7 @@ public static class GameSettings
         ApplyBindings(world);
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
+        Languages.Apply(world);
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -130,6 +135,7 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
+        else if (s == Language) Languages.Apply(world);
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
@@ -159,7 +165,9 @@ public static class GameSettings
     /// <summary>Puts every setting of our own back to its default (the game's progress keys are untouched).</summary>
     public static void ResetAll(World world)
     {
-        foreach (var s in All()) world.prefs.DeleteKey(s.key);
+        // The language stays: a player who reads only that one must still find the way back.
+        foreach (var s in All())
+            if (s != Language) world.prefs.DeleteKey(s.key);
         world.prefs.Save();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
