@@ -155,9 +155,16 @@ internal sealed unsafe class GlyphBake : IDisposable
             FreeGlyphs(got, wanted.Length);
         }
         var shape = BoxShape(result, found, codepoints, pixels);
+        int space = Array.IndexOf(codepoints, ' ');
         for (int i = 0; i < n; i++)
         {
             if (found[i]) continue;
+            // A blank (the no-break space) rasterises to nothing and so reads as missing: it is a space.
+            if (space >= 0 && found[space] && char.IsWhiteSpace((char)codepoints[i]) && codepoints[i] < 0x10000)
+            {
+                result[i] = Blank(result[space], codepoints[i]);
+                continue;
+            }
             result[i] = MakeBox(shape, codepoints[i]);
             if (codepoints[i] != BoxCodepoint)
             {
@@ -205,6 +212,15 @@ internal sealed unsafe class GlyphBake : IDisposable
             AdvanceX = advance,
             Image = new RL.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayscale },
         };
+    }
+
+    static RL.GlyphInfo Blank(RL.GlyphInfo space, int codepoint)
+    {
+        int w = Math.Max(1, space.Image.Width), h = Math.Max(1, space.Image.Height);
+        var copy = space;
+        copy.Value = codepoint;
+        copy.Image = new RL.Image { Data = RL.Raylib.MemAlloc((uint)(w * h)), Width = w, Height = h, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayscale };
+        return copy;
     }
 
     static void FreeGlyphs(RL.GlyphInfo* glyphs, int count)

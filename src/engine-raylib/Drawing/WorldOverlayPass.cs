@@ -142,7 +142,7 @@ internal sealed class WorldOverlayPass
                     RL.Rlgl.DrawRenderBatchActive();
                     RL.Rlgl.PushMatrix();
                     RL.Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
-                    var shown = world.ui.Show(text.text);
+                    var shown = text.Drawn(world.ui.Show(text.text));
                     var size = font.Measure(shown, text.fontSize);
                     int col3 = (int)text.alignment % 3, row = (int)text.alignment / 3;
                     float x = r.X + (r.Width - size.X) * col3 * 0.5f;
