@@ -203,6 +203,7 @@ public sealed class OfflineAdOverlay
         rect.anchorMax = new Vector2(0f, 1f);
         rect.pivot = new Vector2(0f, 1f);
         rect.anchoredPosition = new Vector2(8f, -4f);
-        rect.sizeDelta = new Vector2(40f, 22f);
+        // Room for the word in a longer language; it is set from the left, so the space to its right stays empty.
+        rect.sizeDelta = new Vector2(90f, 22f);
     }
 }
