@@ -62,12 +62,37 @@ public class ColourBlindTests
                 Assert.True(healthOnPlate >= Needed, $"{kind}: health bar on its plate at {healthOnPlate:0.00}:1");
                 Assert.True(timeOnPlate >= Needed, $"{kind}: time bar on its plate at {timeOnPlate:0.00}:1");
                 Assert.True(healthToTime >= 1.5, $"{kind}: health and time bars at {healthToTime:0.00}:1");
+
+                // Without colour: the health bar has a light frame and a notch per hit point, the time bar neither.
+                double frame = Contrast(image[650, 95], plate);
+                int healthNotches = Notches(image, 104, 798, health), timeNotches = Notches(image, 79, 700, time);
+                output.WriteLine($"  frame/plate {frame:0.0}:1, notches on health {healthNotches}, on time {timeNotches}");
+                Assert.True(frame >= Needed, $"{kind}: the health bar's frame on its plate at {frame:0.00}:1");
+                Assert.True(healthNotches >= 5, $"{kind}: {healthNotches} notches on the health bar");
+                Assert.Equal(0, timeNotches);
             }
         }
         finally
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Dark marks across a bar on row <paramref name="y"/>, from just inside its left end to <paramref name="end"/>
+    /// (the health bar is full in the picture's first seconds; the time bar stays filled to 700): runs that stand off the fill.
+    /// </summary>
+    static int Notches(PngImage image, int y, int end, (byte r, byte g, byte b) fill)
+    {
+        int runs = 0;
+        bool inRun = false;
+        for (int x = 502; x <= end; x++)
+        {
+            bool mark = Contrast(image[x, y], fill) >= 2.0;
+            if (mark && !inRun) runs++;
+            inRun = mark;
+        }
+        return runs;
     }
 
     /// <summary>The corners of the radar's square show the view behind it, as the view just beside the square does.</summary>

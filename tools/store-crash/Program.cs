@@ -20,7 +20,7 @@ static int Child(string dir, bool background)
 {
     var log = new Log { writeToConsole = false };
     using var store = PreferenceStore.Open(dir, log);
-    var level = store.GetInt(Keys.Level);
+    var level = Keys.SavedLevel(store);
     Console.Out.WriteLine("start " + level);
     Console.Out.Flush();
     while (true)
@@ -45,6 +45,17 @@ static class Keys
 {
     public const string Level = "level";
     public static readonly string[] All = { Level, "highest", "figure a", "figure b", "figure c" };
+
+    /// <summary>
+    /// The level of the save a store holds: every key of a save holds the same one, and a salvaged
+    /// file may have lost some of them (0 for none).
+    /// </summary>
+    public static int SavedLevel(PreferenceStore store)
+    {
+        foreach (var key in All)
+            if (store.HasKey(key)) return store.GetInt(key);
+        return 0;
+    }
 }
 
 static class Harness
@@ -156,9 +167,15 @@ static class Harness
         log.StartCapture();
         using var next = PreferenceStore.Open(dir, log);
         if (!next.savesToDisk) return "the next start cannot write: " + string.Join(" | ", log.Texts);
-        var level = next.GetInt(Keys.Level);
+        // A damaged file with no good copy left is salvaged line by line, so a cut can take some keys
+        // of its save with it; what is kept must still be all of one save.
+        var salvaged = Directory.GetFiles(dir, PreferenceStore.FileName + ".corrupt-*").Length > 0;
+        var level = Keys.SavedLevel(next);
         foreach (var key in Keys.All)
+        {
+            if (!next.HasKey(key) && salvaged) continue;
             if (next.GetInt(key) != level) return $"mixed: {Keys.Level}={level} but {key}={next.GetInt(key)}";
+        }
         if (level < best) return $"went backwards: level {level} below the best good copy {best}";
         if (level < acknowledged) return $"lost a save: level {level} below the acknowledged {acknowledged}";
         // Past the last save acknowledged, at most the one being written; in the background mode also
@@ -176,7 +193,7 @@ static class Harness
         foreach (var file in Directory.GetFiles(dir, PreferenceStore.FileName + "*"))
             if (!file.EndsWith(".tmp")) File.Copy(file, Path.Combine(scratch, Path.GetFileName(file)));
         using var store = PreferenceStore.Open(scratch, new Log { writeToConsole = false });
-        var level = store.GetInt(Keys.Level);
+        var level = Keys.SavedLevel(store);
         store.Dispose();
         Directory.Delete(scratch, recursive: true);
         return level;

@@ -23,7 +23,7 @@ internal static class AppCommandLine
         var script = new Option<string?>("--script") { Description = "Drive the game from an input script file.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Boot, then go straight to level N (1-50).", HelpName = "N" };
         var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the preference store.", HelpName = "DIR" };
-        var log = new Option<string?>("--log") { Description = "Write the log to FILE (default: tank-gunner.log in the --prefs-dir folder, else in $XDG_STATE_HOME/tank-gunner/ or ~/.local/state/tank-gunner/).", HelpName = "FILE" };
+        var log = new Option<string?>("--log") { Description = "Write the log to FILE (default: tank-gunner.log in the --prefs-dir folder, else in the system's log folder: $XDG_STATE_HOME/tank-gunner/ or ~/.local/state/tank-gunner/ on Linux).", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
         var frameTime = new Option<double>("--frame-time") { Description = "Headless frame time in seconds (default 1/60).", HelpName = "S", DefaultValueFactory = _ => 1.0 / 60 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };

@@ -22,6 +22,7 @@ public sealed class RaylibHost : IDisposable
     bool open;
     int displayVersion;
     FrameLimiter limiter = new(0);
+    readonly WindowResizing resizing = new();
 
     /// <summary>Creates the host for a world; nothing opens until <see cref="Open"/>.</summary>
     public RaylibHost(World world, WindowOptions options)
@@ -66,6 +67,8 @@ public sealed class RaylibHost : IDisposable
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
+        // Sized for its monitor while still hidden, so the window never shows at a size it then leaves.
+        if (options.sizeFromMonitor is not null) flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(options.width, options.height, options.title);
         if (!RL.Raylib.IsWindowReady())
@@ -74,12 +77,19 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         open = true;
+        var size = (options.width, options.height);
+        if (options.sizeFromMonitor is { } presets)
+        {
+            size = WindowResizing.FitToMonitor(presets, world.log);
+            RL.Raylib.ClearWindowState(RL.ConfigFlags.HiddenWindow);
+        }
+        resizing.Limit(size.Item1, size.Item2);
         // Escape is the game's back key, not a way out of the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         rayScreenshotDir = Directory.GetCurrentDirectory();
         if (options.fullscreen) EnterFullscreen();
         world.display.fullscreen = options.fullscreen;
-        world.display.windowSize = (options.width, options.height);
+        world.display.windowSize = size;
         world.display.frameCap = options.maxFps;
         world.display.msaa = options.msaa;
         displayVersion = world.display.version;
@@ -133,6 +143,9 @@ public sealed class RaylibHost : IDisposable
             audio.Update();
             HandleWindowKeys();
             ApplyDisplay();
+            // After the game's own changes are applied (they make the window settle), so a size the game
+            // asked for this frame is never taken for the player's.
+            if (resizing.Follow(world.display)) displayVersion = world.display.version;
             limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
@@ -158,6 +171,7 @@ public sealed class RaylibHost : IDisposable
         var d = world.display;
         if (d.version == displayVersion) return;
         displayVersion = d.version;
+        resizing.Settle();
         if (RL.Raylib.IsWindowFullscreen() != d.fullscreen)
         {
             if (d.fullscreen) EnterFullscreen();

@@ -9,6 +9,12 @@ public sealed class WindowOptions
     /// <summary>Drawing area height in pixels.</summary>
     public int height = 720;
 
+    /// <summary>
+    /// Where set, the window opens at the largest of these sizes that fits its monitor (scaled by the
+    /// monitor's DPI) instead of <see cref="width"/> × <see cref="height"/>: a first start with no size chosen.
+    /// </summary>
+    public (int width, int height)[]? sizeFromMonitor;
+
     /// <summary>Whether to start in fullscreen.</summary>
     public bool fullscreen;
 

@@ -24,6 +24,16 @@ public sealed class DisplaySettings
     }
     (int, int) size = (1280, 720);
 
+    /// <summary>Grows by one each time the player sizes the window by dragging its edge; <see cref="windowSize"/> then holds that size.</summary>
+    public int playerSizeVersion { get; private set; }
+
+    /// <summary>The window host's report of a size the player gave the window.</summary>
+    public void SizedByPlayer((int width, int height) value)
+    {
+        windowSize = value;
+        playerSizeVersion++;
+    }
+
     /// <summary>Frames a second at most; 0 runs uncapped.</summary>
     public int frameCap { get => cap; set { value = Math.Max(0, value); if (cap != value) { cap = value; version++; } } }
     int cap = 60;

@@ -37,8 +37,6 @@ public sealed class Log : IDisposable
     /// <summary>What is appended to the log file's name to name the previous one.</summary>
     public const string PreviousSuffix = ".1";
 
-    const string FolderName = "tank-gunner";
-
     readonly object gate = new();
     FileStream? file;
     string? filePath;
@@ -68,19 +66,8 @@ public sealed class Log : IDisposable
         get { lock (gate) return filePath; }
     }
 
-    /// <summary>
-    /// Where a run keeps its log file when it is not told: <c>$XDG_STATE_HOME/tank-gunner/tank-gunner.log</c>
-    /// when that variable holds an absolute path, else <c>~/.local/state/tank-gunner/tank-gunner.log</c>.
-    /// </summary>
-    public static string DefaultFile() =>
-        DefaultFile(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultFile(Func<string, string?> variable, string home)
-    {
-        var state = variable("XDG_STATE_HOME");
-        var root = !string.IsNullOrEmpty(state) && Path.IsPathFullyQualified(state) ? state : Path.Combine(home, ".local", "state");
-        return Path.Combine(root, FolderName, PreferenceStore.LogFileName);
-    }
+    /// <summary>Where a run keeps its log file when it is not told, in the place the system keeps logs (see <see cref="UserFolders"/>).</summary>
+    public static string DefaultFile() => UserFolders.Current().LogFile;
 
     /// <summary>Starts keeping every line in memory, in order; see <see cref="Lines"/>.</summary>
     public void StartCapture()

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -9,21 +8,14 @@ internal enum NodeKind { Missing, Regular, NotRegular, Unreachable }
 
 /// <summary>
 /// The type and identity of a file-system node, asked for before anything is opened, so that a FIFO,
-/// a device or a folder at a store path is never opened, truncated or renamed. On Linux the kernel's
-/// <c>statx</c> answers (its record has one layout on every architecture); elsewhere the runtime's
-/// file attributes stand in, which tell folders from files but not FIFOs or devices.
+/// a device or a folder at a store path is never opened, truncated or renamed. Each system answers in
+/// its own way (the Linux and macOS parts ask the C library, the Windows part the file attributes);
+/// any other system gets the runtime's file attributes, which tell folders from files but not FIFOs or devices.
 /// </summary>
 internal static partial class FileNode
 {
-    const int AtFdCwd = -100;
-    const int AtSymlinkNoFollow = 0x100;
-    const int AtEmptyPath = 0x1000;
-    const uint StatxType = 0x1 | 0x100;       // STATX_TYPE | STATX_INO
-    const int StatxBytes = 256;
-    const int ModeOffset = 28;
-    const int InodeOffset = 32;
-    const int DevMajorOffset = 136;
-    const int DevMinorOffset = 140;
+    /// <summary>A node's type (the POSIX mode's type bits) and identity.</summary>
+    readonly record struct Node(int type, ulong device, ulong inode);
 
     const int TypeMask = 0xF000;
     const int Regular = 0x8000;
@@ -34,18 +26,11 @@ internal static partial class FileNode
     const int Socket = 0xC000;
     const int Link = 0xA000;
 
-    const int ReadOnly = 0;
-    const int WriteOnly = 1;
-    const int Create = 0x40;
-    const int NoCtty = 0x100;
-    const int Append = 0x400;
-    const int NonBlock = 0x800;
-    const int CloseOnExec = 0x80000;
-
     const int NoEntry = 2;
+    const int Denied = 13;
     const int NotFolder = 20;
 
-    static bool Native => OperatingSystem.IsLinux();
+    static bool Posix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     /// <summary>
     /// What <paramref name="path"/> leads to, links followed. <paramref name="what"/> names it in a few
@@ -54,27 +39,22 @@ internal static partial class FileNode
     internal static NodeKind Probe(string path, out string what)
     {
         what = "";
-        if (!Native) return ManagedProbe(path, out what);
-        Span<byte> record = stackalloc byte[StatxBytes];
-        if (statx(AtFdCwd, path, 0, StatxType, record) != 0)
+        if (OperatingSystem.IsWindows()) return WindowsProbe(path, out what);
+        if (!Posix) return ManagedProbe(path, out what);
+        if (!TryStat(path, out var node, out var errno))
         {
-            var errno = Marshal.GetLastPInvokeError();
             if (errno is NoEntry or NotFolder)
             {
                 // Nothing there, or a link whose target is missing: writing creates the target.
                 return NodeKind.Missing;
             }
-            what = errno switch
-            {
-                40 => "a symbolic link loop",
-                13 => "not reachable (permission denied)",
-                _ => "not reachable (errno " + errno + ")",
-            };
+            what = errno == LoopErrno ? "a symbolic link loop"
+                : errno == Denied ? "not reachable (permission denied)"
+                : "not reachable (errno " + errno + ")";
             return NodeKind.Unreachable;
         }
-        var mode = BinaryPrimitives.ReadUInt16LittleEndian(record[ModeOffset..]) & TypeMask;
-        if (mode == Regular) return NodeKind.Regular;
-        what = Describe(mode);
+        if (node.type == Regular) return NodeKind.Regular;
+        what = Describe(node.type);
         return NodeKind.NotRegular;
     }
 
@@ -91,32 +71,27 @@ internal static partial class FileNode
     /// </summary>
     internal static SafeFileHandle OpenRegularForReading(string path)
     {
-        if (!Native) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var fd = open(path, ReadOnly | NonBlock | NoCtty | CloseOnExec, 0);
-        if (fd < 0) throw Failure("open", path, Marshal.GetLastPInvokeError());
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        RequireRegular(handle, path);
+        if (OperatingSystem.IsWindows()) return WindowsOpen(path, FileMode.Open, FileAccess.Read, out _, allowDevice: false);
+        if (!Posix) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var handle = PosixOpen(path, append: false);
+        var type = TypeOf(handle, path);
+        if (type != Regular) Refuse(handle, path, type);
         return handle;
     }
 
     /// <summary>
     /// Opens <paramref name="path"/> for appending, creating it; a regular file or a character device
-    /// (a terminal, <c>/dev/null</c>) only, opened without blocking. Returns whether it is a regular file.
+    /// (a terminal, the null device) only, opened without blocking. Returns whether it is a regular file.
     /// </summary>
     internal static SafeFileHandle OpenForAppending(string path, out bool regular)
     {
         regular = true;
-        if (!Native) return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        var fd = open(path, WriteOnly | Create | Append | NonBlock | NoCtty | CloseOnExec, 0x1A4);
-        if (fd < 0) throw Failure("open", path, Marshal.GetLastPInvokeError());
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        var mode = ModeOf(handle, path);
-        if (mode == CharDevice) regular = false;
-        else if (mode != Regular)
-        {
-            handle.Dispose();
-            throw new IOException(path + " is " + Describe(mode) + ", not a regular file");
-        }
+        if (OperatingSystem.IsWindows()) return WindowsOpen(path, FileMode.Append, FileAccess.Write, out regular, allowDevice: true);
+        if (!Posix) return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var handle = PosixOpen(path, append: true);
+        var type = TypeOf(handle, path);
+        if (type == CharDevice) regular = false;
+        else if (type != Regular) Refuse(handle, path, type);
         return handle;
     }
 
@@ -126,40 +101,55 @@ internal static partial class FileNode
     /// </summary>
     internal static bool IsSameNode(SafeFileHandle handle, string path)
     {
-        if (!Native) return File.Exists(path);
-        Span<byte> held = stackalloc byte[StatxBytes];
-        Span<byte> named = stackalloc byte[StatxBytes];
-        if (statxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, held) != 0) return true;
-        if (statx(AtFdCwd, path, 0, StatxType, named) != 0) return false;
-        return held.Slice(InodeOffset, 8).SequenceEqual(named.Slice(InodeOffset, 8))
-            && held.Slice(DevMajorOffset, 8).SequenceEqual(named.Slice(DevMajorOffset, 8))
-            && (BinaryPrimitives.ReadUInt16LittleEndian(named[ModeOffset..]) & TypeMask) == Regular;
+        // On Windows a file held open without delete sharing (as the store's lock is) can be neither
+        // removed nor renamed, so the path still names it while it exists.
+        if (!Posix) return File.Exists(path);
+        if (!TryStat(handle, out var held, out _)) return true;
+        if (!TryStat(path, out var named, out _)) return false;
+        return held.inode == named.inode && held.device == named.device && named.type == Regular;
     }
 
     /// <summary>A hard link <paramref name="alias"/> to the file <paramref name="existing"/>; false where links are not available.</summary>
     internal static bool TryHardLink(string existing, string alias)
     {
-        if (!Native) return false;
+        if (!Posix) return false;
         return link(existing, alias) == 0;
     }
 
-    static void RequireRegular(SafeFileHandle handle, string path)
+    static bool TryStat(string path, out Node node, out int errno) =>
+        OperatingSystem.IsMacOS() ? MacStat(path, out node, out errno) : LinuxStat(path, out node, out errno);
+
+    static bool TryStat(SafeFileHandle handle, out Node node, out int errno) =>
+        OperatingSystem.IsMacOS() ? MacStat(handle, out node, out errno) : LinuxStat(handle, out node, out errno);
+
+    static int LoopErrno => OperatingSystem.IsMacOS() ? MacLoop : LinuxLoop;
+
+    static SafeFileHandle PosixOpen(string path, bool append)
     {
-        var mode = ModeOf(handle, path);
-        if (mode == Regular) return;
+        var flags = OperatingSystem.IsMacOS() ? MacOpenFlags(append) : LinuxOpenFlags(append);
+        var fd = open(path, flags, 0x1A4);
+        if (fd < 0 && append && OperatingSystem.IsMacOS() && Marshal.GetLastPInvokeError() == NoEntry)
+        {
+            MacCreate(path);
+            fd = open(path, flags, 0x1A4);
+        }
+        if (fd < 0) throw Failure("open", path, Marshal.GetLastPInvokeError());
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    static int TypeOf(SafeFileHandle handle, string path)
+    {
+        if (!TryStat(handle, out var node, out var errno)) throw Failure("stat", path, errno);
+        return node.type;
+    }
+
+    static void Refuse(SafeFileHandle handle, string path, int type)
+    {
         handle.Dispose();
-        throw new IOException(path + " is " + Describe(mode) + ", not a regular file");
+        throw new IOException(path + " is " + Describe(type) + ", not a regular file");
     }
 
-    static int ModeOf(SafeFileHandle handle, string path)
-    {
-        Span<byte> record = stackalloc byte[StatxBytes];
-        if (statxFd((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, record) != 0)
-            throw Failure("stat", path, Marshal.GetLastPInvokeError());
-        return BinaryPrimitives.ReadUInt16LittleEndian(record[ModeOffset..]) & TypeMask;
-    }
-
-    static string Describe(int mode) => mode switch
+    static string Describe(int type) => type switch
     {
         Folder => "a folder",
         Fifo => "a FIFO",
@@ -170,13 +160,11 @@ internal static partial class FileNode
         _ => "not a regular file",
     };
 
-    static IOException Failure(string call, string path, int errno) => errno switch
-    {
-        NoEntry => new FileNotFoundException(path + " is missing", path),
-        13 => new IOException(path + ": permission denied", errno),
-        40 => new IOException(path + " is a symbolic link loop", errno),
-        _ => new IOException(call + " " + path + " failed (errno " + errno + ")", errno),
-    };
+    static IOException Failure(string call, string path, int errno) =>
+        errno == NoEntry ? new FileNotFoundException(path + " is missing", path)
+        : errno == Denied ? new IOException(path + ": permission denied", errno)
+        : errno == LoopErrno ? new IOException(path + " is a symbolic link loop", errno)
+        : new IOException(call + " " + path + " failed (errno " + errno + ")", errno);
 
     static NodeKind ManagedProbe(string path, out string what)
     {
@@ -192,12 +180,6 @@ internal static partial class FileNode
             return NodeKind.Unreachable;
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int statx(int dirfd, string path, int flags, uint mask, Span<byte> record);
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int statxFd(int fd, string path, int flags, uint mask, Span<byte> record);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int open(string path, int flags, int mode);

@@ -12,7 +12,8 @@ namespace TankGunner.Engine;
 /// </code>
 /// Keys are escaped so that a line never holds a line break or more than one '=':
 /// '\' → <c>\\</c>, '=' → <c>\e</c>, control characters and lone surrogates → <c>\uXXXX</c>.
-/// The end line makes a cut-off file detectable; the digest catches any other change.
+/// The end line makes a cut-off file detectable; the digest catches any other change. A file that an
+/// editor saved with a byte-order mark or with CR LF line ends reads as the file it was.
 /// </summary>
 internal static class PreferenceFormat
 {
@@ -45,6 +46,7 @@ internal static class PreferenceFormat
     internal static bool TryRead(byte[] bytes, out Dictionary<string, int> values, out string reason)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
+        bytes = Normalised(bytes);
         string text;
         try { text = Utf8Strict.GetString(bytes); }
         catch (DecoderFallbackException) { reason = "it is not valid text"; return false; }
@@ -78,21 +80,8 @@ internal static class PreferenceFormat
         var lines = text[(firstBreak + 1)..lastStart].Split('\n');
         for (var i = 0; i < lines.Length - 1; i++)
         {
-            var line = lines[i];
             var lineNumber = i + 2;
-            var eq = line.IndexOf('=');
-            if (eq < 0) { reason = "line " + lineNumber + " is not key=value"; return false; }
-            if (!TryUnescape(line.AsSpan(0, eq), out var key))
-            {
-                reason = "line " + lineNumber + " has a badly escaped key";
-                return false;
-            }
-            var valueText = line[(eq + 1)..];
-            if (!int.TryParse(valueText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            {
-                reason = "line " + lineNumber + " holds '" + Shorten(valueText) + "', not a whole number";
-                return false;
-            }
+            if (!TryReadLine(lines[i], lineNumber, out var key, out var value, out reason)) return false;
             if (!values.TryAdd(key, value))
             {
                 reason = "line " + lineNumber + " repeats a key";
@@ -102,6 +91,92 @@ internal static class PreferenceFormat
         reason = "";
         return true;
     }
+
+    /// <summary>
+    /// What can be kept of a damaged file that still starts with this format's header: every complete
+    /// key=integer line as it reads (the first, where a key is repeated), whatever the checksum says.
+    /// Each line left out gets one reason in <paramref name="dropped"/>; a blank line and the end line
+    /// hold nothing and are passed over. False, with nothing kept, for a file without the header.
+    /// </summary>
+    internal static bool TrySalvage(byte[] bytes, out Dictionary<string, int> values, out List<string> dropped)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        dropped = new List<string>();
+        bytes = Normalised(bytes);
+        var lineNumber = 0;
+        var start = 0;
+        while (start < bytes.Length)
+        {
+            lineNumber++;
+            var end = Array.IndexOf(bytes, (byte)'\n', start);
+            var complete = end >= 0;
+            if (!complete) end = bytes.Length;
+            var raw = bytes.AsSpan(start, end - start);
+            start = end + 1;
+            string line;
+            try { line = Utf8Strict.GetString(raw); }
+            catch (DecoderFallbackException)
+            {
+                if (lineNumber == 1) return false;
+                dropped.Add("line " + lineNumber + " is not valid text");
+                continue;
+            }
+            if (lineNumber == 1)
+            {
+                if (line != Header) return false;
+                continue;
+            }
+            if (line.StartsWith(EndTag, StringComparison.Ordinal) && !line.Contains('=')) continue;
+            if (line.Length == 0) continue;
+            // A line without its line end may have been cut anywhere, a number's last digits included.
+            if (!complete) dropped.Add("line " + lineNumber + " is cut off");
+            else if (!TryReadLine(line, lineNumber, out var key, out var value, out var reason)) dropped.Add(reason);
+            else if (!values.TryAdd(key, value)) dropped.Add("line " + lineNumber + " repeats the key " + Shorten(key));
+        }
+        return lineNumber > 0;
+    }
+
+    static bool TryReadLine(string line, int lineNumber, out string key, out int value, out string reason)
+    {
+        value = 0;
+        reason = "";
+        var eq = line.IndexOf('=');
+        if (eq < 0)
+        {
+            key = "";
+            reason = "line " + lineNumber + " is not key=value";
+            return false;
+        }
+        if (!TryUnescape(line.AsSpan(0, eq), out key))
+        {
+            reason = "line " + lineNumber + " has a badly escaped key";
+            return false;
+        }
+        var valueText = line[(eq + 1)..];
+        if (!int.TryParse(valueText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            reason = "line " + lineNumber + " holds '" + Shorten(valueText) + "', not a whole number";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The file without a leading UTF-8 byte-order mark and with every CR LF made LF, as this game
+    /// writes it; the file itself when it has neither. A CR or LF byte is never part of a longer UTF-8
+    /// sequence, so the bytes can be mended without decoding them.
+    /// </summary>
+    static byte[] Normalised(byte[] bytes)
+    {
+        var skip = bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0;
+        if (skip == 0 && bytes.AsSpan().IndexOf("\r\n"u8) < 0) return bytes;
+        var mended = new List<byte>(bytes.Length);
+        for (var i = skip; i < bytes.Length; i++)
+            if (!(bytes[i] == (byte)'\r' && i + 1 < bytes.Length && bytes[i + 1] == (byte)'\n')) mended.Add(bytes[i]);
+        return mended.ToArray();
+    }
+
+    static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     static string Digest(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(Sha256.Hash(bytes));
 

@@ -12,7 +12,9 @@ namespace TankGunner.Engine;
 /// </para>
 /// <para>
 /// Recovery never ends worse than the best good copy on disk: a missing, damaged or unreadable main
-/// file falls back to the backup, then to the kept generations, newest first, in one log line. A
+/// file falls back to the backup, then to the kept generations, newest first, in one log line. With
+/// no good copy at all, the newest damaged copy that still has the file's header is salvaged: every
+/// well-formed line is kept as read and each other line is dropped with a log line of its own. A
 /// damaged main file is kept as <c>prefs.txt.corrupt-YYYYMMDD-HHMMSS</c> and the recovered file is in
 /// place before anything else changes. Only regular files are ever read, replaced or moved; a FIFO,
 /// device or folder at a store path is left alone and the store keeps its values in memory only, as
@@ -21,7 +23,8 @@ namespace TankGunner.Engine;
 /// </para>
 /// <para>
 /// <see cref="SaveInBackground"/> takes the same snapshot on the caller's thread and leaves the disk
-/// work to a writer thread, for a save on a path that must not wait for the disk (starting a level).
+/// work to a writer thread, for a save on a path that must not wait for the disk (starting a level, a
+/// step on the settings screen).
 /// Saves land in the order they were asked for, whichever way: the writer only ever writes the newest
 /// snapshot handed to it, a snapshot older than one already written is dropped, and <see cref="Save"/>
 /// and <see cref="Dispose"/> first wait for the writer. The values and the snapshots belong to the
@@ -45,8 +48,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The largest store file that is read; a larger one counts as damaged.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    const string FolderName = "tank-gunner";
-
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly Log log;
     readonly string? mainPath;
@@ -60,6 +61,8 @@ public sealed class PreferenceStore : IDisposable
     bool mended;
     bool generationKept;
     bool lockLossReported;
+    // The values of the good copies beside the one in use when the store was opened, best first.
+    readonly List<Dictionary<string, int>> keptCopies = new();
 
     // The disk's side (the lock file, what is on disk, the failures reported) is only touched under diskGate.
     readonly object diskGate = new();
@@ -144,19 +147,8 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
-    /// <summary>
-    /// The usual store folder: <c>$XDG_CONFIG_HOME/tank-gunner</c> when that variable holds an
-    /// absolute path, else <c>~/.config/tank-gunner</c>.
-    /// </summary>
-    public static string DefaultDirectory() =>
-        DefaultDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    internal static string DefaultDirectory(Func<string, string?> variable, string home)
-    {
-        var config = variable("XDG_CONFIG_HOME");
-        var root = !string.IsNullOrEmpty(config) && Path.IsPathFullyQualified(config) ? config : Path.Combine(home, ".config");
-        return Path.Combine(root, FolderName);
-    }
+    /// <summary>The usual store folder, in the place the system keeps such files (see <see cref="UserFolders"/>).</summary>
+    public static string DefaultDirectory() => UserFolders.Current().Progress;
 
     /// <summary>The log file kept beside the store in <paramref name="directory"/>; pass it to <see cref="Log.OpenFile"/>.</summary>
     public static string LogFilePath(string directory) => Path.Combine(directory, LogFileName);
@@ -195,6 +187,18 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) dirty = true;
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/> in the best good copy that was kept beside the one in use
+    /// when the store was opened (the backup, then the generations, newest first) and holds one that
+    /// <paramref name="accept"/> takes; null when none does. For mending a value that cannot be right.
+    /// </summary>
+    public int? KeptValue(string key, Predicate<int> accept)
+    {
+        foreach (var copy in keptCopies)
+            if (copy.TryGetValue(key, out var value) && accept(value)) return value;
+        return null;
     }
 
     /// <summary>
@@ -465,8 +469,13 @@ public sealed class PreferenceStore : IDisposable
         {
             Adopt(main.values!);
             mainOnDisk = main.bytes;
-            var backup = ReadCopy(backupPath!);
-            if (backup.found == Found.Good) backupOnDisk = backup.bytes;
+            foreach (var path in Copies())
+            {
+                var copy = ReadCopy(path);
+                if (copy.found != Found.Good) continue;
+                if (path == backupPath) backupOnDisk = copy.bytes;
+                keptCopies.Add(copy.values!);
+            }
             return;
         }
 
@@ -477,19 +486,23 @@ public sealed class PreferenceStore : IDisposable
         foreach (var path in Copies())
         {
             var copy = ReadCopy(path);
-            if (copy.found == Found.Good)
+            if (bestPath is not null)
+            {
+                if (copy.found == Found.Good) keptCopies.Add(copy.values!);
+            }
+            else if (copy.found == Found.Good)
             {
                 bestPath = path;
                 best = copy;
-                break;
             }
-            if (copy.found == Found.Damaged) damaged.Add((path, copy));
+            else if (copy.found == Found.Damaged) damaged.Add((path, copy));
             else if (copy.found == Found.Unreadable) unreadable.Add((path, copy));
         }
         if (main.found == Found.Missing && bestPath is null && damaged.Count == 0 && unreadable.Count == 0) return;
 
         var canWrite = repair && main.found is Found.Missing or Found.Damaged;
         var now = DateTime.Now;
+        List<string>? dropped = null;
         var line = new StringBuilder();
         line.Append(main.found switch
         {
@@ -510,6 +523,21 @@ public sealed class PreferenceStore : IDisposable
                 else dirty = true;
             }
         }
+        else if (Salvage(main, damaged) is { } salvaged)
+        {
+            // With no good copy anywhere, what still reads of the newest damaged one beats starting empty.
+            Adopt(salvaged.values);
+            if (canWrite && main.found == Found.Damaged) line.Append(CopyAside(mainPath!, main.bytes, now));
+            line.Append(damaged.Count == 0 && unreadable.Count == 0 ? "; there is no backup" : "; there is no good backup");
+            line.Append(", so progress keeps what still reads of ").Append(salvaged.path);
+            if (canWrite)
+            {
+                var bytes = PreferenceFormat.Write(salvaged.values);
+                if (TryWrite(mainPath!, bytes, "save")) mainOnDisk = bytes;
+                else dirty = true;
+            }
+            dropped = salvaged.dropped.Select(reason => "Saved progress file " + salvaged.path + ": " + reason + "; it is dropped.").ToList();
+        }
         else
         {
             if (canWrite && main.found == Found.Damaged) line.Append(MoveAside(mainPath!, now));
@@ -524,13 +552,29 @@ public sealed class PreferenceStore : IDisposable
         foreach (var (path, copy) in unreadable)
             line.Append("; the backup ").Append(path).Append(" cannot be read either (").Append(copy.reason).Append(')');
 
-        if (bestPath is null) line.Append(", so progress starts empty");
+        if (bestPath is null && dropped is null) line.Append(", so progress starts empty");
         if (repair && !canWrite)
         {
             ReleaseLock();
             line.Append("; progress is kept in memory only");
         }
         log.Error(line.Append('.').ToString());
+        foreach (var text in dropped ?? []) log.Error(text);
+    }
+
+    /// <summary>
+    /// The readable lines of the newest damaged copy that still has the format's header (the main file
+    /// first, then the damaged backups in recovery order), or null when none has.
+    /// </summary>
+    (string path, Dictionary<string, int> values, List<string> dropped)? Salvage(Candidate main, List<(string path, Candidate copy)> damaged)
+    {
+        var tried = damaged.Prepend((path: mainPath!, copy: main));
+        foreach (var (path, copy) in tried)
+        {
+            if (copy.found != Found.Damaged || copy.bytes is null) continue;
+            if (PreferenceFormat.TrySalvage(copy.bytes, out var values, out var dropped)) return (path, values, dropped);
+        }
+        return null;
     }
 
     /// <summary>The copies recovery may start from, best first: the backup, then the generations, newest first.</summary>

@@ -35,6 +35,13 @@ public sealed class Canvas : Component
     /// </summary>
     public float bottomInsetPixels;
 
+    /// <summary>
+    /// The area, in canvas units, the content needs to lie fully on screen without overlapping; zero in
+    /// either part: no such limit. An interface scale above 1 grows the canvas only while this area still
+    /// fits the screen; it never shrinks the canvas below its size at an interface scale of 1.
+    /// </summary>
+    public Vector2 fitSize;
+
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;
 
@@ -53,6 +60,16 @@ public sealed class Canvas : Component
         float logWidth = MathF.Log2(width / referenceResolution.X);
         float logHeight = MathF.Log2(height / referenceResolution.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    /// <summary>The scale on a screen of <paramref name="width"/> by <paramref name="height"/> pixels with the interface scaled by <paramref name="uiScale"/>, kept to what <see cref="fitSize"/> allows.</summary>
+    public float ScaleFor(int width, int height, float uiScale)
+    {
+        float natural = ScaleFor(width, height);
+        float scaled = natural * uiScale;
+        if (uiScale <= 1f || fitSize.X <= 0f || fitSize.Y <= 0f || renderMode == CanvasRenderMode.WorldSpace) return scaled;
+        float fits = MathF.Min(width / fitSize.X, height / fitSize.Y);
+        return MathF.Min(scaled, MathF.Max(natural, fits));
     }
 
     internal override void OnBecameLive() => world.ui.AddCanvas(this);

@@ -157,7 +157,7 @@ internal sealed class UiLayout
             bool screenSpace = canvas.renderMode == CanvasRenderMode.ScreenSpace;
             // A bottom inset gives the canvas a shorter screen: it scales and lays out in what is left.
             float inset = screenSpace ? Math.Clamp(canvas.bottomInsetPixels, 0f, height - 1f) : 0f;
-            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset)) * uiScale;
+            float scale = canvas.ScaleFor(width, (int)MathF.Round(height - inset), uiScale);
             canvas.scaleFactor = scale;
             int first = canvas.firstElement, end = first + canvas.elementCount;
             RectangleF root;

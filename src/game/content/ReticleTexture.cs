@@ -21,7 +21,20 @@ public static class ReticleTexture
     /// <summary>One picture for every place that only shows it, made on first use.</summary>
     public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, () => Create());
 
-    public static Texture2D Create()
+    public static Texture2D Create() => Create(Stroke);
+
+    static readonly Texture2D?[] inColour = new Texture2D?[ComfortSettings.CrosshairColours.Length];
+
+    /// <summary>The picture with its strokes in comfort colour <paramref name="index"/>, made on first use of that colour.</summary>
+    public static Texture2D InColour(int index)
+    {
+        index = Math.Clamp(index, 0, inColour.Length - 1);
+        if (index == 0) return Shared;
+        return inColour[index] ??= Create(ComfortSettings.CrosshairColours[index]);
+    }
+
+    /// <summary>The picture with its strokes in <paramref name="stroke"/>, the dark rim kept.</summary>
+    public static Texture2D Create(Color stroke)
     {
         var tex = new Texture2D(Size, Size, "crosshair");
         const float c = (Size - 1) * 0.5f;
@@ -31,9 +44,9 @@ public static class ReticleTexture
             {
                 float dx = x - c, dy = y - c;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float stroke = MathF.Min(MathF.Min(Ring(r), Ticks(dx, dy)), Dot(r));
-                if (stroke <= 0f) tex.SetPixel(x, y, Stroke);
-                else if (stroke <= 9f) tex.SetPixel(x, y, Rim);
+                float distance = MathF.Min(MathF.Min(Ring(r), Ticks(dx, dy)), Dot(r));
+                if (distance <= 0f) tex.SetPixel(x, y, stroke);
+                else if (distance <= 9f) tex.SetPixel(x, y, Rim);
             }
         }
         tex.MarkChanged();

@@ -106,6 +106,25 @@ public static class EnglishText
         ("settings.alarm_off", "Alarm off"),
         ("settings.music_toggle", "Music on/off"),
 
+        // Comfort page and the settings' pages
+        ("comfort.open", "Comfort"),
+        ("comfort.title", "COMFORT"),
+        ("comfort.close", "Close"),
+        ("comfort.camera_shake", "Camera shake"),
+        ("comfort.hit_wash", "Red wash on a hit"),
+        ("comfort.crosshair_size", "Crosshair size"),
+        ("comfort.crosshair_colour", "Crosshair colour"),
+        ("comfort.crosshair_scales", "Crosshair follows window"),
+        ("comfort.note", "The health bars are notched, one notch a hit point; the time bar is plain."),
+        ("comfort.shake_full", "Full"),
+        ("comfort.shake_reduced", "Reduced"),
+        ("comfort.green", "Green"),
+        ("comfort.white", "White"),
+        ("comfort.yellow", "Yellow"),
+        ("comfort.cyan", "Cyan"),
+        ("comfort.magenta", "Magenta"),
+        ("settings.page_of", "Page {0} of {1}"),
+
         // Key names
         ("key.escape", "Escape"),
         ("key.page_up", "Page Up"),

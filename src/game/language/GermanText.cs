@@ -102,6 +102,25 @@ public static class GermanText
         ("settings.alarm_off", "Alarm aus"),
         ("settings.music_toggle", "Musik an/aus"),
 
+        // Comfort page and the settings' pages
+        ("comfort.open", "Komfort"),
+        ("comfort.title", "KOMFORT"),
+        ("comfort.close", "Schließen"),
+        ("comfort.camera_shake", "Kamerawackeln"),
+        ("comfort.hit_wash", "Rotes Aufblitzen bei Treffer"),
+        ("comfort.crosshair_size", "Fadenkreuzgröße"),
+        ("comfort.crosshair_colour", "Fadenkreuzfarbe"),
+        ("comfort.crosshair_scales", "Fadenkreuz wächst mit Fenster"),
+        ("comfort.note", "Die Lebensbalken sind gekerbt, eine Kerbe je Lebenspunkt; der Zeitbalken ist glatt."),
+        ("comfort.shake_full", "Voll"),
+        ("comfort.shake_reduced", "Gedämpft"),
+        ("comfort.green", "Grün"),
+        ("comfort.white", "Weiß"),
+        ("comfort.yellow", "Gelb"),
+        ("comfort.cyan", "Cyan"),
+        ("comfort.magenta", "Magenta"),
+        ("settings.page_of", "Seite {0} von {1}"),
+
         // Key names
         ("key.escape", "Escape"),
         ("key.page_up", "Bild auf"),

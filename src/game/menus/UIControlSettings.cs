@@ -35,6 +35,7 @@ public sealed class UIControlSettings : Behaviour
     readonly List<Selectable> heldOff = new();
     // The values the rows show, to catch a setting changed elsewhere (F11 stores fullscreen) while open.
     readonly List<int> shown = new();
+    (int, int) shownWindow;
 
     /// <summary>Whether a key capture is waiting for a key.</summary>
     public bool isCapturing => capturing >= 0;
@@ -180,7 +181,7 @@ public sealed class UIControlSettings : Behaviour
         if (shown.Count != rows.Count) return true;
         for (int i = 0; i < rows.Count; i++)
             if (GameSettings.Get(world, rows[i].setting) != shown[i]) return true;
-        return false;
+        return shownWindow != RealWindowSize();
     }
 
     void Refresh()
@@ -190,8 +191,9 @@ public sealed class UIControlSettings : Behaviour
         {
             int v = GameSettings.Get(world, r.setting);
             shown.Add(v);
-            r.value.text = r.show(v);
+            r.value.text = r.setting == GameSettings.WindowSize ? WindowSizeText(RealWindowSize()) : r.show(v);
         }
+        shownWindow = RealWindowSize();
         for (int i = 0; i < keyRows.Count; i++)
             if (i != capturing) keyRows[i].key.text = world.input.bindings.KeyOf(keyRows[i].action) is { } k ? KeyName(k) : "-";
         if (soundImage is not null) soundImage.texture = Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1 ? sprtOnAudio : sprtOffAudio;
@@ -213,10 +215,12 @@ public sealed class UIControlSettings : Behaviour
     public static string OnOff(int v) => v == 1 ? "On" : "Off";
     public static string AimMode(int v) => v == DeskAim.DirectMode ? "Direct" : "Drag";
     public static string FrameCap(int v) => v == 0 ? "Uncapped" : v + " fps";
-    public static string WindowSize(int v)
-    {
-        var (w, h) = GameSettings.WindowSizeOf(v);
-        return w + " x " + h;
-    }
+    public static string WindowSize(int v) => WindowSizeText(GameSettings.WindowSizeOf(v));
+
+    static string WindowSizeText((int width, int height) size) => size.width + " x " + size.height;
+
+    // The window size row shows the window as it is (a command-line size, a dragged or a fullscreen
+    // window), not only the size last chosen on the row.
+    (int, int) RealWindowSize() => (world.input.screenWidth, world.input.screenHeight);
     public static string NextStart(int v) => v == 1 ? "On*" : "Off*";
 }

@@ -21,14 +21,21 @@ static class MenuWidgets
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>
-    /// An always-active root holding one screen-space canvas; its screens are its children. One
-    /// <paramref name="clearOfBanner"/> lays its screens out above a banner along the bottom.
+    /// The area a menu screen's content takes (its widest, the settings, and its tallest): a larger
+    /// interface scale grows a screen only while this still fits the window.
     /// </summary>
-    public static GameObject Holder(string name, int sortingOrder, bool clearOfBanner = false)
+    public static readonly Vector2 MenuFit = new(1120, 650);
+
+    /// <summary>
+    /// An always-active root holding one screen-space canvas; its screens are its children. One
+    /// <paramref name="clearOfBanner"/> lays its screens out above a banner along the bottom; <paramref name="fit"/>
+    /// is the area its screens' content takes, <see cref="MenuFit"/> unless given.
+    /// </summary>
+    public static GameObject Holder(string name, int sortingOrder, bool clearOfBanner = false, Vector2? fit = null)
     {
         var holder = new GameObject(name);
         holder.AddComponent<RectTransform>();
-        holder.AddComponent(new Canvas { sortingOrder = sortingOrder, matchWidthOrHeight = 0.5f });
+        holder.AddComponent(new Canvas { sortingOrder = sortingOrder, matchWidthOrHeight = 0.5f, fitSize = fit ?? MenuFit });
         if (clearOfBanner) holder.AddComponent<ClearOfBanner>();
         return holder;
     }

@@ -4,9 +4,12 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The player's settings of our own, stored in the preference store under keys of our own beside the
-/// game's progress keys (which keep their meaning). Each has a default and a range; at start a stored
-/// value out of range is put back to its default with one log line. Readers read the store, so a
-/// change applies at once.
+/// game's progress keys (which keep their meaning). Each has a default and a range (and maybe a list
+/// of the values it takes); at start a stored value it does not take is put back to its default with
+/// one log line, and a value it does not take is never stored. Readers read the store, so a change
+/// applies at once. Only these keys change here, so their saves go to the store's writer thread: a
+/// step on the settings screen never waits for the disk, and each lands before any later save and
+/// before the game closes.
 /// </summary>
 public static class GameSettings
 {
@@ -30,23 +33,31 @@ public static class GameSettings
     public static readonly Setting PauseOnFocusLoss = new(Prefix + "pause_on_focus_loss", 1, 0, 1);
     /// <summary>1: fullscreen (F11 toggles it and is remembered).</summary>
     public static readonly Setting Fullscreen = new(Prefix + "fullscreen", 0, 0, 1);
-    /// <summary>Frame cap: 0 uncapped, or 30, 60, 120 frames a second.</summary>
-    public static readonly Setting FrameCap = new(Prefix + "frame_cap", 60, 0, 120);
+    /// <summary>The frame caps the settings screen steps through.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
+
+    /// <summary>Frame cap: 0 uncapped, or 30, 60, 120 frames a second (no other value).</summary>
+    public static readonly Setting FrameCap = new(Prefix + "frame_cap", 60, 0, 120, FrameCaps);
     /// <summary>The window's size, an index into <see cref="WindowSizes"/>.</summary>
     public static readonly Setting WindowSize = new(Prefix + "window_size", 0, 0, 3);
     /// <summary>1: four-sample anti-aliasing (taken at the next start).</summary>
     public static readonly Setting Msaa = new(Prefix + "msaa", 0, 0, 1);
     /// <summary>
-    /// The interface's scale in percent. It stops at 100: the screens are laid out to fill a 1280 × 720
-    /// area, so at a 16:9 window any growth pushes buttons off the edges.
+    /// The interface's scale in percent. Above 100 each screen grows only as far as its content still
+    /// fits the window (<see cref="Canvas.fitSize"/>), so nothing runs off an edge.
     /// </summary>
-    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 100);
+    public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
+
+    /// <summary>
+    /// The size the player last gave the window by dragging its edge, in pixels (0: none, so the chosen
+    /// window size, or on a first start the monitor, decides). Choosing a window size clears it.
+    /// </summary>
+    public static readonly Setting WindowWidth = new(Prefix + "window_width", 0, 0, 16384);
+    /// <summary>The height that goes with <see cref="WindowWidth"/>.</summary>
+    public static readonly Setting WindowHeight = new(Prefix + "window_height", 0, 0, 16384);
 
     /// <summary>The language the interface is drawn in, an index into <see cref="Languages.Codes"/> (English by default).</summary>
     public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
-
-    /// <summary>The frame caps the settings screen steps through.</summary>
-    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
     /// <summary>The window sizes the settings screen steps through.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
@@ -73,11 +84,14 @@ public static class GameSettings
         yield return PauseOnFocusLoss;
         yield return Fullscreen;
         yield return WindowSize;
+        yield return WindowWidth;
+        yield return WindowHeight;
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
         yield return Language;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
+        foreach (var s in ComfortSettings.All()) yield return s;
     }
 
     /// <summary>
@@ -91,12 +105,12 @@ public static class GameSettings
         {
             if (!world.prefs.HasKey(s.key)) continue;
             int v = world.prefs.GetInt(s.key);
-            if (s.Accepts(v) && (s != FrameCap || Array.IndexOf(FrameCaps, v) >= 0)) continue;
+            if (s.Accepts(v)) continue;
             world.log.Error($"Settings: {s.key} = {v} is out of range; using the default {s.defaultValue}");
             world.prefs.SetInt(s.key, s.defaultValue);
             changed = true;
         }
-        if (changed) world.prefs.Save();
+        if (changed) world.prefs.SaveInBackground();
         ApplyBindings(world);
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
@@ -118,13 +132,24 @@ public static class GameSettings
         return s.Accepts(v) ? v : s.defaultValue;
     }
 
-    /// <summary>Stores a setting's value (clamped into its range) at once.</summary>
-    public static void Set(World world, Setting s, int value)
+    /// <summary>
+    /// Stores a setting's value (clamped into its range) at once and applies it; false, with nothing
+    /// changed, for a value the setting does not take (a frame cap not in the list).
+    /// </summary>
+    public static bool Set(World world, Setting s, int value)
     {
-        world.prefs.SetInt(s.key, Math.Clamp(value, s.min, s.max));
-        world.prefs.Save();
+        int v = Math.Clamp(value, s.min, s.max);
+        if (!s.Accepts(v))
+        {
+            world.log.Error($"Settings: {s.key} does not take {value}; it stays {Get(world, s)}");
+            return false;
+        }
+        world.prefs.SetInt(s.key, v);
+        if (s == WindowSize) ForgetDraggedSize(world);
+        world.prefs.SaveInBackground();
         ApplyMix(world);
         ApplyDisplay(world, s);
+        return true;
     }
 
     // Display settings go to the window at once (anti-aliasing only at the next start).
@@ -136,6 +161,19 @@ public static class GameSettings
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
         else if (s == Language) Languages.Apply(world);
+    }
+
+    static void ForgetDraggedSize(World world)
+    {
+        world.prefs.DeleteKey(WindowWidth.key);
+        world.prefs.DeleteKey(WindowHeight.key);
+    }
+
+    /// <summary>The size the player dragged the window to, if one is stored.</summary>
+    public static (int width, int height)? DraggedWindowSize(World world)
+    {
+        int w = Get(world, WindowWidth), h = Get(world, WindowHeight);
+        return w > 0 && h > 0 ? (w, h) : null;
     }
 
     /// <summary>Puts the stored bindings on the input; a stored pair in conflict keeps the defaults for the later one.</summary>
@@ -168,7 +206,7 @@ public static class GameSettings
         // The language stays: a player who reads only that one must still find the way back.
         foreach (var s in All())
             if (s != Language) world.prefs.DeleteKey(s.key);
-        world.prefs.Save();
+        world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
         foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale }) ApplyDisplay(world, s);
@@ -178,7 +216,7 @@ public static class GameSettings
     public static void ResetBindings(World world)
     {
         foreach (var a in InputBindings.Rebindable) world.prefs.DeleteKey(BindingOf(a).key);
-        world.prefs.Save();
+        world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
     }
 

@@ -69,9 +69,10 @@ public sealed class GameLoader : Behaviour
 
     /// <summary>
     /// A stored level outside 1..TOTAL_LEVEL (a damaged or hand-edited store) would index the rule
-    /// tables out of range later on. The highest level is clamped, so a player whose store says 51
-    /// keeps every level unlocked; a current level out of range starts over at 1. Either way the store
-    /// hears that its file needed mending, so that file never replaces a good backup.
+    /// tables out of range later on. The highest level is mended so that no unlocked level is lost: one
+    /// above the range becomes the last level, one below it takes the highest level of the best good
+    /// copy kept on disk (1 when there is none); a current level out of range starts over at 1. Either
+    /// way the store hears that its file needed mending, so that file never replaces a good backup.
     /// </summary>
     int ReadLevel(string key, bool clamp)
     {
@@ -79,7 +80,9 @@ public sealed class GameLoader : Behaviour
         {
             int stored = Prefs.GetInt(key);
             if (stored is >= 1 and <= PPs.TOTAL_LEVEL) return stored;
-            int mended = clamp ? Math.Clamp(stored, 1, PPs.TOTAL_LEVEL) : 1;
+            int mended = !clamp ? 1
+                : stored > PPs.TOTAL_LEVEL ? PPs.TOTAL_LEVEL
+                : Math.Min(Prefs.KeptValue(key, v => v >= 1) ?? 1, PPs.TOTAL_LEVEL);
             Log.Error($"Stored level {stored} under {key} is outside 1..{PPs.TOTAL_LEVEL}; using {mended}.");
             Prefs.ReportMendedProgress();
             Prefs.SetInt(key, mended);

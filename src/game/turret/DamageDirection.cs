@@ -70,7 +70,8 @@ public sealed class DamageDirection : Behaviour
         // Paused, the cue would stand frozen over the pause panel's view.
         if (Time.timeScale == 0f) return;
         float w = Input.screenWidth, h = Input.screenHeight;
-        if (flash > 0f && vignette is not null) Gui.DrawTexture(new RectangleF(0f, 0f, w, h), vignette, new Engine.Color(1f, 1f, 1f, flash));
+        // The wash is a comfort setting; the arc alone still says a hit landed and from where.
+        if (flash > 0f && vignette is not null && GameSettings.Get(world, ComfortSettings.HitWash) == 1) Gui.DrawTexture(new RectangleF(0f, 0f, w, h), vignette, new Engine.Color(1f, 1f, 1f, flash));
         if (!showingArc) return;
         float fade = 1f - (Time.time - PlayerHits.lastHitTime) / ArcSeconds;
         // Near the screen's edge all round (an ellipse on wide screens, the crescent sized by height),

@@ -170,16 +170,25 @@ public class LogFileTests
     }
 
     [PosixTheory]
-    [InlineData("fifo", true)]
-    [InlineData("folder", true)]
-    [InlineData("/dev/null", false)]
-    public void Log_file_that_is_not_a_regular_file_never_blocks_and_is_never_replaced(string kind, bool refused)
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("link to a device")]
+    [InlineData("link to a socket")]
+    public void Log_file_that_is_not_a_regular_file_never_blocks_and_is_never_replaced(string kind)
     {
         using var folder = new StoreFolder();
         var path = Path.Combine(folder.path, "game.log");
+        // A character device (a terminal, the null device) takes the lines; nothing else is opened.
+        var refused = true;
         if (kind == "fifo") StoreFolder.MakeFifo(path);
         else if (kind == "folder") Directory.CreateDirectory(path);
-        else File.CreateSymbolicLink(path, kind);
+        else if (kind == "link to a socket") File.CreateSymbolicLink(path, folder.Socket());
+        else
+        {
+            var device = folder.Device();
+            File.CreateSymbolicLink(path, device.path);
+            refused = device.what != "a character device";
+        }
         var log = new Log { writeToConsole = false };
         log.StartCapture();
 
@@ -192,20 +201,7 @@ public class LogFileTests
         if (refused) Assert.StartsWith("Cannot open log file " + path, log.Lines[0].text);
         Assert.False(File.Exists(path + Log.PreviousSuffix));
         Assert.Equal(NodeKind.NotRegular, FileNode.Probe(path, out _));
-    }
-
-    [Theory]
-    [InlineData("absolute", true)]
-    [InlineData("unset", false)]
-    [InlineData("relative", false)]
-    public void Default_log_file_follows_XDG_STATE_HOME_only_when_it_is_absolute(string kind, bool followsXdg)
-    {
-        var home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home"));
-        var state = Path.Combine(home, "state");
-        string? value = kind switch { "absolute" => state, "relative" => "rel/state", _ => null };
-
-        var file = Log.DefaultFile(name => name == "XDG_STATE_HOME" ? value : null, home);
-
-        Assert.Equal(Path.Combine(followsXdg ? state : Path.Combine(home, ".local", "state"), "tank-gunner", "tank-gunner.log"), file);
+        foreach (var node in folder.NodesMade.Keys)
+            Assert.DoesNotContain(Directory.GetFiles(folder.path), f => f.StartsWith(node + ".", StringComparison.Ordinal));
     }
 }

@@ -64,28 +64,49 @@ public class DamagedStoreFileTests
         Assert.Single(folder.log.Lines);
     }
 
+    /// <summary>
+    /// What a damaged file still gives when no good copy is left: the level it keeps (null for none),
+    /// how many of its lines are dropped, and whether it has the header that salvaging needs.
+    /// </summary>
+    public static TheoryData<string, int?, int, bool> Salvages => new()
+    {
+        { "edited value", 92, 0, true }, { "cut in half", 2, 0, true }, { "cut before the end line", 2, 0, true },
+        { "last byte missing", 2, 0, true }, { "empty", null, 0, false }, { "not text", null, 0, false },
+        { "other header", null, 0, false }, { "future version", null, 0, false }, { "word for a value", null, 1, true },
+        { "fraction for a value", null, 1, true }, { "value beyond int", null, 1, true }, { "line without =", null, 1, true },
+        { "bad key escape", null, 1, true }, { "repeated key", 2, 1, true }, { "over 1 MiB", null, 0, false },
+    };
+
     [Theory]
-    [MemberData(nameof(Damages))]
-    public void Damaged_file_with_a_damaged_backup_starts_empty(string how)
+    [MemberData(nameof(Salvages))]
+    public void Damaged_file_with_a_damaged_backup_keeps_what_still_reads_of_it(string how, int? level, int droppedLines, bool salvaged)
     {
         using var folder = new StoreFolder();
         folder.SaveGenerations(("level", 1), ("level", 2));
-        File.WriteAllBytes(folder.Main, Damage(how, File.ReadAllBytes(folder.Main)));
+        var damaged = Damage(how, File.ReadAllBytes(folder.Main));
+        File.WriteAllBytes(folder.Main, damaged);
         File.WriteAllBytes(folder.Backup, Damage(how, File.ReadAllBytes(folder.Backup)));
 
         using (var store = folder.Open())
         {
-            Assert.False(store.HasKey("level"));
+            Assert.Equal(level, store.HasKey("level") ? store.GetInt("level") : null);
             Assert.True(store.savesToDisk);
-            store.SetInt("level", 5);
         }
 
-        var error = Assert.Single(folder.log.Lines);
-        Assert.Contains("starts empty", error.text);
-        Assert.Single(folder.Aside(folder.Main));
+        Assert.Equal(1 + droppedLines, folder.log.Lines.Count);
+        Assert.All(folder.log.Lines, l => Assert.Equal(LogLevel.Error, l.level));
+        Assert.Contains(salvaged ? "keeps what still reads of " + folder.Main : "starts empty", folder.log.Lines[0].text);
+        Assert.All(folder.log.Lines.Skip(1), l => Assert.Matches(@"^Saved progress file .*: line \d+ .*; it is dropped\.$", l.text));
+        // The damaged file is kept aside as it was, and the salvaged one is a good file from the start.
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(folder.Aside(folder.Main))));
         Assert.Single(folder.Aside(folder.Backup));
-        using var reopened = folder.Open();
-        Assert.Equal(5, reopened.GetInt("level"));
+        Assert.Equal(salvaged, File.Exists(folder.Main));
+        if (salvaged)
+        {
+            var kept = PreferenceStore.ReadCopy(folder.Main);
+            Assert.Equal(PreferenceStore.Found.Good, kept.found);
+            Assert.Equal(level is null ? 0 : 1, kept.values!.Count);
+        }
     }
 
     [Theory]
@@ -99,24 +120,31 @@ public class DamagedStoreFileTests
 
         folder.Open().Dispose();
 
-        var line = Assert.Single(folder.log.Lines).text;
+        var line = string.Join(" ", folder.log.Texts);
         Assert.Contains(quoted, line);
         Assert.All(line, c => Assert.True(c >= 0x20 && c != 0x7f && c is not (>= '\u0080' and <= '\u009f') && c != '\u202e', $"U+{(int)c:X4} in the line"));
     }
 
     [Fact]
-    public void Damaged_file_without_a_backup_starts_empty()
+    public void Damaged_file_without_a_backup_keeps_its_complete_lines_and_drops_a_cut_one()
     {
         using var folder = new StoreFolder();
-        File.WriteAllText(folder.Main, Header + "level=3\n");
+        File.WriteAllText(folder.Main, Header + "level=3\nhighest=4");
 
-        using var store = folder.Open();
+        using (var store = folder.Open())
+        {
+            Assert.Equal(3, store.GetInt("level"));
+            Assert.False(store.HasKey("highest"));
+        }
 
-        Assert.False(store.HasKey("level"));
-        var error = Assert.Single(folder.log.Lines);
-        Assert.Contains("truncated", error.text);
-        Assert.Contains("no backup", error.text);
+        Assert.Equal(2, folder.log.Lines.Count);
+        Assert.Contains("truncated", folder.log.Lines[0].text);
+        Assert.Contains("no backup", folder.log.Lines[0].text);
+        Assert.Equal("Saved progress file " + folder.Main + ": line 3 is cut off; it is dropped.", folder.log.Lines[1].text);
         Assert.Single(folder.Aside(folder.Main));
+        using var reopened = folder.Open();
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(2, folder.log.Lines.Count);
     }
 
     [Fact]

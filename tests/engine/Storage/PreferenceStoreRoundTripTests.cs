@@ -128,6 +128,72 @@ public class PreferenceStoreRoundTripTests
         Assert.Equal(2, fromBackup.GetInt("level"));
     }
 
+    /// <summary>
+    /// Five play sessions, each saving twice: every session keeps the file it started from as the
+    /// newest generation, once, and the older ones move up to the third; nothing else is made.
+    /// </summary>
+    [Fact]
+    public void Each_run_keeps_the_file_it_started_from_and_shifts_older_runs_up()
+    {
+        using var folder = new StoreFolder();
+        for (var run = 1; run <= 5; run++)
+        {
+            using (var store = folder.Open())
+            {
+                store.SetInt("level", run);
+                store.Save();
+                store.SetInt("shells", run);
+                store.Save();
+            }
+            for (var n = 1; n <= PreferenceStore.Generations; n++)
+            {
+                var started = run - n;
+                if (started < 1) Assert.False(File.Exists(folder.Generation(n)), $"after run {run}: generation {n}");
+                else Assert.Equal(started, PreferenceStore.ReadCopy(folder.Generation(n)).values!["level"]);
+            }
+        }
+        Assert.Equal(new[] { "prefs.txt", "prefs.txt.bak", "prefs.txt.bak.1", "prefs.txt.bak.2", "prefs.txt.bak.3" },
+            Directory.GetFiles(folder.path, "prefs.txt*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(folder.log.Lines);
+    }
+
+    [Theory]
+    [InlineData("good", 12)]
+    [InlineData("damaged", 12)]
+    [InlineData("good, no generations", null)]
+    public void Kept_value_comes_from_the_best_copy_beside_the_one_in_use_that_holds_a_fitting_one(string main, int? expected)
+    {
+        using var folder = new StoreFolder();
+        var unfit = StoreFolder.Good(("max", 0));
+        File.WriteAllBytes(folder.Main, main == "damaged" ? unfit[..^1] : unfit);
+        File.WriteAllBytes(folder.Backup, unfit);
+        if (!main.Contains("no generations"))
+        {
+            File.WriteAllBytes(folder.Generation(1), StoreFolder.Good(("max", 12)));
+            File.WriteAllBytes(folder.Generation(2), StoreFolder.Good(("max", 20)));
+        }
+
+        using var store = folder.Open();
+
+        Assert.Equal(0, store.GetInt("max", -1));
+        Assert.Equal(expected, store.KeptValue("max", v => v >= 1));
+        Assert.Null(store.KeptValue("other", _ => true));
+    }
+
+    [Fact]
+    public void Deleting_a_key_is_a_change_of_its_own_that_the_next_save_writes()
+    {
+        using var folder = new StoreFolder();
+        folder.SaveGenerations(("keep", 1), ("drop", 2));
+        using var store = folder.Open();
+
+        store.DeleteKey("drop");
+        store.Save();
+
+        Assert.Equal(new Dictionary<string, int> { ["keep"] = 1 }, PreferenceStore.ReadCopy(folder.Main).values);
+        Assert.Equal(2, PreferenceStore.ReadCopy(folder.Backup).values!["drop"]);
+    }
+
     [Theory]
     [InlineData("leftover only")]
     [InlineData("leftover beside a good file")]
@@ -146,21 +212,5 @@ public class PreferenceStoreRoundTripTests
         Assert.False(File.Exists(folder.Main + ".tmp"));
         using var reopened = folder.Open();
         Assert.Equal(6, reopened.GetInt("level"));
-    }
-
-    [Theory]
-    [InlineData("absolute", true)]
-    [InlineData("unset", false)]
-    [InlineData("empty", false)]
-    [InlineData("relative", false)]
-    public void Default_folder_follows_XDG_CONFIG_HOME_only_when_it_is_absolute(string xdgKind, bool followsXdg)
-    {
-        var home = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "home"));
-        var xdgAbsolute = Path.Combine(home, "xdg");
-        string? xdg = xdgKind switch { "absolute" => xdgAbsolute, "empty" => "", "relative" => "relative/dir", _ => null };
-
-        var dir = PreferenceStore.DefaultDirectory(name => name == "XDG_CONFIG_HOME" ? xdg : null, home);
-
-        Assert.Equal(followsXdg ? Path.Combine(xdgAbsolute, "tank-gunner") : Path.Combine(home, ".config", "tank-gunner"), dir);
     }
 }

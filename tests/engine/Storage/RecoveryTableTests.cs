@@ -13,7 +13,7 @@ public class RecoveryTableTests
     static readonly byte[] BackupFile = StoreFolder.Good(("level", 30));
     static readonly byte[] DamagedFile = MainFile[..(MainFile.Length - 9)];
 
-    static readonly string[] Mains = { "good", "missing", "damaged", "folder", "fifo", "link to /dev/null", "link loop" };
+    static readonly string[] Mains = { "good", "missing", "damaged", "folder", "fifo", "link to a device", "link to a socket", "link loop" };
     static readonly string[] Backups = { "good", "damaged", "missing", "folder" };
 
     public static TheoryData<string, string, bool> States()
@@ -34,7 +34,8 @@ public class RecoveryTableTests
             case "damaged": File.WriteAllBytes(folder.Main, DamagedFile); break;
             case "folder": Directory.CreateDirectory(folder.Main); break;
             case "fifo": StoreFolder.MakeFifo(folder.Main); break;
-            case "link to /dev/null": File.CreateSymbolicLink(folder.Main, "/dev/null"); break;
+            case "link to a device": File.CreateSymbolicLink(folder.Main, folder.Device().path); break;
+            case "link to a socket": File.CreateSymbolicLink(folder.Main, folder.Socket()); break;
             case "link loop":
                 File.CreateSymbolicLink(folder.Main, folder.Main + ".loop");
                 File.CreateSymbolicLink(folder.Main + ".loop", folder.Main);
@@ -64,9 +65,11 @@ public class RecoveryTableTests
         Lay(folder, main, backup, leftoverTemp);
         var nodeBefore = NodeAtMain(folder);
         var mainUsable = main is "good" or "missing" or "damaged";
-        var startLevel = main == "good" ? 31 : backup == "good" ? 30 : 0;
+        // With no good copy, the newest damaged one gives what still reads of it (its end line is what is cut).
+        var startLevel = main == "good" ? 31 : backup == "good" ? 30 : main == "damaged" ? 31 : backup == "damaged" ? 30 : 0;
         var firstRun = main == "missing" && backup == "missing";
         var recovered = main is "missing" or "damaged" && backup == "good";
+        var salvaged = mainUsable && main != "good" && !recovered && startLevel != 0 ? StoreFolder.Good(("level", startLevel)) : null;
 
         var store = folder.OpenWithoutBlocking();
 
@@ -77,11 +80,11 @@ public class RecoveryTableTests
         Assert.All(folder.log.Lines, l => Assert.Equal(LogLevel.Error, l.level));
         Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
         if (recovered) Assert.Equal(BackupFile, File.ReadAllBytes(folder.Main));
+        if (salvaged is not null) Assert.Equal(salvaged, File.ReadAllBytes(folder.Main));
         if (main == "damaged")
         {
             var aside = Assert.Single(folder.Aside(folder.Main));
             Assert.Equal(DamagedFile, File.ReadAllBytes(aside));
-            Assert.Equal(backup == "good", File.Exists(folder.Main));
         }
         if (!mainUsable) Assert.Equal(nodeBefore, NodeAtMain(folder));
         if (backup == "damaged" && mainUsable && main != "good") Assert.Single(folder.Aside(folder.Backup));
@@ -90,7 +93,7 @@ public class RecoveryTableTests
         store.SetInt("level", 40);
         store.Dispose();
 
-        var onDiskBefore = main == "good" ? MainFile : recovered ? BackupFile : null;
+        var onDiskBefore = main == "good" ? MainFile : recovered ? BackupFile : salvaged;
         using (var reopened = folder.OpenWithoutBlocking())
             Assert.Equal(mainUsable ? 40 : startLevel, reopened.GetInt("level"));
         if (!mainUsable)
@@ -98,7 +101,7 @@ public class RecoveryTableTests
             Assert.Equal(nodeBefore, NodeAtMain(folder));
             Assert.False(File.Exists(folder.Generation(1)));
             if (backup == "good") Assert.Equal(BackupFile, File.ReadAllBytes(folder.Backup));
-            Assert.True(FileNode.Probe("/dev/null", out var devNull) == NodeKind.NotRegular && devNull == "a character device");
+            AssertNodesUntouched(folder);
             return;
         }
         if (backup == "folder")
@@ -153,9 +156,11 @@ public class RecoveryTableTests
     [PosixTheory]
     [InlineData("main", "fifo")]
     [InlineData("main", "link to a fifo")]
-    [InlineData("main", "link to /dev/null")]
+    [InlineData("main", "link to a device")]
+    [InlineData("main", "link to a socket")]
     [InlineData("backup", "fifo")]
-    [InlineData("backup", "link to /dev/null")]
+    [InlineData("backup", "link to a device")]
+    [InlineData("backup", "link to a socket")]
     public void Store_path_turned_into_something_else_during_play_is_never_replaced(string which, string node)
     {
         using var folder = new StoreFolder();
@@ -171,7 +176,8 @@ public class RecoveryTableTests
         {
             case "fifo": StoreFolder.MakeFifo(path); break;
             case "link to a fifo": StoreFolder.MakeFifo(fifo); File.CreateSymbolicLink(path, fifo); break;
-            default: File.CreateSymbolicLink(path, "/dev/null"); break;
+            case "link to a socket": File.CreateSymbolicLink(path, folder.Socket()); break;
+            default: File.CreateSymbolicLink(path, folder.Device().path); break;
         }
         var before = NodeAt(path);
 
@@ -197,8 +203,17 @@ public class RecoveryTableTests
             Assert.Equal(5, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
         }
         Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
-        Assert.True(FileNode.Probe("/dev/null", out var devNull) == NodeKind.NotRegular && devNull == "a character device");
-        Assert.DoesNotContain(Directory.GetFiles("/dev"), f => Path.GetFileName(f).StartsWith("null.", StringComparison.Ordinal));
+        AssertNodesUntouched(folder);
+    }
+
+    /// <summary>The special nodes a test made are still what they were, and none was renamed or copied aside.</summary>
+    static void AssertNodesUntouched(StoreFolder folder)
+    {
+        foreach (var (node, what) in folder.NodesMade)
+        {
+            Assert.True(FileNode.Probe(node, out var now) == NodeKind.NotRegular && now == what, node + " is now " + now);
+            Assert.DoesNotContain(Directory.GetFiles(folder.path), f => Path.GetFileName(f).StartsWith(Path.GetFileName(node) + ".", StringComparison.Ordinal));
+        }
     }
 
     static string NodeAt(string path)

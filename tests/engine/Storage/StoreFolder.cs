@@ -1,4 +1,5 @@
 using Xunit;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -53,6 +54,43 @@ sealed class StoreFolder : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
+    /// <summary>
+    /// A node that is neither a file, a folder nor a FIFO, made in this folder so that a store or log
+    /// pointed at it can never harm the machine's own: a character device where this process may make
+    /// one (root; it is the null device's driver), else a socket. Its path, and what the store calls it.
+    /// </summary>
+    public (string path, string what) Device()
+    {
+        var device = Path.Combine(path, "device");
+        if (devicesMade.TryGetValue(device, out var made)) return (device, made);
+        if (SpecialFiles.TryMakeDevice(device)) devicesMade[device] = "a character device";
+        else
+        {
+            sockets.Add(SpecialFiles.MakeSocket(device));
+            devicesMade[device] = "a socket";
+        }
+        return (device, devicesMade[device]);
+    }
+
+    readonly Dictionary<string, string> devicesMade = new();
+
+    /// <summary>Every device or socket made by <see cref="Device"/> and <see cref="Socket"/>, with what the store calls it.</summary>
+    public IReadOnlyDictionary<string, string> NodesMade => devicesMade;
+
+    /// <summary>A socket's node in this folder (the same on every machine, root or not).</summary>
+    public string Socket()
+    {
+        var socket = Path.Combine(path, "socket");
+        if (!devicesMade.ContainsKey(socket))
+        {
+            sockets.Add(SpecialFiles.MakeSocket(socket));
+            devicesMade[socket] = "a socket";
+        }
+        return socket;
+    }
+    // Held open for the test's length: the runtime removes a socket's node when the socket closes.
+    readonly List<Socket> sockets = new();
+
     public string[] Aside(string file) => Directory.GetFiles(path, Path.GetFileName(file) + ".corrupt-*");
 
     /// <summary>A store file with a correct end line, so only its body can be at fault.</summary>
@@ -70,6 +108,7 @@ sealed class StoreFolder : IDisposable
     public void Dispose()
     {
         log.Dispose();
+        foreach (var socket in sockets) socket.Dispose();
         if (!Directory.Exists(path)) { if (File.Exists(path)) File.Delete(path); return; }
         if (!OperatingSystem.IsWindows())
             foreach (var dir in Directory.GetDirectories(path, "*", SearchOption.AllDirectories).Append(path))
@@ -93,13 +132,85 @@ sealed class UnprivilegedFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A test that needs POSIX file types (FIFOs, links to devices); elsewhere it is skipped.</summary>
+/// <summary>
+/// A test that needs POSIX file types (FIFOs, links to devices or sockets of its own); elsewhere, or
+/// where this process can make neither a device nor a socket, it is skipped.
+/// </summary>
 sealed class PosixTheoryAttribute : TheoryAttribute
 {
     public PosixTheoryAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "FIFOs and device links are checked through Linux's statx";
+        else if (SpecialFiles.Unavailable is { } reason) Skip = reason;
     }
+}
+
+/// <summary>Special files made for a test, always inside the test's own temporary folder.</summary>
+static class SpecialFiles
+{
+    static string? unavailable;
+    static bool probed;
+
+    /// <summary>Why neither a device nor a socket can be made in a temporary folder here, or null when one can.</summary>
+    public static string? Unavailable
+    {
+        get
+        {
+            if (probed) return unavailable;
+            probed = true;
+            var dir = Path.Combine(Path.GetTempPath(), "tg-special-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                var node = Path.Combine(dir, "node");
+                if (!TryMakeDevice(node)) MakeSocket(node).Dispose();
+            }
+            catch (Exception e) when (e is SocketException or IOException or PlatformNotSupportedException)
+            {
+                unavailable = "cannot make a device (not root) nor a socket in " + Path.GetTempPath() + ": " + e.Message;
+            }
+            finally { Directory.Delete(dir, recursive: true); }
+            return unavailable;
+        }
+    }
+
+    /// <summary>
+    /// Makes a character device at <paramref name="path"/> that can be opened (a folder mounted without
+    /// devices refuses that); false, leaving nothing behind, where this process may not.
+    /// </summary>
+    public static bool TryMakeDevice(string path)
+    {
+        if (!Environment.IsPrivilegedProcess) return false;
+        const uint CharDevice = 0x2000;
+        const ulong NullDevice = (1UL << 8) | 3;
+        if (mknod(path, CharDevice | 0x1B6, NullDevice) != 0) return false;
+        try
+        {
+            using var opened = File.OpenHandle(path, FileMode.Open, FileAccess.Write);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(path);
+            return false;
+        }
+    }
+
+    /// <summary>Makes a Unix socket's node at <paramref name="path"/>; it lasts as long as the socket returned stays open.</summary>
+    public static Socket MakeSocket(string path)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try { socket.Bind(new UnixDomainSocketEndPoint(path)); }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        return socket;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mknod(string path, uint mode, ulong device);
 }
 
 /// <summary>A test that kills processes with SIGKILL and reads Linux file types; elsewhere it is skipped.</summary>

@@ -41,6 +41,20 @@ public class LayoutTests
         Assert.Equal(expected, canvas.ScaleFor(screenW, screenH), 4);
     }
 
+    // A 1280 x 720 reference on a 1280 x 720 screen: a scale of 1 before the interface scale.
+    [Theory]
+    //         ui    fit w  fit h  expected
+    [InlineData(1.5f, 0f, 0f, 1.5f)]        // no fit: the interface scale as set
+    [InlineData(0.8f, 1200f, 700f, 0.8f)]   // below 1 the fit plays no part
+    [InlineData(1.5f, 640f, 600f, 1.2f)]    // grows while the height still holds 600 units
+    [InlineData(1.5f, 512f, 400f, 1.5f)]    // room to spare: the full scale
+    [InlineData(1.5f, 1400f, 800f, 1f)]     // content that never fitted: never smaller than at 1
+    public void An_interface_scale_above_1_grows_a_canvas_only_while_its_fit_area_stays_on_screen(float ui, float fitW, float fitH, float expected)
+    {
+        var canvas = new Canvas { matchWidthOrHeight = 0.5f, fitSize = new(fitW, fitH) };
+        Assert.Equal(expected, canvas.ScaleFor(1280, 720, ui), 4);
+    }
+
     [Fact]
     public void Screen_rectangles_are_scaled_pixels_measured_from_the_top_left()
     {

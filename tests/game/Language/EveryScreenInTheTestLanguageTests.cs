@@ -89,6 +89,14 @@ public sealed class EveryScreenInTheTestLanguageTests : IDisposable
         Tap("btnMore_aim_mode");
         Tap("btnMore_frame_cap");
         Tap("btnDefaults");
+        Tap("btnComfort");
+        Tap("btnMore_camera_shake");
+        Tap("btnMore_crosshair_colour");
+        Tap("btnClose");
+        // At the largest interface scale the rows go onto pages.
+        for (int i = 0; i < 20; i++) Tap("btnMore_ui_scale");
+        if (world.Find("btnPageNext") is not null) Tap("btnPageNext");
+        Tap("btnDefaults");
         Tap("btnBack");
         Tap("btnPlay");
         Tap("btnFirstEnv");

@@ -18,28 +18,55 @@ public class ScreenLayoutTests
         "CanvMissionAchivements", "CanvSetting", "CanvMoreApps",
     };
 
-    static void AssertButtonsApart(World world, string where, int width, int height)
+    internal static void AssertButtonsApart(World world, string where, int width, int height, Canvas? only = null)
     {
         world.ui.Collect();
-        var buttons = world.ui.elements.Where(e => e.selectable is not null).ToArray();
+        var buttons = world.ui.elements.Where(e => e.selectable is not null && (only is null || e.canvas == only)).ToArray();
         Assert.NotEmpty(buttons);
         var whole = new RectangleF(0, 0, width, height);
         foreach (var b in buttons)
             Assert.True(whole.Contains(b.screenRect), $"{where}/{b.gameObject.name} at {b.screenRect} is off a {width}x{height} screen.");
+        foreach (var t in world.ui.elements.Where(e => e.graphic is Text { text.Length: > 0 } && e.canvas.renderMode == CanvasRenderMode.ScreenSpace && (only is null || e.canvas == only)))
+        {
+            var ink = Rectangle.Round(Ink(t));
+            Assert.True(whole.Contains(ink), $"{where}/{t.gameObject.name} ({((Text)t.graphic!).text}) at {ink} is off a {width}x{height} screen.");
+        }
         for (int i = 0; i < buttons.Length; i++)
             for (int j = i + 1; j < buttons.Length; j++)
                 Assert.False(buttons[i].screenRect.IntersectsWith(buttons[j].screenRect),
                     $"{where}: {buttons[i].gameObject.name} overlaps {buttons[j].gameObject.name}.");
     }
 
+    /// <summary>
+    /// About where a text's words are drawn: its box is often wider and taller than them, so this is the
+    /// lines' height and a generous average letter width, placed in the box as the text is aligned.
+    /// </summary>
+    static RectangleF Ink(in UiElement e)
+    {
+        var text = (Text)e.graphic!;
+        var box = e.screenRect;
+        float scale = e.canvas.scaleFactor;
+        var lines = text.text.Split('\n');
+        float w = Math.Min(box.Width, lines.Max(l => l.Length) * text.fontSize * 0.55f * scale);
+        float h = Math.Min(box.Height, lines.Length * text.fontSize * scale);
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float x = box.X + (box.Width - w) * column * 0.5f;
+        float y = box.Y + (box.Height - h) * row * 0.5f;
+        return new RectangleF(x, y, w, h);
+    }
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    public void The_plus_shells_button_sits_clear_of_the_other_controls(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1024, 768, 100)]
+    [InlineData(2560, 1080, 100)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1024, 768, 150)]
+    public void The_plus_shells_button_sits_clear_of_the_other_controls(int width, int height, int uiScale)
     {
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
+        GameSettings.Set(world, GameSettings.UiScale, uiScale);
         world.StartLevel(1);
         PlayerTendency.playerBulletCount = GameLoader.LevelGivenBullet[0] - 2;
         world.Frame(GameFixture.FrameTime);
@@ -54,16 +81,29 @@ public class ScreenLayoutTests
         var shells = world.Find("imgshells")!.GetComponent<RectTransform>()!.screenRect;
         Assert.True(offer.Right <= shells.Left && offer.Right > shells.Left - 40 && offer.Top < shells.Bottom && offer.Bottom > shells.Top,
             $"btnMoreShells at {offer} is not beside the shells left at {shells}.");
+
+        // The panels over the level: the result and the offer of shells.
+        foreach (var holder in new[] { "CanvasGameOver", "CanvRewardedVid" })
+        {
+            var panel = world.Find(holder)!.transform.GetChild(0).gameObject;
+            panel.SetActive(true);
+            AssertButtonsApart(world, holder, width, height, world.Find(holder)!.GetComponent<Canvas>());
+            panel.SetActive(false);
+        }
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    public void Every_button_of_every_screen_is_on_screen_and_clear_of_the_others(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(1024, 768, 100)]
+    [InlineData(2560, 1080, 100)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    public void Every_button_of_every_screen_is_on_screen_and_clear_of_the_others(int width, int height, int uiScale)
     {
         using var world = GameFixture.NewWorld();
         world.input.SetScreenSize(width, height);
+        GameSettings.Set(world, GameSettings.UiScale, uiScale);
         world.OpenMainMenu(maxLevel: 50);
         // With the menu's banner up along the bottom: it takes presses too, so nothing may sit under it.
         world.Frames(120);
@@ -80,6 +120,16 @@ public class ScreenLayoutTests
             screen.SetActive(true);
             AssertButtonsApart(world, screen.name, width, height);
             screen.SetActive(false);
+        }
+
+        // The comfort page, a canvas of its own over either settings screen.
+        foreach (var settings in new[] { world.ScreenOf("CanvSetting"), PlayPauseExit.PPE_obj!.transform.GetChild(1).gameObject })
+        {
+            settings.SetActive(true);
+            var page = settings.transform.Find("ComfortPage")!.gameObject;
+            page.SetActive(true);
+            AssertButtonsApart(world, settings.name + "/ComfortPage", width, height, page.GetComponent<Canvas>());
+            settings.SetActive(false);
         }
     }
 

@@ -224,4 +224,35 @@ public class SettingsScreenTests
         Assert.Equal(0, world.prefs.GetInt(GameSettings.Fullscreen.key));
         Assert.Equal("Off", Shown(world, "txtValue_fullscreen"));
     }
+
+    // The row shows the window as the host reports it (here a command-line size, then a drag); a drag is
+    // stored as the player's own size until a size is chosen on the row or the defaults come back.
+    [Fact]
+    public void The_window_size_row_shows_the_real_window_and_a_dragged_size_is_kept_until_one_is_chosen()
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(1100, 620);
+        world.OpenMainMenu();
+        world.Tap("btnSetting");
+        Assert.Equal("1100 x 620", Shown(world, "txtValue_window_size"));
+
+        world.display.SizedByPlayer((1000, 600));
+        world.input.SetScreenSize(1000, 600);
+        world.Frames(2);
+        Assert.Equal("1000 x 600", Shown(world, "txtValue_window_size"));
+        Assert.Equal((1000, 600), GameSettings.DraggedWindowSize(world));
+        Assert.False(world.prefs.HasKey(GameSettings.WindowSize.key));
+
+        world.Tap("btnMore_window_size");
+        Assert.Equal(1, world.prefs.GetInt(GameSettings.WindowSize.key));
+        Assert.Null(GameSettings.DraggedWindowSize(world));
+        Assert.Equal((1600, 900), world.display.windowSize);
+
+        world.display.SizedByPlayer((900, 500));
+        world.Frames(2);
+        Assert.Equal((900, 500), GameSettings.DraggedWindowSize(world));
+        world.Tap("btnDefaults");
+        Assert.Null(GameSettings.DraggedWindowSize(world));
+        Assert.False(world.prefs.HasKey(GameSettings.WindowSize.key));
+    }
 }

@@ -18,7 +18,9 @@ public class SettingsTests
     [InlineData("aim_mode", 2, 0)]
     [InlineData("frame_cap", 45, 60)]
     [InlineData("volume_music", -1, 100)]
-    [InlineData("ui_scale", 150, 100)]
+    [InlineData("ui_scale", 155, 100)]
+    [InlineData("camera_shake", 3, 0)]
+    [InlineData("crosshair_size", 20, 100)]
     [InlineData("key_fire", 9999, (int)Key.Space)]
     public void A_stored_setting_out_of_range_falls_back_to_its_default_with_one_log_line(string name, int stored, int expected)
     {

@@ -55,7 +55,8 @@ public class MendedProgressTests
             using (var world = GameFixture.NewWorld(dir))
             {
                 world.Boot();
-                Assert.Equal(which.StartsWith("max") ? Math.Clamp(stored, 1, 50) : 30, GameLoader.MaxLevel);
+                // Above the range means every level was unlocked; below it, the backup knows how far the player got.
+                Assert.Equal(which.StartsWith("max") && stored > 50 ? 50 : 30, GameLoader.MaxLevel);
                 Assert.Equal(which == "curr" ? 1 : 5, GameLoader.CurretnLevel);
                 // A win later in the run saves again; the backup still holds the good file.
                 world.prefs.SetInt(PPs.PPCURR_LEVEL, 6);

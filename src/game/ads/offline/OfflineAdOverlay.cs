@@ -179,7 +179,7 @@ public sealed class OfflineAdOverlay
         int w = input.screenWidth, h = input.screenHeight;
         stripPixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
         // The interface scale shrinks this canvas too, but the strip the game keeps clear stays this many pixels.
-        bannerRect.sizeDelta = new Vector2(0f, stripPixels / (canvas.ScaleFor(w, h) * canvas.world.display.uiScale));
+        bannerRect.sizeDelta = new Vector2(0f, stripPixels / (canvas.ScaleFor(w, h, canvas.world.display.uiScale)));
     }
 
     static Text Label(GameObject parent, string name, int size, TextAnchor alignment)

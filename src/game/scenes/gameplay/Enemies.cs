@@ -165,6 +165,10 @@ public static class Enemies
                 slider.minValue = 0f;
                 slider.maxValue = hitPoints;
                 slider.value = hitPoints;
+                // Light edges and notches keep the bar clear of the grass by lightness and shape.
+                BarOutline.Add(sliderObject, 0.4f);
+                var notches = sliderObject.AddComponent<HitPointNotches>();
+                notches.width = 0.3f;
             }
         }
     }

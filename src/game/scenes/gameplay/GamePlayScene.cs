@@ -89,7 +89,8 @@ public static class GamePlayScene
 
         var canvasInput = new GameObject("CanvasInput");
         {
-            canvasInput.AddComponent<Canvas>();
+            // The top row (kills and music, the gauges, shells and radar) is what needs the width.
+            canvasInput.AddComponent(new Canvas { fitSize = Hud.Fit });
 
             var controls = canvasInput.CreateChild("PanelControls");
             {

@@ -15,6 +15,9 @@ public static class Hud
     static readonly Color Ink = new(1f, 0.96f, 0.85f);
     static readonly Color Plate = new(0.05f, 0.07f, 0.05f, 0.75f);
 
+    /// <summary>The area the controls take: a larger interface scale grows them only while this still fits.</summary>
+    public static readonly Vector2 Fit = new(1180, 640);
+
     public static void Build(GameObject canvasInput, GameObject controls, GameObject scorePlate, PlayerRig rig)
     {
         if (canvasInput.GetComponent<Canvas>() is null) canvasInput.AddComponent<Canvas>();

@@ -50,6 +50,9 @@ public static class MatchHud
         {
             Place(health, new Vector2(10f, -96f), new Vector2(300f, 16f));
             referee.healthSlider = Gauge(health, "HEALTH", HealthFill);
+            // Told from the time bar by its frame and notches, not by its colour alone.
+            BarOutline.Add(health, 2f);
+            health.AddComponent<HitPointNotches>();
         }
 
         var offAlarm = controls.CreateChild("btnOffAlarm");

@@ -21,7 +21,8 @@ public static class ResultPanel
     {
         var holder = new GameObject("CanvasGameOver");
         {
-            holder.AddComponent<Canvas>().sortingOrder = SortingOrder;
+            // The card and the new-best badge above its corner are what must stay on screen.
+            holder.AddComponent(new Canvas { sortingOrder = SortingOrder, fitSize = new Vector2(760f, 520f) });
 
             var panel = holder.CreateChild("PanelGameOver");
             {

@@ -29,7 +29,7 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true);
+        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true, fit: new(820, 650));
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
@@ -45,9 +45,10 @@ public static class MainMenuScene
             Button(panel, "btnRateUs", "Rate us", new(-200, -250), new(300, 62), menu.OnClickRateUs);
             Button(panel, "btnExit", "Exit", new(200, -250), new(300, 62), menu.OnClickExit);
             Button(panel, "btnSound", "", new(-70, -70), new(88, 88), menu.OnClickAudioToggle, MenuPictures.SoundOn, TopRight);
+            WideLayouts.MainMenu(panel);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true);
+        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -80,7 +81,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true);
+        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchivements>();
@@ -110,7 +111,7 @@ public static class MainMenuScene
             setting.soundImage = rows.soundImage;
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true);
+        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true, fit: new(780, 460));
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -188,7 +189,7 @@ public static class MainMenuScene
     /// </summary>
     static void LevelScreen(string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0, clearOfBanner: true);
+        var holder = Holder(holderName, 0, clearOfBanner: true, fit: new(760, 640));
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
@@ -218,6 +219,7 @@ public static class MainMenuScene
                 }
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
+            WideLayouts.Levels(panel, environment.firstLevel, environment.levelCount);
         }
     }
 

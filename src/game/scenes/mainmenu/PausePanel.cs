@@ -18,6 +18,7 @@ public static class PausePanel
         handler.AddComponent<PlayPauseExit>();
         handler.AddComponent<MenuFocus>();
         handler.AddComponent<FullscreenKeeper>();
+        handler.AddComponent<WindowSizeKeeper>();
         {
             // Holding the pointer keeps Space from firing and drags from aiming while the game is paused.
             var panel = Screen(handler, "PausePanel", Color.FromBytes(0, 0, 0, 160), active: false, holdsPointer: true);

@@ -71,6 +71,12 @@ public static class SettingsScreen
         // In the right column's free row, level with the last key row: room for the longest capture line.
         screen.note = Label(panel, "txtSettingsNote", "", new(Right, Top - Spacing * (right + 1)), new(NoteWidth, 34), 20);
         Button(panel, "btnDefaults", "Defaults", new(Right, Bottom), new(220, 48), screen.OnClickDefaults);
+
+        // The comfort settings: a page of their own, opened between the two buttons below.
+        // At a large interface scale the rows reflow onto pages of one column.
+        var canvas = panel.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        ComfortPage.Build(panel, screen, canvas.sortingOrder + 1, new(0, Bottom));
+        SettingsPaging.Build(panel, canvas);
         return screen;
     }
 
