@@ -17,6 +17,12 @@ public class LanguageWindowTests
         wait 5
         click btnDefaults
         wait 5
+        click btnComfort
+        wait 10
+        click btnMore_camera_shake
+        wait 5
+        click btnClose
+        wait 5
         key backspace
         wait 10
         click btnPlay
