@@ -93,8 +93,6 @@ public static class EnglishText
         ("settings.drag", "Drag"),
         ("settings.uncapped", "Uncapped"),
         ("settings.fps", "{0} fps"),
-        ("settings.percent", "{0} %"),
-        ("settings.window_size_value", "{0} x {1}"),
         ("settings.cancelled", "Cancelled"),
         ("settings.press_new_key", "Press the new key; Escape, a click or B cancels"),
         ("settings.reserved_key", "{0} is the window's own key"),

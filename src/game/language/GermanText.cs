@@ -89,8 +89,6 @@ public static class GermanText
         ("settings.drag", "Ziehen"),
         ("settings.uncapped", "Unbegrenzt"),
         ("settings.fps", "{0} fps"),
-        ("settings.percent", "{0} %"),
-        ("settings.window_size_value", "{0} x {1}"),
         ("settings.cancelled", "Abgebrochen"),
         ("settings.press_new_key", "Neue Taste drücken; Escape, Klick oder B bricht ab"),
         ("settings.reserved_key", "{0} gehört dem Fenster selbst"),

@@ -14,7 +14,8 @@ public sealed class PlayerLanguage : IShownLanguage
 {
     readonly Dictionary<string, string> whole = new(StringComparer.Ordinal);
     readonly List<Pattern> patterns = new();
-    readonly Dictionary<string, string> shown = new(StringComparer.Ordinal);
+    // Sized once, and emptied when full: a text that is no entry's (a harness's score) costs nothing then.
+    readonly Dictionary<string, string> shown = new(KeptShown, StringComparer.Ordinal);
     readonly HashSet<string> bare;
     readonly Log? strays;
     const int KeptShown = 1024;
@@ -61,6 +62,9 @@ public sealed class PlayerLanguage : IShownLanguage
     public string Show(string text)
     {
         if (whole.TryGetValue(text, out var t)) return t;
+        // Figures and times ("01:56", "3/10", "100 %") read the same in every language; they change
+        // often, so they are not kept either.
+        if (!HasWords(text)) return text;
         if (shown.TryGetValue(text, out t)) return t;
         t = Work(text);
         if (shown.Count >= KeptShown) shown.Clear();
@@ -83,7 +87,7 @@ public sealed class PlayerLanguage : IShownLanguage
                 for (int i = 0; i < args.Length; i++) result = result.Replace("{" + i + "}", Show(args[i]));
                 return result;
             }
-        if (bare.Contains(text) || !HasWords(text)) return text;
+        if (bare.Contains(text)) return text;
         strays?.Error($"Text: \"{text}\" is not in the language table");
         return text;
     }
@@ -118,29 +122,34 @@ public sealed class PlayerLanguage : IShownLanguage
         return new Pattern(parts.ToArray(), order.ToArray(), target, parts.Sum(p => p.Length));
     }
 
-    // The pieces of text the pattern's places hold, or null when the text is not the pattern's.
+    // The pieces of text the pattern's places hold, or null when the text is not the pattern's. The
+    // places' ends are found first, so a text that is not the pattern's costs no memory.
     static string[]? Match(Pattern p, string text)
     {
         var parts = p.englishParts;
+        int places = p.order.Length;
+        if (text.Length < p.literal || places > 8) return null;
         if (!text.StartsWith(parts[0], StringComparison.Ordinal) || !text.EndsWith(parts[^1], StringComparison.Ordinal)) return null;
-        if (text.Length < p.literal) return null;
-        var args = new string[p.order.Length];
+        Span<int> from = stackalloc int[places];
+        Span<int> to = stackalloc int[places];
         int at = parts[0].Length;
         int end = text.Length - parts[^1].Length;
-        for (int k = 0; k < p.order.Length; k++)
+        for (int k = 0; k < places; k++)
         {
-            int next;
-            if (k == p.order.Length - 1) next = end;
-            else
+            int next = end;
+            if (k < places - 1)
             {
-                next = text.IndexOf(parts[k + 1], at + 1 > end ? end : at + 1, StringComparison.Ordinal);
-                if (next < 0 || next > end) return null;
+                if (at + 1 > end) return null;
+                next = text.IndexOf(parts[k + 1], at + 1, end - at - 1, StringComparison.Ordinal);
+                if (next < 0) return null;
             }
             if (next < at) return null;
-            args[p.order[k]] = text[at..next];
+            from[k] = at;
+            to[k] = next;
             at = next + parts[k + 1].Length;
-            if (at > end && k < p.order.Length - 1) return null;
         }
+        var args = new string[places];
+        for (int k = 0; k < places; k++) args[p.order[k]] = text[from[k]..to[k]];
         return args;
     }
 

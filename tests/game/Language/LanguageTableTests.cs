@@ -63,7 +63,9 @@ public class LanguageTableTests
         { "de", "Deutsch", "Deutsch" },
         { "en", "Missile Finished", "Missile Finished" },
         { "qps", "Play", "[Þļåý]" },
-        { "qps", "1280 x 720", "[1280 ẋ 720 ·]" },
+        { "qps", "1280 x 720", "1280 x 720" },
+        { "qps", "100 %", "100 %" },
+        { "qps", "60 fps", "[60 ƒþš ·]" },
     };
 
     [Theory]
