@@ -45,10 +45,15 @@ static class GameProcess
     }
 
     /// <summary>Runs another program to its end, with a time limit.</summary>
-    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60)
+    public static Result RunProgram(string program, IEnumerable<string> args, int timeoutSeconds = 60, IDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
@@ -63,7 +68,7 @@ static class GameProcess
 
     /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>
     public static Result Run(IEnumerable<string> gameArgs, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+        IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -71,6 +76,7 @@ static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         if (wrapper is not null)
         {
             foreach (var a in wrapperArgs ?? Array.Empty<string>()) psi.ArgumentList.Add(a);

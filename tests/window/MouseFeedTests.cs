@@ -57,6 +57,26 @@ public class MouseFeedTests
         }, seen);
     }
 
+    // Two polls in one frame (the host polls during its frame-cap wait): the press in one, the release
+    // in the next. The frame still sees a whole click, begun where it was pressed.
+    [Fact]
+    public void A_press_and_a_release_in_two_polls_of_one_frame_still_begin_and_end()
+    {
+        using var world = new World();
+        world.input.SetScreenSize(600, (int)Height);
+        MouseFeed.Feed(world.input, Press(50, 350), Height);
+        MouseFeed.Feed(world.input, Release(70, 330), Height);
+        var seen = new List<(TouchPhase, Vector2)>();
+        for (int i = 0; i < 2; i++)
+        {
+            world.Frame(1.0 / 60);
+            seen.Add((world.input.GetTouch(0).phase, world.input.GetTouch(0).position));
+        }
+        Assert.Equal(TouchPhase.Began, seen[0].Item1);
+        Assert.Equal(new Vector2(50, 50), seen[0].Item2);
+        Assert.Equal(TouchPhase.Ended, seen[1].Item1);
+    }
+
     [Fact]
     public void Up_and_down_again_between_polls_ends_the_touch_and_begins_a_new_one()
     {

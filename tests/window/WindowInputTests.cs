@@ -66,6 +66,50 @@ public class WindowInputTests
         }
     }
 
+    // A click whose press and release arrive together (xdotool's, a touchpad's tap) reaches the game
+    // in one poll: it must still be a whole click, once, at its place, on a menu button and on a
+    // settings arrow. The arrow takes three such clicks, spaced apart, and must count each exactly once.
+    [SkippableTheory]
+    [InlineData("menu button")]
+    [InlineData("settings arrow")]
+    public void A_click_whose_press_and_release_arrive_together_is_a_whole_click(string target)
+    {
+        WindowRun.RequireDisplay();
+        var xdotool = GameProcess.Which("xdotool");
+        Skip.If(xdotool is null, "xdotool is missing.");
+        using var x = FakeX.Start(640, 360);
+        Skip.If(x is null, "Xvfb or the X test extension libraries (libX11, libXtst) are missing.");
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-tap-");
+        try
+        {
+            bool arrow = target == "settings arrow";
+            var script = Path.Combine(dir.FullName, "tap.txt");
+            var open = arrow ? "click btnSetting\nwait 10\n" : "";
+            var read = arrow ? "text txtValue_sensitivity" : "text txtTitle";
+            File.WriteAllText(script, $"wait 5\n{open}screenshot {Path.Combine(dir.FullName, "up.png")}\nwait 4s\n{read}\nquit\n");
+            var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360",
+                "--prefs-dir", dir.FullName }, new Dictionary<string, string?> { ["DISPLAY"] = x!.name });
+            Assert.True(game.WaitForLine("Screenshot saved:", TimeSpan.FromSeconds(60)), "the screen never came up:\n" + game.output);
+            // In this 640 x 360 window: "Play" at (0, 46) above the centre; Sensitivity's ">" at (274, 107)
+            // from the top-left.
+            var (px, py) = arrow ? (274, 107) : (320, 180 - 46);
+            var display = new Dictionary<string, string?> { ["DISPLAY"] = x.name };
+            for (int i = 0; i < (arrow ? 3 : 1); i++)
+            {
+                Thread.Sleep(300);
+                var click = GameProcess.RunProgram(xdotool!, new[] { "mousemove", px.ToString(), py.ToString(), "click", "1" }, environment: display);
+                Assert.True(click.exitCode == 0, "xdotool failed: " + click.error);
+            }
+            var run = game.Finish(TimeSpan.FromSeconds(60));
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+            Assert.Contains(arrow ? "text txtValue_sensitivity = 130 %" : "text txtTitle = CHOOSE AN ENVIRONMENT", run.output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     // The window size chosen in the settings is kept for the next start; a size on the command line
     // wins for its run only and leaves the stored choice alone.
     [SkippableFact]

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
+using TankGunner.Engine;
 using TankGunner.Game;
 
 namespace TankGunner.App;
@@ -44,6 +46,7 @@ internal static class AppCommandLine
             HelpName = "N",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as PNG files (tank-gunner-SIZE.png, 16 to 512 px) into DIR and quit.", HelpName = "DIR" };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
         {
@@ -55,6 +58,16 @@ internal static class AppCommandLine
         {
             if (TryValue<string>(r, out var v) && v is not null && Languages.IndexOf(v) < 0)
                 r.AddError($"--language must be one of {string.Join(", ", Languages.Codes)}, not \"{v}\".");
+        });
+
+        // Numbers are read here rather than by the parser, so an error says "a whole number", not a type's name.
+        foreach (var o in new[] { frames, level, seed, warmup, benchPaused, restore }) WholeNumber(o);
+        foreach (var o in new[] { width, height, maxFps }) WholeNumber(o);
+        Number(seconds);
+        Number(frameTime);
+        prefsDir.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && v == "") r.AddError("--prefs-dir needs a folder, not an empty path.");
         });
 
         Positive(frames, "--frames");
@@ -74,7 +87,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
-            language,
+            writeIcons, language,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -121,6 +134,7 @@ internal static class AppCommandLine
             restoreWhich = result.GetValue(restore),
             language = result.GetValue(language),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
+            writeIcons = result.GetValue(writeIcons),
         };
     }
 
@@ -132,6 +146,32 @@ internal static class AppCommandLine
             double d = v switch { int i => i, double x => x, _ => 1 };
             if (!(d > 0)) r.AddError($"{name} must be more than 0.");
         });
+    }
+
+    static void WholeNumber(Option<int?> option) => option.CustomParser = r => ParseWhole(r, option.Name);
+
+    static void WholeNumber(Option<int> option) => option.CustomParser = r => ParseWhole(r, option.Name) ?? 0;
+
+    static void Number(Option<double?> option) => option.CustomParser = r => ParseNumber(r, option.Name);
+
+    static void Number(Option<double> option) => option.CustomParser = r => ParseNumber(r, option.Name) ?? 0;
+
+    static int? ParseWhole(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+        r.AddError($"{name} needs a whole number, not \"{ScriptExcerpt.Of(text)}\".");
+        return null;
+    }
+
+    static double? ParseNumber(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        r.AddError($"{name} needs a number such as 1.5, not \"{ScriptExcerpt.Of(text)}\".");
+        return null;
     }
 
     // A value that does not convert is already reported by the parser; its validator has nothing to add.

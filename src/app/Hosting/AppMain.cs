@@ -14,15 +14,17 @@ internal static class AppMain
             try { script = InputScript.Load(o.script); }
             catch (ScriptError e)
             {
-                Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+                Console.Error.WriteLine($"Script error: {ScriptExcerpt.Escaped(o.script!)} {e.Message}");
                 return AppCommandLine.UsageError;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Script error: cannot read {o.script}: {e.Message}");
+                Console.Error.WriteLine($"Script error: cannot read {ScriptExcerpt.Escaped(o.script)}: {ScriptExcerpt.Escaped(e.Message)}");
                 return AppCommandLine.UsageError;
             }
         }
+        // A window's run checks its display while the world is made.
+        if (!o.headless) DisplayCheck.Begin();
         using var world = WorldSetup.Create(o);
         // A crash writes out the lines its frame had gathered so far before the process goes.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => world.log.Flush();
@@ -37,7 +39,7 @@ internal static class AppMain
         }
         catch (ScriptError e)
         {
-            Console.Error.WriteLine($"Script error: {o.script} {e.Message}");
+            Console.Error.WriteLine($"Script error: {ScriptExcerpt.Escaped(o.script!)} {e.Message}");
             return AppCommandLine.UsageError;
         }
         finally

@@ -12,7 +12,9 @@ namespace TankGunner.Engine.Raylib;
 /// next poll. The host therefore polls during its frame-cap wait as well, and every poll is followed by
 /// exactly one <see cref="Gather"/>, which feeds the edges of that poll into the engine's queue at once:
 /// a click shorter than a frame still arrives as a press and a release. Key presses come from raylib's
-/// queue of pressed keys, which keeps a press even when the key was let go in the same poll.
+/// queue of pressed keys, which keeps a press even when the key was let go in the same poll. A click
+/// whose press and release arrive together (a touchpad's tap) lands in one poll whatever the timing;
+/// the X server's own count of presses (<see cref="RawClickWatch"/>) tells it was there.
 /// </para>
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -42,6 +44,8 @@ public sealed class RaylibInput : IInputSource
     readonly bool[] keyWasDown = new bool[RaylibKeys.Count];
     bool leftTriggerWas;
     bool rightTriggerWas;
+    RawClickWatch? rawClicks;
+    int rawUnmatched;
 
     /// <summary>Creates the feed; pad connections are logged on <paramref name="log"/>.</summary>
     public RaylibInput(Log log) => pad = new PadWatch(log);
@@ -67,8 +71,14 @@ public sealed class RaylibInput : IInputSource
             RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left),
             RL.Raylib.IsMouseButtonPressed(RL.MouseButton.Left),
             RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left));
-        if (sample.pressed) realPointerPressed?.Invoke();
-        if (h > 0) MouseFeed.Feed(input, sample, h);
+        int merged = MergedClicks(sample);
+        if (sample.pressed || merged > 0) realPointerPressed?.Invoke();
+        if (h > 0)
+        {
+            // A merged click happened before this poll's own edges; it is fed whole, where the pointer is.
+            for (int i = 0; i < merged; i++) MouseFeed.Feed(input, new MouseSample(sample.position, false, true, true), h);
+            MouseFeed.Feed(input, sample, h);
+        }
         for (int code = RL.Raylib.GetKeyPressed(); code != 0; code = RL.Raylib.GetKeyPressed())
         {
             if (!RaylibKeys.TryKeyOf(code, out var key)) continue;
@@ -78,6 +88,36 @@ public sealed class RaylibInput : IInputSource
         float wheel = RL.Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
         GatherPadPresses(input);
+    }
+
+    /// <summary>
+    /// Starts watching the X server's own count of left-button presses, so that clicks raylib merges
+    /// away (press and release within one poll) still arrive; call once the window is open.
+    /// </summary>
+    public void WatchRawClicks() => rawClicks ??= RawClickWatch.TryOpen();
+
+    /// <summary>Stops the watch of <see cref="WatchRawClicks"/>.</summary>
+    public void StopWatchingRawClicks()
+    {
+        rawClicks?.Dispose();
+        rawClicks = null;
+    }
+
+    // The server's presses reach our connection no later than raylib's own, so a press counted here
+    // that raylib has still not shown one poll later was merged away. Presses raylib shows are matched
+    // against those counted, this poll's or the last; presses made outside the window are not counted.
+    int MergedClicks(MouseSample sample)
+    {
+        if (rawClicks is null) return 0;
+        int shown = sample.pressed ? 1 : 0;
+        int matched = Math.Min(rawUnmatched, shown);
+        int merged = rawUnmatched - matched;
+        shown -= matched;
+        int fresh = rawClicks.TakePresses();
+        if (!RL.Raylib.IsCursorOnScreen()) fresh = 0;
+        rawUnmatched = fresh - Math.Min(fresh, shown);
+        // A button raylib sees held has no click missing from it.
+        return sample.down ? 0 : merged;
     }
 
     void GatherPadPresses(InputState input)

@@ -33,8 +33,30 @@ public sealed class InputScript
     /// <summary>The commands in order.</summary>
     public IReadOnlyList<ScriptCommand> commands => list;
 
-    /// <summary>Reads a script from a file; a bad line throws <see cref="ScriptError"/>.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>The largest script file read, in bytes: far more than any script needs.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads a script from a regular file of at most <see cref="MaxBytes"/>, without ever blocking (a FIFO
+    /// or a device is refused before it is read). A file that cannot be read throws
+    /// <see cref="IOException"/> whose message says why without the path; a bad line throws <see cref="ScriptError"/>.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        switch (FileNode.Probe(path, out var what))
+        {
+            case NodeKind.Missing: throw new IOException("no such file");
+            case NodeKind.NotRegular: throw new IOException(what + ", not a regular file");
+            case NodeKind.Unreachable: throw new IOException(what);
+        }
+        using var handle = FileNode.OpenRegularForReading(path);
+        // One byte past the limit tells a file that is too large from one exactly at it, even while it grows.
+        var bytes = new byte[Math.Min(RandomAccess.GetLength(handle), MaxBytes) + 1];
+        int filled = 0;
+        for (int got; filled < bytes.Length && (got = RandomAccess.Read(handle, bytes.AsSpan(filled), filled)) > 0;) filled += got;
+        if (filled > MaxBytes) throw new IOException("larger than " + (MaxBytes >> 20) + " MiB, which no script needs");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes, 0, filled));
+    }
 
     /// <summary>Reads a script; a bad line throws <see cref="ScriptError"/> naming its line number.</summary>
     public static InputScript Parse(string text)
@@ -49,6 +71,8 @@ public sealed class InputScript
             if (hash >= 0) raw = raw[..hash];
             var content = raw.Trim();
             if (content.Length == 0) continue;
+            int odd = ScriptExcerpt.FirstUnprintable(content);
+            if (odd >= 0) throw new ScriptError(i + 1, $"a control character ({ScriptExcerpt.Of(content[odd].ToString())}) has no place in a script");
             parsed.Add(ParseLine(i + 1, content));
         }
         return new InputScript(parsed.ToArray());
@@ -82,7 +106,7 @@ public sealed class InputScript
             case "hold":
                 Expect(line, word, args, 2, "a key name and a frame count, as in \"hold left 30\"");
                 if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var held) || held < 1)
-                    throw new ScriptError(line, $"\"hold\" needs a whole number of frames, not \"{args[1]}\"");
+                    throw new ScriptError(line, $"\"hold\" needs a whole number of frames, not \"{ScriptExcerpt.Of(args[1])}\"");
                 return new ScriptCommand(line, ScriptCommandKind.Hold, frames: held, key: KeyNamed(line, args[0]));
             case "pad":
                 Expect(line, word, args, 1, "a gamepad button, as in \"pad a\"");
@@ -100,7 +124,7 @@ public sealed class InputScript
                 if (rest.Length == 0) throw new ScriptError(line, "\"screenshot\" needs a file name");
                 return new ScriptCommand(line, ScriptCommandKind.Screenshot, argument: rest);
             default:
-                throw new ScriptError(line, $"unknown command \"{word}\"");
+                throw new ScriptError(line, $"unknown command \"{ScriptExcerpt.Of(word)}\"");
         }
     }
 
@@ -111,17 +135,17 @@ public sealed class InputScript
             var number = arg[..^1];
             if (double.TryParse(number, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds))
                 return new ScriptCommand(line, ScriptCommandKind.WaitSeconds, seconds: seconds);
-            throw new ScriptError(line, $"\"wait\" needs seconds such as 1.5s, not \"{arg}\"");
+            throw new ScriptError(line, $"\"wait\" needs seconds such as 1.5s, not \"{ScriptExcerpt.Of(arg)}\"");
         }
         if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
             return new ScriptCommand(line, ScriptCommandKind.WaitFrames, frames: frames);
-        throw new ScriptError(line, $"\"wait\" needs a whole number of frames or seconds such as 1.5s, not \"{arg}\"");
+        throw new ScriptError(line, $"\"wait\" needs a whole number of frames or seconds such as 1.5s, not \"{ScriptExcerpt.Of(arg)}\"");
     }
 
     static float Coordinate(int line, string word, string arg)
     {
         if (float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) return v;
-        throw new ScriptError(line, $"\"{word}\" needs numbers for X and Y, not \"{arg}\"");
+        throw new ScriptError(line, $"\"{word}\" needs numbers for X and Y, not \"{ScriptExcerpt.Of(arg)}\"");
     }
 
     static Key KeyNamed(int line, string name)
@@ -148,7 +172,7 @@ public sealed class InputScript
             "ctrl" => Key.LeftControl,
             "f11" => Key.F11,
             "f12" => Key.F12,
-            _ => throw new ScriptError(line, $"unknown key \"{name}\" (back, space, enter, tab, backspace, arrows, pageup, pagedown, home, end, shift, ctrl, f11, f12, a-z, 0-9)"),
+            _ => throw new ScriptError(line, $"unknown key \"{ScriptExcerpt.Of(name)}\" (back, space, enter, tab, backspace, arrows, pageup, pagedown, home, end, shift, ctrl, f11, f12, a-z, 0-9)"),
         };
     }
 
@@ -168,7 +192,7 @@ public sealed class InputScript
         "down" => PadButton.DpadDown,
         "left" => PadButton.DpadLeft,
         "right" => PadButton.DpadRight,
-        _ => throw new ScriptError(line, $"unknown gamepad button \"{name}\" (a, b, x, y, lb, rb, lt, rt, start, select, up, down, left, right)"),
+        _ => throw new ScriptError(line, $"unknown gamepad button \"{ScriptExcerpt.Of(name)}\" (a, b, x, y, lb, rb, lt, rt, start, select, up, down, left, right)"),
     };
 
     static void Expect(int line, string word, string[] args, int count, string what)

@@ -120,7 +120,7 @@ public sealed class ScriptPlayer
                 input.SetRightStick(c.position);
                 break;
             case ScriptCommandKind.Click:
-                if (!world.ui.Click(c.argument)) throw new ScriptError(c.line, $"no active UI element named \"{c.argument}\" on a screen canvas");
+                if (!world.ui.Click(c.argument)) throw new ScriptError(c.line, $"no active UI element named \"{ScriptExcerpt.Of(c.argument)}\" on a screen canvas");
                 framesLeft = 2;
                 break;
             case ScriptCommandKind.Text:
@@ -147,7 +147,7 @@ public sealed class ScriptPlayer
     {
         var element = world.ui.FindElement(c.argument);
         var text = element?.GetComponent<Text>() is { isActiveAndEnabled: true } own ? own : element?.GetComponentInChildren<Text>();
-        if (text is null) throw new ScriptError(c.line, $"no active text element named \"{c.argument}\"");
+        if (text is null) throw new ScriptError(c.line, $"no active text element named \"{ScriptExcerpt.Of(c.argument)}\"");
         return text.text;
     }
 }

@@ -7,7 +7,8 @@ namespace TankGunner.Game;
 /// Keeps the interface clear of the banner strip along the bottom of the window. On a canvas, the whole
 /// canvas lays out above the strip, as on a window that much shorter (menu screens). On an element
 /// anchored to the bottom, it sits that much higher than where its scene put it (the gameplay controls,
-/// whose canvas also holds full-window pieces that must stay full-window).
+/// whose canvas also holds full-window pieces that must stay full-window). A banner still loading is
+/// kept clear of already, so nothing jumps when it comes up.
 /// </summary>
 public sealed class ClearOfBanner : Behaviour
 {
@@ -38,7 +39,7 @@ public sealed class ClearOfBanner : Behaviour
 
     void Lift()
     {
-        float pixels = AdNetwork.Client(world).bottomBannerPixels;
+        float pixels = AdNetwork.Client(world).bottomBannerKeptClearPixels;
         if (ownCanvas is not null)
         {
             ownCanvas.bottomInsetPixels = pixels;

@@ -6,7 +6,7 @@ namespace TankGunner.Game;
 /// The settings screen's rows of our own. A value row shows a setting and steps it down or up with
 /// its two buttons (a switch flips, a list steps through its entries), applied and stored at once. A
 /// key row shows an action's key; pressing it waits for the next key, which is bound unless another
-/// action has it (shown and refused), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
+/// action has it (shown and refused, and the wait goes on), Escape, a click or a gamepad's B or Start cancels the wait. "Defaults" puts every setting back,
 /// "Reset keys" only the keys. Opened over the pause panel, its sound switch stores the setting but
 /// leaves the master volume at 0 until the game resumes.
 /// </summary>
@@ -63,10 +63,13 @@ public sealed class UIControlSettings : Behaviour
         }
         if (!Input.TryGetKeyDown(out var key)) return;
         var row = keyRows[capturing];
+        // A refused key leaves the wait open, so the refusal is on screen only while it still applies.
+        if (key != Key.Back && Refusal(key, row.action) is { } refused)
+        {
+            Say(refused + "; press another key");
+            return;
+        }
         if (key == Key.Back) Say("Cancelled");
-        else if (InputBindings.IsReserved(key)) Say($"{KeyName(key)} is the window's own key");
-        else if (world.input.bindings.ActionOnKey(key, row.action) is { } other)
-            Say($"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}");
         else if (GameSettings.Rebind(world, row.action, key)) Say($"{row.label}: {KeyName(key)}");
         // The buttons wake after this frame's work, so the captured key (Enter, say) presses nothing now.
         EndCapture(wakeButtons: false);
@@ -93,6 +96,14 @@ public sealed class UIControlSettings : Behaviour
         else next = Math.Clamp(now + direction * r.step, r.setting.min, r.setting.max);
         GameSettings.Set(world, r.setting, next);
         Refresh();
+    }
+
+    string? Refusal(Key key, InputAction action)
+    {
+        if (InputBindings.IsReserved(key)) return $"{KeyName(key)} is the window's own key";
+        if (world.input.bindings.ActionOnKey(key, action) is { } other)
+            return $"{KeyName(key)} is taken by {keyRows.Find(r => r.action == other)?.label ?? FixedKeyName(other)}";
+        return null;
     }
 
     static string FixedKeyName(InputAction action) => action switch

@@ -27,7 +27,9 @@ public sealed class UIMainmenu : Behaviour
     void ShowContinue()
     {
         var caption = canv_trans.Find(ContinueButton)?.gameObject.GetComponentInChildren<Text>();
-        if (caption is not null) caption.text = "Continue: level " + GameLoader.CurretnLevel.ToString(CultureInfo.InvariantCulture);
+        // Nothing to continue before the first level was ever played.
+        var verb = LevelRecord.HasPlayed(Prefs) ? "Continue: level " : "Start: level ";
+        if (caption is not null) caption.text = verb + GameLoader.CurretnLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetAudioToggle()

@@ -28,6 +28,16 @@ public static class LevelRecord
     [Flags]
     public enum Improved { None = 0, Time = 1, Shells = 2, Accuracy = 4 }
 
+    /// <summary>Set once any level has been started, so the main menu offers "Continue" rather than "Start".</summary>
+    public static string PlayedKey => PPs.BNDLID + ".played";
+
+    /// <summary>
+    /// Whether the player has played at all: a level started since the mark began, a level won, or the
+    /// first level's hint seen (the last two also cover progress kept from before the mark).
+    /// </summary>
+    public static bool HasPlayed(PreferenceStore prefs) =>
+        prefs.GetInt(PlayedKey) == 1 || prefs.GetInt(FirstLevelHint.SeenKey) == 1 || CountWon(prefs, 1, PPs.TOTAL_LEVEL) > 0;
+
     public static string WonKey(int level) => Key("won", level);
     public static string BestTimeKey(int level) => Key("best_time", level);
     public static string BestShellsKey(int level) => Key("best_shells", level);

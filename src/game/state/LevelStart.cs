@@ -18,6 +18,7 @@ public static class LevelStart
     {
         GameLoader.CurretnLevel = level;
         world.prefs.SetInt(PPs.PPCURR_LEVEL, level);
+        world.prefs.SetInt(LevelRecord.PlayedKey, 1);
         // The level's first frame does not wait for the disk; the save still lands before any later
         // one and before the game exits.
         world.prefs.SaveInBackground();

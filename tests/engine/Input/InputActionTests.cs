@@ -96,6 +96,34 @@ public class InputActionTests
         Assert.True(b.Gives(owner, key));
     }
 
+    // The window keeps F11 and F12 for itself and Escape stays the back key, on every rebindable action.
+    [Theory]
+    [InlineData(Key.Back)]
+    [InlineData(Key.F11)]
+    [InlineData(Key.F12)]
+    public void A_reserved_key_is_refused_to_every_rebindable_action(Key key)
+    {
+        Assert.True(InputBindings.IsReserved(key));
+        var b = new InputBindings();
+        foreach (var action in InputBindings.Rebindable)
+        {
+            Assert.False(b.TryBind(action, key));
+            Assert.False(b.TryBindStored(action, key, out _));
+        }
+        Assert.False(b.Gives(InputAction.Fire, key));
+    }
+
+    [Fact]
+    public void An_empty_slot_has_no_key_until_one_is_bound()
+    {
+        var b = new InputBindings();
+        Assert.Null(b.KeyOf(InputAction.Back));
+        Assert.True(b.TryBind(InputAction.Back, Key.G));
+        Assert.Equal(Key.G, b.KeyOf(InputAction.Back));
+        b.ResetToDefaults();
+        Assert.Null(b.KeyOf(InputAction.Back));
+    }
+
     [Fact]
     public void Rebinding_refuses_conflicts_escape_and_fixed_actions_and_reset_restores_defaults()
     {

@@ -54,6 +54,41 @@ public sealed class AdCoverTests : IDisposable
         Assert.True(bot.shots > 0, "the bot did not play on after the card");
     }
 
+    // The card's close button is its only button: it wears the menus' focus frame, and the menus' press
+    // (Enter, a pad's A) closes the card without reaching the game beneath it (A fires there).
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("pad a")]
+    public void A_card_shows_its_close_button_focused_and_the_menus_press_closes_it(string press)
+    {
+        world.StartLevel(8);
+        world.RunSeconds(14);
+        int shells = PlayerTendency.playerBulletCount;
+        AdmobManager.Instance!.ShowInterstitial();
+        world.Frame(GameFixture.FrameTime);
+        Assert.True(CardUp);
+
+        var button = world.Find(OfflineAdOverlay.CloseButtonName)!.GetComponent<RectTransform>()!.screenRect;
+        // Drawing runs from the top-left, y down; the interface's rectangles from the lower-left.
+        var close = new System.Drawing.RectangleF(button.X, world.input.screenHeight - button.Bottom, button.Width, button.Height);
+        var drawn = new List<ScreenDrawCommand>();
+        ScreenDrawing.Collect(world, drawn);
+        var frame = drawn.Where(c => c.kind == ScreenDrawKind.Rect && c.color == Color.FromBytes(255, 214, 64))
+            .Select(c => new System.Drawing.RectangleF(c.rect.x, c.rect.y, c.rect.width, c.rect.height)).ToArray();
+        Assert.Equal(4, frame.Length);
+        var box = frame.Aggregate(System.Drawing.RectangleF.Union);
+        Assert.True(box.Contains(close), $"the frame {box} does not go round the close button {close}");
+        Assert.All(frame, edge => Assert.False(edge.IntersectsWith(close), "the frame covers the close button"));
+
+        if (press == "enter") world.input.PressKey(Key.Enter);
+        else world.input.PressPad(PadButton.A);
+        world.Frames(3);
+
+        Assert.False(CardUp);
+        Assert.Equal(shells, PlayerTendency.playerBulletCount);
+        Assert.False(world.PausePanel().activeSelf);
+    }
+
     [Fact]
     public void A_card_at_replay_holds_the_fresh_level_still_and_back_closes_it_without_pausing()
     {
@@ -192,6 +227,31 @@ public sealed class AdCoverTests : IDisposable
         world.RunSeconds(0.5);
         world.StartLevel(3);
         Assert.Equal((1, AdSettings.applicationId), (network.initializations, network.applicationId));
+    }
+
+    // Straight into a level, before the start-up banner has loaded: the controls lay out for it from
+    // the level's first frame, so nothing jumps when the strip comes up and nothing is left behind it.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_level_started_before_the_banner_loads_keeps_clear_of_it_from_its_first_frame(int width, int height)
+    {
+        world.input.SetScreenSize(width, height);
+        world.StartLevel(1);
+        Assert.Null(world.Find(OfflineAdOverlay.BannerName));
+        var controls = new[] { "btnshoot", "sliderzoom", "imgHint" };
+        System.Drawing.RectangleF Where(string name) => world.Find(name)!.GetComponent<RectTransform>()!.screenRect;
+        var first = controls.Select(Where).ToArray();
+
+        for (int frame = 0; frame < 180; frame++)
+        {
+            world.Frame(GameFixture.FrameTime);
+            Assert.Equal(first, controls.Select(Where).ToArray());
+        }
+        var strip = world.Find(OfflineAdOverlay.BannerName)!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(strip.Height > 0f);
+        foreach (var at in first) Assert.True(at.Bottom <= strip.Top + 0.5f, $"a control at {at} reaches into the banner at {strip}");
     }
 
     [Fact]

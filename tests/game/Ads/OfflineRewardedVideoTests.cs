@@ -26,6 +26,48 @@ public sealed class OfflineRewardedVideoTests : IDisposable
     }
 
 
+    // Wherever the falling drop (crate or parachute) meets the title, the title's opaque band is drawn
+    // over it, and the title over the band: the letters always read on the band alone.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_drop_never_falls_across_the_clips_title(int width, int height)
+    {
+        var (world, service) = NewService();
+        using var _ = world;
+        world.input.SetScreenSize(width, height);
+        world.rendering.SetScreenSize(width, height);
+        world.RunSeconds(service.loadSeconds + 0.1);
+        service.Show(Placement, results.Add);
+        var drawn = new List<ScreenDrawCommand>();
+        int overlaps = 0;
+        world.Frame(GameFixture.FrameTime);
+        for (double t = 0; service.isShowing; t += 0.1)
+        {
+            drawn.Clear();
+            ScreenDrawing.Collect(world, drawn);
+            int title = drawn.FindIndex(c => c.kind == ScreenDrawKind.Text && c.text == "SUPPLY DROP");
+            // The last opaque plain rectangle under the title's whole box before the title itself.
+            int band = title < 0 ? -1 : drawn.FindLastIndex(title, c => c.kind == ScreenDrawKind.Rect && c.texture is null && Holds(c.rect, drawn[title].rect) && c.color.a >= 1f);
+            Assert.True(title >= 0 && band >= 0 && band < title, $"title at {title}, its band at {band}");
+            foreach (var picture in new[] { MenuPictures.Crate, MenuPictures.Parachute })
+            {
+                int at = drawn.FindIndex(c => c.texture == picture);
+                if (at < 0 || !Meet(drawn[at].rect, drawn[title].rect)) continue;
+                overlaps++;
+                Assert.True(at < band, $"the {picture.name} is drawn over the title's band at {t:0.0} s");
+            }
+            world.RunSeconds(0.1);
+        }
+        Assert.True(overlaps > 0, "the drop never passed the title, so nothing was checked");
+    }
+
+    static bool Holds(Rect outer, Rect inner) =>
+        inner.x >= outer.x && inner.y >= outer.y && inner.x + inner.width <= outer.x + outer.width && inner.y + inner.height <= outer.y + outer.height;
+
+    static bool Meet(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
     [Fact]
     public void The_placement_is_ready_after_a_short_load_even_while_the_game_is_frozen()
     {

@@ -39,6 +39,37 @@ public class ProgressMarksTests
         Assert.Equal(GameLoader.LevelFinishTime[current - 1], world.Find("PlayerTank")!.GetComponent<GameOver>()!.tmr, 0);
     }
 
+    // Nothing to continue on a first start: "Start" until a level has been played, read from keys of
+    // our own; progress from before the mark (a win, the first hint seen) counts as played.
+    [Theory]
+    [InlineData("nothing", "Start: level 1")]
+    [InlineData("won", "Continue: level 1")]
+    [InlineData("hint", "Continue: level 1")]
+    [InlineData("played", "Continue: level 1")]
+    public void The_first_start_offers_start_not_continue(string stored, string caption)
+    {
+        using var world = GameFixture.NewWorld();
+        if (stored == "won") RecordWins(world, 1);
+        else if (stored == "hint") world.prefs.SetInt(FirstLevelHint.SeenKey, 1);
+        else if (stored == "played") world.prefs.SetInt(LevelRecord.PlayedKey, 1);
+        world.OpenMainMenu();
+        Assert.Equal(caption, world.Find(UIMainmenu.ContinueButton)!.GetComponentInChildren<Text>()!.text);
+    }
+
+    [Fact]
+    public void Starting_a_level_marks_it_played_and_the_menu_then_offers_continue()
+    {
+        using var world = GameFixture.NewWorld();
+        world.OpenMainMenu();
+        world.Tap(UIMainmenu.ContinueButton);
+        world.Frames(3);
+        Assert.Equal(1, world.prefs.GetInt(LevelRecord.PlayedKey));
+
+        world.scenes.Load(GameScenes.MainMenu);
+        world.Frames(3);
+        Assert.Equal("Continue: level 1", world.Find(UIMainmenu.ContinueButton)!.GetComponentInChildren<Text>()!.text);
+    }
+
     [Fact]
     public void Continue_is_where_the_keyboard_focus_starts_and_enter_starts_the_level()
     {

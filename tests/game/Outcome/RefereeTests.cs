@@ -71,6 +71,39 @@ public class RefereeTests
         Assert.Equal(soundsAgainNextFrame, m.alarm.isPlaying);
     }
 
+    // From the level's first frame the button is there but dimmed; it lights while the alarm sounds and
+    // dims again when the alarm is silent; a press while silent changes nothing, look included.
+    [Fact]
+    public void Alarm_button_is_dimmed_while_the_alarm_is_silent_and_lit_while_it_sounds()
+    {
+        using var m = new MatchFixture(seconds: 24);
+        m.Frame();
+        var button = m.controls.transform.Find("btnOffAlarm")!.gameObject;
+        var plate = button.GetComponent<Image>()!;
+        var label = button.GetComponentInChildren<Text>()!;
+        (Color, Color) Look() => (plate.color, label.color);
+        var dim = (AlarmButtonLook.DimPlate, AlarmButtonLook.DimInk);
+        var lit = (AlarmButtonLook.LitPlate, AlarmButtonLook.LitInk);
+
+        Assert.True(button.activeInHierarchy);
+        Assert.Equal(dim, Look());
+        m.world.ui.Click(button);
+        m.Frame();
+        m.Frame();
+        Assert.True(button.activeSelf);
+        Assert.Equal(dim, Look());
+
+        m.RunUntilRemaining(19.8f);
+        Assert.True(m.alarm.isPlaying);
+        Assert.Equal(lit, Look());
+        // Past the window, an alarm that has stopped leaves the button dimmed again.
+        m.RunUntilRemaining(18.5f);
+        m.alarm.Stop();
+        m.Frame();
+        Assert.True(button.activeSelf);
+        Assert.Equal(dim, Look());
+    }
+
     [Fact]
     public void Enough_enemies_destroyed_wins_with_the_finish_sound_and_the_result_a_second_later()
     {

@@ -61,14 +61,19 @@ public class SettingsScreenTests
         world.Tap("btnKeyFire");
         Assert.Equal("...", Shown(world, "btnKeyFire"));
         Assert.False(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
+        // A refused key, taken or the window's own, leaves the wait open: the refusal never outlives it.
         world.Tap(Key.W);
-        Assert.Equal("W is taken by Aim up", Shown(world, "txtSettingsNote"));
-        Assert.Equal("Space", Shown(world, "btnKeyFire"));
+        Assert.Equal("W is taken by Aim up; press another key", Shown(world, "txtSettingsNote"));
+        Assert.Equal("...", Shown(world, "btnKeyFire"));
+        world.Tap(Key.F11);
+        Assert.StartsWith("F11 is the window's own key;", Shown(world, "txtSettingsNote"));
+        Assert.Equal("...", Shown(world, "btnKeyFire"));
         Assert.True(world.input.bindings.Gives(InputAction.Fire, Key.Space));
+        Assert.False(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
 
-        world.Tap("btnKeyFire");
         world.Tap(Key.Back);
         Assert.Equal("Cancelled", Shown(world, "txtSettingsNote"));
+        Assert.Equal("Space", Shown(world, "btnKeyFire"));
         Assert.True(world.ScreenOf("CanvSetting").activeSelf);
         Assert.True(world.ui.FindElement("btnBack")!.GetComponent<Button>()!.interactable);
 

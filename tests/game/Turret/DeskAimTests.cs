@@ -63,9 +63,39 @@ public class DeskAimTests
         using var world = GameFixture.NewWorld();
         GameSettings.Set(world, GameSettings.ZoomedSensitivity, 1);
         float pixelsPerUnit(float f) => AimGain.For(world, f, 60f) / MathF.Tan(f * 0.5f * MathEx.Deg2Rad);
-        Assert.Equal(pixelsPerUnit(60f), pixelsPerUnit(fov), 4);
+        // Unzoomed, a turn keeps its full gain; zoomed, the same pixels as there.
+        Assert.Equal(1f, AimGain.For(world, 60f, 60f), 5);
+        Assert.Equal(1f / MathF.Tan(30f * MathEx.Deg2Rad), pixelsPerUnit(fov), 4);
         GameSettings.Set(world, GameSettings.ZoomedSensitivity, 0);
         Assert.Equal(1f, AimGain.For(world, fov, 60f));
+    }
+
+    // Paused, the direct mode's mouse motion (not scaled by time) must not turn the rig; once the match
+    // is decided the keys and the stick belong to the result panel's focus.
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("lost")]
+    [InlineData("won")]
+    public void Aiming_rests_while_paused_and_once_the_match_is_decided(string state)
+    {
+        using var arena = new Arena(width: 1280, height: 720);
+        GameSettings.Set(arena.world, GameSettings.AimMode, DeskAim.DirectMode);
+        arena.Run(1);
+        var aim = arena.mainCamera.GetComponent<Touch_ScreenMove>()!;
+        var input = arena.world.input;
+        if (state == "paused") arena.world.time.timeScale = 0f;
+        else if (state == "lost") GameOver.isGameOver = true;
+        else GameOver.isLevelFinish = true;
+        var before = (aim.xAngle, aim.yAngle);
+
+        input.PointerDown(new Vector2(300, 200));
+        input.SetKeyHeld(Key.D, true);
+        input.SetPad(true, 0, Vector2.Zero, new Vector2(1f, 0f));
+        arena.Run(1);
+        input.PointerMove(new Vector2(500, 300));
+        arena.Run(10);
+
+        Assert.Equal(before, (aim.xAngle, aim.yAngle));
     }
 
     [Theory]

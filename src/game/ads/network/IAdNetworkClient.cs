@@ -15,4 +15,10 @@ public interface IAdNetworkClient
 
     /// <summary>How many pixels up from the window's bottom edge a banner covers now; 0 while none is on screen there.</summary>
     float bottomBannerPixels { get; }
+
+    /// <summary>
+    /// How many pixels up from the bottom edge the interface keeps clear: a banner on screen there, or
+    /// one on its way there (its load will fill), so a scene lays out for it from its first frame.
+    /// </summary>
+    float bottomBannerKeptClearPixels => bottomBannerPixels;
 }

@@ -80,6 +80,20 @@ public sealed class OfflineAdNetwork : IAdNetworkClient
 
     public float bottomBannerPixels => overlayObjects?.bottomStripPixels ?? 0f;
 
+    public float bottomBannerKeptClearPixels
+    {
+        get
+        {
+            if (overlayObjects is null) return 0f;
+            if (overlayObjects.bottomStripPixels > 0f) return overlayObjects.bottomStripPixels;
+            // A load that will fill puts its strip up within loadSeconds: the space is kept from now.
+            foreach (var p in pending)
+                if (p.fill && p.serial == p.ad.loadSerial && p.ad is OfflineBanner { destroyed: false, hidden: false, position: AdPosition.Bottom })
+                    return overlayObjects.stripPixels;
+            return 0f;
+        }
+    }
+
     public IInterstitialAd CreateInterstitial(string unitId) => new OfflineInterstitial(this, unitId);
 
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position)

@@ -36,9 +36,9 @@ public sealed class OfflineAdOverlay
     readonly GameObject card;
     readonly Text cardTitle;
     readonly Text cardTip;
-    float stripPixels;
     Action? onCardBody;
     Action? onCardClosed;
+    bool cardUpBefore;
 
     internal OfflineAdOverlay(OfflineAdNetwork network)
     {
@@ -103,6 +103,7 @@ public sealed class OfflineAdOverlay
                         var x = Label(close, "txtCloseAd", 32, TextAnchor.MiddleCenter);
                         x.text = "X";
                         x.color = Olive;
+                        FocusFrame(close);
                     }
                 }
             }
@@ -127,6 +128,9 @@ public sealed class OfflineAdOverlay
 
     /// <summary>The height in pixels of the strip along the bottom edge, 0 while no banner is on screen there.</summary>
     public float bottomStripPixels => VisibleBanner is { position: AdPosition.Bottom } ? stripPixels : 0f;
+
+    /// <summary>The height in pixels a strip along the bottom edge has in this window, shown or not.</summary>
+    public float stripPixels { get; private set; }
 
     public string cardTitleText => cardTitle.text;
 
@@ -168,6 +172,19 @@ public sealed class OfflineAdOverlay
         closed?.Invoke();
     }
 
+    /// <summary>
+    /// The card's keys beside the back key: its one button, the close button, has the focus, so the
+    /// menus' press, Enter or a pad's A, presses it (not Space, the fire key, which a player still firing
+    /// when the card comes up would press by mistake). A press of the frame the card came up in was
+    /// meant for what lay beneath, so only a card up since the frame before takes it.
+    /// </summary>
+    internal void ServeKeys(InputState input)
+    {
+        bool up = card.activeSelf;
+        if (up && cardUpBefore && (input.GetKeyDown(Key.Enter) || input.PadPressedUnderCard(PadButton.A))) CloseCard();
+        cardUpBefore = up && card.activeSelf;
+    }
+
     void CardBodyPressed() => onCardBody?.Invoke();
 
     void BannerPressed() => VisibleBanner?.Pressed();
@@ -191,6 +208,34 @@ public sealed class OfflineAdOverlay
         text.alignment = alignment;
         text.color = Ink;
         return text;
+    }
+
+    /// <summary>The menus' focus frame (the same yellow, 4 pixels wide, 3 clear of the button), drawn round the close button, the card's only button.</summary>
+    static void FocusFrame(GameObject button)
+    {
+        const float width = 4f, gap = 3f;
+        var colour = Color.FromBytes(255, 214, 64);
+        // Left, right, bottom, top: each edge stretches along its side of the button and sits outside it.
+        var edges = new (Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)[]
+        {
+            (new(0f, 0f), new(0f, 1f), new(-gap - width, -gap - width), new(-gap, gap + width)),
+            (new(1f, 0f), new(1f, 1f), new(gap, -gap - width), new(gap + width, gap + width)),
+            (new(0f, 0f), new(1f, 0f), new(-gap - width, -gap - width), new(gap + width, -gap)),
+            (new(0f, 1f), new(1f, 1f), new(-gap - width, gap), new(gap + width, gap + width)),
+        };
+        for (int i = 0; i < edges.Length; i++)
+        {
+            var edge = button.CreateChild("imgCloseAdFocus" + i);
+            var rect = edge.AddComponent<RectTransform>();
+            rect.anchorMin = edges[i].min;
+            rect.anchorMax = edges[i].max;
+            // With the centre pivot, the edge's corners sit at the anchors plus these offsets.
+            rect.sizeDelta = edges[i].offsetMax - edges[i].offsetMin;
+            rect.anchoredPosition = (edges[i].offsetMin + edges[i].offsetMax) * 0.5f;
+            var image = edge.AddComponent<Image>();
+            image.color = colour;
+            image.raycastTarget = false;
+        }
     }
 
     static void Badge(GameObject parent)

@@ -2,7 +2,7 @@ using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
-/// <summary>Runs the offline network each frame: answers due loads and keeps the banner strip sized to the window.</summary>
+/// <summary>Runs the offline network each frame: answers due loads, serves the card's keys and keeps the banner strip sized to the window.</summary>
 public sealed class OfflineAdPump : Behaviour
 {
     internal OfflineAdNetwork? network;
@@ -11,6 +11,7 @@ public sealed class OfflineAdPump : Behaviour
     {
         var n = network!;
         n.Tick();
+        n.overlay.ServeKeys(world.input);
         n.overlay.ResizeBanner();
     }
 }

@@ -16,8 +16,8 @@ public static class MatchHud
 
     /// <summary>
     /// The time and health sliders on one dark plate, top centre of the controls, their captions
-    /// beside them and the time left as "txtTimer" after the time bar; "btnOffAlarm" below. The
-    /// sliders go to the referee.
+    /// beside them and the time left as "txtTimer" after the time bar; "btnOffAlarm" below, dimmed
+    /// until the alarm sounds. The sliders go to the referee.
     /// </summary>
     public static void Controls(GameObject controls, GameOver referee)
     {
@@ -58,10 +58,11 @@ public static class MatchHud
         var offAlarm = controls.CreateChild("btnOffAlarm");
         {
             Place(offAlarm, new Vector2(0f, -132f), new Vector2(150f, 40f));
-            offAlarm.AddComponent<Image>().color = Color.FromBytes(150, 30, 25, 220);
+            offAlarm.AddComponent<Image>().color = AlarmButtonLook.DimPlate;
             offAlarm.AddComponent<Button>().onClick.Add(referee.OnClickOffAlarm);
             offAlarm.AddComponent<ButtonKey>().action = InputAction.AlarmOff;
-            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter);
+            Label(offAlarm, "txtOffAlarm", "ALARM OFF", 20, TextAnchor.MiddleCenter).color = AlarmButtonLook.DimInk;
+            offAlarm.AddComponent<AlarmButtonLook>().referee = referee;
         }
     }
 

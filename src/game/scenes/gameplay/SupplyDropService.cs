@@ -13,9 +13,13 @@ public static class SupplyDropService
 {
     public const string ObjectName = "RewardedVideoService";
 
-    // The drop comes in from above the top edge (it is 300 high on a 720-high clip), so it never starts
-    // over the title.
-    const float CrateFrom = 520f;
+    /// <summary>The band across the top of the clip that holds the title.</summary>
+    public const string TitleBandName = "imgTitleBand";
+    const float TitleBandHeight = 150f;
+
+    // The drop (300 high, its crate's top 5 above its centre) starts hidden under the title's band, whose
+    // lower edge is 210 above the centre of a 720-high clip, and comes out from under it at once.
+    const float CrateFrom = 330f;
     const float CrateTo = -40f;
 
     /// <summary>The live service of <paramref name="world"/>, made now when there is none yet.</summary>
@@ -35,8 +39,6 @@ public static class SupplyDropService
         {
             var clip = Screen(holder, "SupplyDropClip", Color.FromBytes(96, 150, 205), active: false, holdsPointer: true);
             {
-                Label(clip, "txtAd", "AD", new(50, -30), new(80, 40), 24, anchor: TopLeft);
-                Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, -70), new(800, 80), 60, anchor: Top);
                 drop = Box(clip, "Drop", new(0, CrateFrom), new(200, 300));
                 {
                     var chute = Box(drop, "Parachute", new(0, 75), new(200, 150));
@@ -44,6 +46,15 @@ public static class SupplyDropService
                     var box = Box(drop, "Crate", new(0, -55), new(120, 120));
                     box.AddComponent(new Image { texture = MenuPictures.Crate });
                 }
+                // The title sits on a band of deeper sky drawn over the drop, so the crate comes out
+                // from under it rather than across the letters.
+                var band = clip.CreateChild(TitleBandName);
+                {
+                    band.AddComponent(new RectTransform { anchorMin = new(0f, 1f), anchorMax = new(1f, 1f), pivot = new(0.5f, 1f), sizeDelta = new(0, TitleBandHeight) });
+                    band.AddComponent(new Image { color = Color.FromBytes(62, 108, 160) });
+                }
+                Label(clip, "txtAd", "AD", new(50, -30), new(80, 40), 24, anchor: TopLeft);
+                Label(clip, "txtSupplyDrop", "SUPPLY DROP", new(0, -70), new(800, 80), 60, anchor: Top);
                 var ground = clip.CreateChild("Ground");
                 {
                     ground.AddComponent(new RectTransform { anchorMin = Vector2.Zero, anchorMax = new(1f, 0f), pivot = new(0.5f, 0f), sizeDelta = new(0, 120) });
