@@ -11,6 +11,7 @@ public static class EnglishText
     {
         // Main menu
         ("menu.title", "TANK GUNNER"),
+        ("menu.version", "Version {0}"),
         ("menu.continue", "Continue"),
         ("menu.continue_level", "Continue: level {0}"),
         ("menu.play", "Play"),
@@ -96,6 +97,7 @@ public static class EnglishText
         ("settings.cancelled", "Cancelled"),
         ("settings.press_new_key", "Press the new key; Escape, a click or B cancels"),
         ("settings.reserved_key", "{0} is the window's own key"),
+        ("settings.press_another", "{0}; press another key"),
         ("settings.taken_key", "{0} is taken by {1}"),
         ("settings.bound_key", "{0}: {1}"),
         ("settings.all_defaults", "Every setting is back to its default"),

@@ -7,6 +7,7 @@ public static class GermanText
     {
         // Main menu
         ("menu.title", "TANK GUNNER"),
+        ("menu.version", "Version {0}"),
         ("menu.continue", "Weiter"),
         ("menu.continue_level", "Weiter: Level {0}"),
         ("menu.play", "Spielen"),
@@ -92,6 +93,7 @@ public static class GermanText
         ("settings.cancelled", "Abgebrochen"),
         ("settings.press_new_key", "Neue Taste drücken; Escape, Klick oder B bricht ab"),
         ("settings.reserved_key", "{0} gehört dem Fenster selbst"),
+        ("settings.press_another", "{0}; andere Taste drücken"),
         ("settings.taken_key", "{0} ist schon belegt: {1}"),
         ("settings.bound_key", "{0}: {1}"),
         ("settings.all_defaults", "Alle Einstellungen sind zurückgesetzt"),
