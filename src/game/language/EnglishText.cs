@@ -14,6 +14,7 @@ public static class EnglishText
         ("menu.version", "Version {0}"),
         ("menu.continue", "Continue"),
         ("menu.continue_level", "Continue: level {0}"),
+        ("menu.start_level", "Start: level {0}"),
         ("menu.play", "Play"),
         ("menu.levels", "Levels"),
         ("menu.how_to_play", "How to play"),

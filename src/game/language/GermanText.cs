@@ -10,6 +10,7 @@ public static class GermanText
         ("menu.version", "Version {0}"),
         ("menu.continue", "Weiter"),
         ("menu.continue_level", "Weiter: Level {0}"),
+        ("menu.start_level", "Start: Level {0}"),
         ("menu.play", "Spielen"),
         ("menu.levels", "Level"),
         ("menu.how_to_play", "Spielanleitung"),

@@ -50,6 +50,8 @@ public class LanguageTableTests
     {
         { "de", "Play", "Spielen" },
         { "de", "Continue: level 7", "Weiter: Level 7" },
+        // A longer pattern goes before a shorter one the text also fits ("{0}: {1}").
+        { "de", "Start: level 1", "Start: Level 1" },
         { "de", "Press the fire button, or Space, to fire a shell.", "Drücke den Feuerknopf oder Leertaste, um eine Granate abzufeuern." },
         { "de", "Time used 01:56    best --  NEW BEST\nHits 3    accuracy 75 %    best 80 %",
             "Zeit gebraucht 01:56    Bestwert --  NEUER BESTWERT\nTreffer 3    Trefferquote 75 %    Bestwert 80 %" },
