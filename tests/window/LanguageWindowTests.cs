@@ -49,9 +49,13 @@ public class LanguageWindowTests
         quit
         """;
 
-    // Pause and its settings, then shells fired at the sky until the offer shows, and its video.
+    // Pause and its settings, then shells fired at the sky until the offer shows, and its video. The
+    // gun is raised to the sky first: resting on a tank would wake it, and on a busy machine (slower
+    // frames, the same seconds) an awake gunner may end the level before the offer.
     const string Level = """
-        wait 90
+        wait 30
+        hold up 60
+        wait 30
         key escape
         wait 10
         click btnPauseSettings
@@ -60,7 +64,6 @@ public class LanguageWindowTests
         wait 5
         key backspace
         wait 10
-        hold up 60
         key space
         wait 80
         key space
@@ -114,7 +117,7 @@ public class LanguageWindowTests
 
             foreach (var (name, run) in new[] { ("menus", menus), ("level", level), ("win", win) })
             {
-                Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}: {run.error}");
+                Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}: {run.error}\n{string.Join("\n", run.output.Split('\n').TakeLast(15))}");
                 var faults = run.output.Split('\n').Where(l => l.Contains("Text: ")).ToList();
                 Assert.True(faults.Count == 0, $"{name} at {width}x{height}:\n" + string.Join("\n", faults));
                 Assert.Matches(@"Font: \d+ glyphs from ", run.output);
