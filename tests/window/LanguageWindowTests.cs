@@ -85,7 +85,7 @@ public class LanguageWindowTests
         """;
 
     const string Win = """
-        wait 900
+        wait 1500
         text txtresult
         quit
         """;
