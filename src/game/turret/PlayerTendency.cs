@@ -53,6 +53,9 @@ public sealed partial class PlayerTendency : Behaviour
     /// <summary>The spark spawned where a shell strikes an enemy; none without one.</summary>
     public GameObject? hitSpark;
 
+    /// <summary>The flash, debris, soot and wreck a kill leaves besides its described effects; null leaves none.</summary>
+    public KillAftermath? aftermath;
+
     Animation clips = null!;
     AudioSource voice = null!;
     int shownLeft;
