@@ -10,11 +10,10 @@ public static class TrackTexture
 {
     public const int Size = 16;
 
-    static Texture2D? shared;
-    static object? gate;
+    static readonly Lazy<Texture2D> shared = new(Create);
 
     /// <summary>One picture for every load of the gameplay scenes, made on first use on whichever thread asks first.</summary>
-    public static Texture2D Shared => LazyInitializer.EnsureInitialized(ref shared, ref gate, Create);
+    public static Texture2D Shared => shared.Value;
 
     public static Texture2D Create()
     {
