@@ -149,7 +149,7 @@ public sealed class EffectTemplates
             p.maxParticles = 5;
             p.additive = true;
         });
-        t.KillFlash.AddComponent(new LightPulse { boost = new Color(0.75f, 0.5f, 0.25f, 0f), frames = 12, fade = true });
+        t.KillFlash.AddComponent(new LightPulse { boost = new Color(0.45f, 0.3f, 0.15f, 0f), frames = 10, fade = true });
         t.KillFlash.AddComponent<DestroyAfter>().LifeTime = 1f;
 
         t.KillSoot = Effect(holder, "KillSoot", p =>
