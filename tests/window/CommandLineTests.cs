@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--headless", "--scene", "GamePlay1", "--frames", "1")]
     [InlineData("--bench", "--wake-all")]
     [InlineData("--bench", "--bench-paused", "10")]
+    [InlineData("--render-scale", "40")]
+    [InlineData("--render-scale", "101")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
@@ -107,6 +109,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
+            "--render-scale", "--bench-capped",
         })
             Assert.Contains(option, run.output);
     }
@@ -123,6 +126,37 @@ public class CommandLineTests
                 environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
             Assert.Equal(2, run.exitCode);
             Assert.Contains("line 3", run.error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
+
+public class VersionTests
+{
+    // One version, shown the same three ways: by --version, in the main menu's corner and as the log's first line.
+    [Fact]
+    public void The_version_option_the_main_menu_and_the_log_heading_agree()
+    {
+        var version = GameProcess.Run(new[] { "--version" });
+        Assert.Equal(0, version.exitCode);
+        var v = version.output.Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+$", v);
+
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-version-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "menu.txt");
+            File.WriteAllText(script, "wait 90\ntext txtVersion\nquit\n");
+            var run = GameProcess.Run(new[] { "--headless", "--script", script, "--prefs-dir", dir.FullName },
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.Equal(0, run.exitCode);
+            Assert.Contains("text txtVersion = Version " + v, run.output);
+            Assert.DoesNotContain("Tank Gunner " + v, run.output);
+            var firstLine = File.ReadLines(Path.Combine(dir.FullName, "tank-gunner.log")).First();
+            Assert.EndsWith(" Tank Gunner " + v, firstLine);
         }
         finally
         {
