@@ -141,12 +141,12 @@ public sealed class EffectTemplates
             p.shape = ParticleShape.Sphere;
             p.shapeRadius = 1f;
             p.startSpeed = 2f;
-            p.startSize = 10f;
-            p.startLifetime = 0.16f;
-            p.startColor = new Color(1f, 0.97f, 0.85f, 1f);
+            p.startSize = 6f;
+            p.startLifetime = 0.12f;
+            p.startColor = new Color(1f, 0.97f, 0.85f, 0.9f);
             p.endColor = new Color(1f, 0.55f, 0.15f, 0f);
-            p.bursts = [new ParticleBurst(0f, 5)];
-            p.maxParticles = 5;
+            p.bursts = [new ParticleBurst(0f, 3)];
+            p.maxParticles = 3;
             p.additive = true;
         });
         t.KillFlash.AddComponent(new LightPulse { boost = new Color(0.45f, 0.3f, 0.15f, 0f), frames = 10, fade = true });
