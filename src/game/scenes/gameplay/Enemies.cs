@@ -111,6 +111,7 @@ public static class Enemies
         }
 
         if (at.moving) Patrol(group, enemy, at, groundHeight);
+        Shadow(group, enemy, at, groundHeight);
         enemy.SetActive(true);
     }
 
@@ -136,6 +137,19 @@ public static class Enemies
             ends.CreateChild("startp").transform.localPosition = Ground(at.patrolStart!.Value, groundHeight);
             ends.CreateChild("starte").transform.localPosition = Ground(at.patrolEnd!.Value, groundHeight);
         }
+    }
+
+    /// <summary>
+    /// The tank's blob shadow, a child of the group after the enemy and its patrol: it goes when a kill
+    /// hides the group, and is no part of what a shell strikes.
+    /// </summary>
+    static void Shadow(GameObject group, GameObject enemy, EnemyPlacement at, Func<float, float, float> groundHeight)
+    {
+        var shadow = GroundShadows.Place(group, at.position, new Vector2(3.7f, 5.4f) * ModelScale, at.heading, groundHeight);
+        if (!at.moving) return;
+        var under = shadow.AddComponent<ShadowUnder>();
+        under.owner = enemy.transform;
+        under.follows = true;
     }
 
     static Vector3 Ground(Vector2 p, Func<float, float, float> groundHeight) => new(p.X, groundHeight(p.X, p.Y) + 1f, p.Y);
