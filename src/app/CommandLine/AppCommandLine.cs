@@ -39,6 +39,7 @@ internal static class AppCommandLine
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
+        var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep again without the blob shadows and weather, then with them, and give the ratio." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var restore = new Option<int?>("--restore-progress")
         {
@@ -80,6 +81,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
+            benchDressing,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -121,6 +123,7 @@ internal static class AppCommandLine
             warmup = result.GetValue(warmup),
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
+            benchDressing = result.GetValue(benchDressing),
             autoplay = result.GetValue(autoplay),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),

@@ -27,6 +27,8 @@ internal sealed class AppOptions
     public int? warmup;
     public int? benchPaused;
     public bool wakeAll;
+    /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
+    public bool benchDressing;
 
     public bool autoplay;
     public bool restoreProgress;

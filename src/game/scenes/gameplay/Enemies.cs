@@ -164,6 +164,7 @@ public static class Enemies
         var area = canvasObject.AddComponent<RectTransform>();
         area.sizeDelta = new Vector2(7f, 0.9f);
         canvasObject.AddComponent<FaceMainCamera>();
+        canvasObject.AddComponent<SameSizeAtEveryZoom>().referenceFieldOfView = PlayerRig.UnzoomedFieldOfView;
         {
             var sliderObject = canvasObject.CreateChild("Slider");
             sliderObject.AddComponent<RectTransform>().Stretch();

@@ -21,6 +21,8 @@ public static class GamePlayScene
         settings.fogMode = FogMode.Linear;
         settings.fogStartDistance = 150f;
         settings.fogEndDistance = 1000f;
+        int playing = field.Plays(GameLoader.CurretnLevel) ? GameLoader.CurretnLevel : field.firstLevel;
+        LevelAtmosphere.ApplyFog(settings, playing);
 
         var sun = new GameObject("Directional Light");
         {
@@ -66,6 +68,7 @@ public static class GamePlayScene
             }
 
             radar = RadarDisplay.Centre(player);
+            Weather.Add(player, playing);
         }
 
         var enemies = new GameObject("Enemies");
