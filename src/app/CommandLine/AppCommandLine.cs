@@ -39,7 +39,7 @@ internal static class AppCommandLine
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
-        var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep again without the blob shadows and weather, then with them, and give the ratio." };
+        var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep in five rounds without and with the blob shadows and weather, and give the ratio." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var restore = new Option<int?>("--restore-progress")
         {
@@ -47,6 +47,7 @@ internal static class AppCommandLine
             HelpName = "N",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as PNG files (tank-gunner-SIZE.png, 16 to 512 px) into DIR and quit.", HelpName = "DIR" };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
         {
@@ -81,6 +82,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
+            writeIcons,
             benchDressing,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -128,6 +130,7 @@ internal static class AppCommandLine
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
+            writeIcons = result.GetValue(writeIcons),
         };
     }
 
