@@ -84,7 +84,7 @@ public class GroundShadowTests
             Assert.Null(crown.GetComponent<Collider>());
         }
         Assert.True(turns.Count > trees.childCount / 2, $"{turns.Count} turns among {trees.childCount} trees");
-        Assert.Equal(4, shades.Count);
+        Assert.Equal(3, shades.Count);
         foreach (var stone in world.FindAllWithTag("StoneMate"))
         {
             Assert.Equal(Quaternion.Identity, stone.transform.localRotation);

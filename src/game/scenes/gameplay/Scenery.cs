@@ -22,9 +22,10 @@ public static class Scenery
 
     static readonly Dictionary<Battlefield, Lazy<Prepared>> PreparedFields = new();
     static readonly Material Plain = new("Scenery");
-    // A few shades each, so neighbouring trees and stones differ while all of one shade stay one draw.
-    static readonly Material[] TreeShades = Shades("Tree", new(1f, 1f, 1f), new(0.86f, 0.95f, 0.84f), new(0.96f, 0.92f, 0.78f), new(0.8f, 0.86f, 0.9f));
-    static readonly Material[] StoneShades = Shades("Stone", new(1f, 1f, 1f), new(0.9f, 0.86f, 0.8f), new(0.82f, 0.86f, 0.9f));
+    // A few shades each, so neighbouring trees and stones differ while all of one shade stay one draw
+    // (each shade is a draw call more per mesh, so there are few).
+    static readonly Material[] TreeShades = Shades("Tree", new(1f, 1f, 1f), new(0.84f, 0.94f, 0.8f), new(0.95f, 0.9f, 0.74f));
+    static readonly Material[] StoneShades = Shades("Stone", new(1f, 1f, 1f), new(0.84f, 0.8f, 0.74f));
     // One for every load: with the chunks, the renderer's groups for them stay made too.
     static readonly Material Ground = new("Ground");
     static Task? ahead;
