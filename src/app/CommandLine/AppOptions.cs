@@ -18,6 +18,8 @@ internal sealed class AppOptions
     public int height = 720;
     public int maxFps = 60;
     public bool msaa;
+    /// <summary>The 3-D view's resolution in percent of the window's, for this run (else the stored setting).</summary>
+    public int? renderScale;
     /// <summary>Which of the window options the command line gave (they override the stored display settings for this run).</summary>
     public bool fullscreenGiven, sizeGiven, maxFpsGiven, msaaGiven;
 
@@ -29,8 +31,15 @@ internal sealed class AppOptions
     public bool wakeAll;
     /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
     public bool benchDressing;
+    public bool benchCapped;
 
     public bool autoplay;
+    /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>
+    public TankGunner.Game.HumanProfile? autoplayHuman;
+    /// <summary>With --difficulty: the difficulty stored before the run.</summary>
+    public TankGunner.Game.Difficulty? difficulty;
+    /// <summary>With --ask-difficulty: a scripted or bot run still opens the first start's difficulty choice.</summary>
+    public bool askDifficulty;
     public bool restoreProgress;
     public int? restoreWhich;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;

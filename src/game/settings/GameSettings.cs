@@ -48,6 +48,9 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
 
+    /// <summary>The difficulty: an index into <see cref="Difficulty.All"/> (0 Recruit, 1 Normal, the default, 2 Veteran).</summary>
+    public static readonly Setting DifficultyChoice = new(Prefix + "difficulty", 1, 0, 2);
+
     /// <summary>
     /// The size the player last gave the window by dragging its edge, in pixels (0: none, so the chosen
     /// window size, or on a first start the monitor, decides). Choosing a window size clears it.
@@ -55,6 +58,12 @@ public static class GameSettings
     public static readonly Setting WindowWidth = new(Prefix + "window_width", 0, 0, 16384);
     /// <summary>The height that goes with <see cref="WindowWidth"/>.</summary>
     public static readonly Setting WindowHeight = new(Prefix + "window_height", 0, 0, 16384);
+
+    /// <summary>
+    /// The 3-D view's resolution in percent of the window's (50 to 100), scaled up to fill it; the
+    /// interface stays at full resolution. Lower costs a slow machine less to draw.
+    /// </summary>
+    public static readonly Setting RenderScale = new(Prefix + "render_scale", 100, 50, 100);
 
     /// <summary>The window sizes the settings screen steps through.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
@@ -86,6 +95,8 @@ public static class GameSettings
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
+        yield return RenderScale;
+        yield return DifficultyChoice;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
         foreach (var s in ComfortSettings.All()) yield return s;
     }
@@ -110,6 +121,7 @@ public static class GameSettings
         ApplyBindings(world);
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
+        world.display.renderScale = Get(world, RenderScale) / 100f;
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -155,6 +167,7 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
+        else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
     }
 
     static void ForgetDraggedSize(World world)
@@ -201,7 +214,7 @@ public static class GameSettings
         world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
-        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale }) ApplyDisplay(world, s);
+        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale, RenderScale }) ApplyDisplay(world, s);
     }
 
     /// <summary>Puts every rebindable key back to its default and stores that.</summary>

@@ -11,7 +11,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class SettingsScreen
 {
-    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
+    const float Left = -290f, Right = 290f, Top = 216f, Spacing = 36f, Bottom = -262f;
     static readonly Vector2 StepButton = new(40, 32);
 
     /// <summary>The width of the note line: the right column's, which stays on a 4:3 window.</summary>
@@ -62,7 +62,14 @@ public static class SettingsScreen
         ValueRow(screen, panel, Right, right++, "Frame cap", GameSettings.FrameCap, 1, GameSettings.FrameCaps, UIControlSettings.FrameCap);
         ValueRow(screen, panel, Right, right++, "Anti-aliasing", GameSettings.Msaa, 1, null, UIControlSettings.NextStart);
         ValueRow(screen, panel, Right, right++, "Interface scale", GameSettings.UiScale, 5, null, UIControlSettings.Percent);
+        // The 3-D view's resolution, for a machine that cannot hold the frame rate at full size.
+        {
+            ValueRow(screen, panel, Right, right++, "Render scale", GameSettings.RenderScale, 10, null, UIControlSettings.Percent);
+        }
         Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
+
+        // The difficulty closes the left column, in the one row free there (the title stands above it).
+        ValueRow(screen, panel, Left, left++, "Difficulty", GameSettings.DifficultyChoice, 1, null, v => Difficulty.All[v].name);
 
         Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
         // In the right column's free row, level with the last key row: room for the longest capture line.
