@@ -28,7 +28,7 @@ public static class GroundShadows
 
     static Mesh MakeDisc()
     {
-        const int sides = 12;
+        const int sides = 10;
         var b = new MeshBuilder();
         var up = Vector3.UnitY;
         int centre = b.AddVertex(Vector3.Zero, up, new Color(0f, 0f, 0f, Darkness));

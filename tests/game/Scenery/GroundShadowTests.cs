@@ -24,7 +24,21 @@ public class GroundShadowTests
         world.StartLevel(level);
         var field = Battlefield.ForLevel(level);
 
-        Assert.Equal(Children(world, "Woods") + Children(world, "Rocks") + Children(world, "Stones"), Shadows(world, "Shadows").Count);
+        // Trees and rocks cast theirs within reach of the player, stones everywhere.
+        var row = LevelLayoutTable.For(level);
+        var stand = new Vector2(row.position.X, row.position.Z);
+        int near = 0;
+        foreach (var holder in new[] { "Woods", "Rocks" })
+        {
+            var props = world.Find(holder)!.transform;
+            for (int i = 0; i < props.childCount; i++)
+            {
+                var at = props.GetChild(i).position;
+                if (Vector2.Distance(new Vector2(at.X, at.Z), stand) < Scenery.ShadowReach) near++;
+            }
+        }
+        Assert.True(near > 10, $"{near} trees and rocks near the player");
+        Assert.Equal(near + Children(world, "Stones"), Shadows(world, "Shadows").Count);
         Assert.Equal(field.tents.Length, Shadows(world, "Camps").Count);
         var enemies = world.Find("Enemies")!.transform;
         for (int i = 0; i < enemies.childCount; i++)

@@ -79,7 +79,8 @@ public static class GamePlayScene
         RadarDisplay.Track(radar, enemies);
         var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
-        Scenery.Build(field);
+        var stand = LevelLayoutTable.For(playing).position;
+        Scenery.Build(field, new Vector2(stand.X, stand.Z));
 
         for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {

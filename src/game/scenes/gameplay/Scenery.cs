@@ -52,7 +52,14 @@ public static class Scenery
             });
     }
 
-    public static void Build(Battlefield field)
+    /// <summary>
+    /// Trees and rocks farther than this from where the level's player stands cast no shadow: beyond it
+    /// a shadow is a few pixels in the fog, and drawing hundreds of them costs the frame for nothing.
+    /// </summary>
+    public const float ShadowReach = 300f;
+
+    /// <summary>Builds <paramref name="field"/>'s ground and scenery for a level whose player stands at <paramref name="viewpoint"/> (x, z).</summary>
+    public static void Build(Battlefield field, Vector2 viewpoint)
     {
         var props = Prepare(field);
 
@@ -88,7 +95,7 @@ public static class Scenery
                 crown.transform.localScale = new Vector3(look.width, look.height, look.width);
                 Draw(crown, props.tree, TreeShades[look.shade % TreeShades.Length]);
                 float reach = 3.9f * size * look.width;
-                GroundShadows.Place(shadows, p, new Vector2(reach), look.heading, field.height);
+                if (Vector2.Distance(p, viewpoint) < ShadowReach) GroundShadows.Place(shadows, p, new Vector2(reach), look.heading, field.height);
                 var trunk = tree.AddComponent<CapsuleCollider>();
                 trunk.radius = 0.6f;
                 trunk.height = 12f;
@@ -110,7 +117,7 @@ public static class Scenery
                 body.transform.localRotation = MathEx.Euler(look.tilt, look.heading, 0f);
                 body.transform.localScale = new Vector3(look.width, look.height, look.width);
                 Draw(body, props.rock, StoneShades[look.shade % StoneShades.Length]);
-                GroundShadows.Place(shadows, p, new Vector2(size * 1.25f, size * 1.05f), look.heading, field.height);
+                if (Vector2.Distance(p, viewpoint) < ShadowReach) GroundShadows.Place(shadows, p, new Vector2(size * 1.25f, size * 1.05f), look.heading, field.height);
             }
         }
 
