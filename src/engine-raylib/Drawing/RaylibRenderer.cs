@@ -101,8 +101,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             view.Forget();
-            RL.Raylib.ClearBackground(RL.Color.Black);
+            // The cameras drawing into textures go before the window's clear: on a software renderer,
+            // switching to a texture finishes the window's picture so far, so a clear queued before the
+            // switch is carried out on its own, over the whole window, and then again by the camera's.
             DrawTextureCameras(world);
+            RL.Raylib.ClearBackground(RL.Color.Black);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
         world.rendering.stats.drawCalls += screen.Draw(screenCommands, h);
