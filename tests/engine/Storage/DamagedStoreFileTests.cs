@@ -103,8 +103,8 @@ public class DamagedStoreFileTests
         Assert.Equal(salvaged, File.Exists(folder.Main));
         if (salvaged)
         {
-            var kept = PreferenceStore.ReadCopy(folder.Main);
-            Assert.Equal(PreferenceStore.Found.Good, kept.found);
+            var kept = StoreRecovery.ReadCopy(folder.Main);
+            Assert.Equal(StoreRecovery.Found.Good, kept.found);
             Assert.Equal(level is null ? 0 : 1, kept.values!.Count);
         }
     }

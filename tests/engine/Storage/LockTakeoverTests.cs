@@ -36,7 +36,7 @@ public class LockTakeoverTests
         Assert.Contains("took over", line.text);
         second.SetInt("level", 8);
         second.Save();
-        Assert.Equal(8, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
+        Assert.Equal(8, StoreRecovery.ReadCopy(folder.Main).values!["level"]);
     }
 
     [Fact]
