@@ -14,7 +14,7 @@ internal static class WorldSetup
     {
         var log = new Log();
         log.OpenFile(LogFile(o));
-        var prefs = PreferenceStore.Open(o.prefsDir ?? PreferenceStore.DefaultDirectory(), log);
+        var prefs = PreferenceStore.Open(o.prefsDir ?? GameFolders.Current().Progress, log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);
         AdSettings.behaviour = o.ads;
@@ -30,7 +30,7 @@ internal static class WorldSetup
     /// so a test run never writes into the player's home; else the usual state folder.
     /// </summary>
     public static string LogFile(AppOptions o) =>
-        o.logFile ?? (o.prefsDir is not null ? PreferenceStore.LogFilePath(o.prefsDir) : Log.DefaultFile());
+        o.logFile ?? (o.prefsDir is not null ? GameFolders.LogFileIn(o.prefsDir) : GameFolders.Current().LogFile);
 
     /// <summary>
     /// Loads the scene asked for, else the start-up scene (build index 0), and arranges for

@@ -158,7 +158,7 @@ public sealed class RaylibHost : IDisposable
         if (world.input.GetKeyDown(Key.F11)) ToggleFullscreen();
         if (world.input.GetKeyDown(Key.F12))
         {
-            Screenshot(ScreenshotFolder.NewPath(DateTime.Now));
+            Screenshot(ScreenshotFolder.NewPath(options.folders, DateTime.Now));
             RemoveRaylibScreenshot();
         }
     }

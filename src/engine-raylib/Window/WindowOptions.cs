@@ -24,6 +24,9 @@ public sealed class WindowOptions
     /// <summary>Four-sample anti-aliasing (costly on a software renderer).</summary>
     public bool msaa;
 
+    /// <summary>The names of the game's own folders (screenshots go to one where there is no pictures folder).</summary>
+    public required AppFolderNames folders;
+
     /// <summary>The window title.</summary>
     public string title = "Tank Gunner";
 }

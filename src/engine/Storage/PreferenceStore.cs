@@ -40,9 +40,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>How many earlier runs' files are kept, as <c>prefs.txt.bak.1</c> (newest) and up.</summary>
     public const int Generations = 3;
 
-    /// <summary>The name of the game's log file inside the store folder.</summary>
-    public const string LogFileName = "tank-gunner.log";
-
     /// <summary>The largest store file that is read; a larger one counts as damaged.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
@@ -120,12 +117,6 @@ public sealed class PreferenceStore : IDisposable
         }
         return store;
     }
-
-    /// <summary>The usual store folder, in the place the system keeps such files (see <see cref="UserFolders"/>).</summary>
-    public static string DefaultDirectory() => UserFolders.Current().Progress;
-
-    /// <summary>The log file kept beside the store in <paramref name="directory"/>; pass it to <see cref="Log.OpenFile"/>.</summary>
-    public static string LogFilePath(string directory) => Path.Combine(directory, LogFileName);
 
     /// <summary>
     /// Every copy of the progress kept in <paramref name="directory"/>, in the order recovery would use

@@ -32,7 +32,7 @@ public sealed class PlayPauseExit : Behaviour
     {
         // Over a pause already in progress, the back key steps back from the settings screen to the
         // pause panel (the screen holds the input from the game beneath, so it reads the key itself).
-        if (Input.backPressedUnderCard && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
+        if (Input.backPressedUnderModal && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
         {
             settings.OnClickBack();
             return;

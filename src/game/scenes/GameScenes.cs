@@ -13,6 +13,7 @@ public static class GameScenes
     /// <summary>Registers every scene with <paramref name="world"/>, in build order.</summary>
     public static void RegisterAll(World world)
     {
+        InputBindings.Register(world.input);
         world.scenes.Register(StartUp, _ => StartUpScene.Build(world));
         world.scenes.Register(MainMenu, _ => MainMenuScene.Build(world));
         foreach (var environment in GameEnvironment.All)

@@ -25,6 +25,7 @@ sealed class Arena : IDisposable
         var log = new Log { writeToConsole = false };
         log.StartCapture();
         world = new World(new WorldOptions { log = log }) { rethrowExceptions = true };
+        InputBindings.Register(world.input);
         world.input.SetScreenSize(width, height);
         world.rendering.SetScreenSize(width, height);
         GameFixture.ResetSharedState();
