@@ -130,3 +130,34 @@ public class CommandLineTests
         }
     }
 }
+
+public class VersionTests
+{
+    // One version, shown the same three ways: by --version, in the main menu's corner and as the log's first line.
+    [Fact]
+    public void The_version_option_the_main_menu_and_the_log_heading_agree()
+    {
+        var version = GameProcess.Run(new[] { "--version" });
+        Assert.Equal(0, version.exitCode);
+        var v = version.output.Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+$", v);
+
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-version-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "menu.txt");
+            File.WriteAllText(script, "wait 90\ntext txtVersion\nquit\n");
+            var run = GameProcess.Run(new[] { "--headless", "--script", script, "--prefs-dir", dir.FullName },
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+            Assert.Equal(0, run.exitCode);
+            Assert.Contains("text txtVersion = Version " + v, run.output);
+            Assert.DoesNotContain("Tank Gunner " + v, run.output);
+            var firstLine = File.ReadLines(Path.Combine(dir.FullName, "tank-gunner.log")).First();
+            Assert.EndsWith(" Tank Gunner " + v, firstLine);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

@@ -240,16 +240,36 @@ public class WindowScreenshotTests
         return xvfb;
     }
 
-    [Fact]
-    public void Without_any_display_the_window_reports_one_error_and_a_failing_exit()
+    // Each way a window cannot open ends in one line on standard error saying what is missing and what
+    // to try, and exit code 1: raylib, asked to open these, ends in a segmentation fault (139).
+    [SkippableTheory]
+    [InlineData("no display", null, null, false, "DISPLAY is not set")]
+    [InlineData("an unreachable display", ":987", null, false, "does not answer")]
+    [InlineData("Wayland without X", null, "wayland-0", false, "XWayland")]
+    [InlineData("no OpenGL 3.3", "xvfb", null, true, "OpenGL 3.3")]
+    public void A_window_that_cannot_open_says_why_on_standard_error_and_exits_1(string why, string? display, string? wayland, bool oldGl, string expected)
     {
+        string? xvfb = null;
+        if (display == "xvfb")
+        {
+            xvfb = GameProcess.Which("xvfb-run");
+            Skip.If(xvfb is null, "No xvfb-run for the " + why + " case.");
+        }
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
         try
         {
+            var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland };
+            if (xvfb is null) environment["DISPLAY"] = display;
+            if (oldGl) environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
             var run = GameProcess.Run(new[] { "--scene", "bench", "--frames", "3", "--prefs-dir", prefs.FullName },
-                environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+                xvfb, xvfb is null ? null : new[] { "-a" }, environment);
             Assert.Equal(1, run.exitCode);
-            Assert.Contains("cannot open a window", run.error);
+            var lines = run.error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var line = Assert.Single(lines);
+            Assert.StartsWith("Cannot open a window: ", line);
+            Assert.Contains(expected, line);
+            Assert.Contains("--headless", line);
+            Assert.DoesNotContain("Cannot open a window", run.output);
         }
         finally
         {

@@ -46,6 +46,7 @@ internal static class AppCommandLine
             HelpName = "N",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the game's icon as PNG files (tank-gunner-SIZE.png, 16 to 512 px) into DIR and quit.", HelpName = "DIR" };
         var ads = new Option<string>("--ads") { Description = "How the offline ad services answer: fill (default), fail or none.", HelpName = "fill|fail|none", DefaultValueFactory = _ => "fill" };
         ads.Validators.Add(r =>
         {
@@ -80,6 +81,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
+            writeIcons,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -125,6 +127,7 @@ internal static class AppCommandLine
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
+            writeIcons = result.GetValue(writeIcons),
         };
     }
 

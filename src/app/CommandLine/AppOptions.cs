@@ -32,4 +32,7 @@ internal sealed class AppOptions
     public bool restoreProgress;
     public int? restoreWhich;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
+
+    /// <summary>Where <c>--write-icons</c> writes the icon's PNG files (a release does), or null.</summary>
+    public string? writeIcons;
 }

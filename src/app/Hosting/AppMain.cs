@@ -23,6 +23,8 @@ internal static class AppMain
                 return AppCommandLine.UsageError;
             }
         }
+        // A window's run checks its display while the world is made.
+        if (!o.headless) DisplayCheck.Begin();
         using var world = WorldSetup.Create(o);
         // A crash writes out the lines its frame had gathered so far before the process goes.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => world.log.Flush();

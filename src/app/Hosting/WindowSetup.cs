@@ -15,6 +15,7 @@ internal static class WindowSetup
         fullscreen = o.fullscreen,
         maxFps = o.bench || o.benchRaw ? 0 : o.maxFps,
         msaa = o.msaa,
+        icons = Task.Run(() => GameIcon.WindowSizes.Select(size => (size, GameIcon.Draw(size))).ToArray()),
     };
 
     public static WindowOptions From(AppOptions o, World world)

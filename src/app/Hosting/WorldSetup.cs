@@ -14,6 +14,7 @@ internal static class WorldSetup
     {
         var log = new Log();
         log.OpenFile(LogFile(o));
+        log.Heading(GameVersion.Title);
         var prefs = PreferenceStore.Open(o.prefsDir ?? GameFolders.Current().Progress, log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);

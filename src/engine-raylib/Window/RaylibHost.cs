@@ -51,31 +51,36 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int frames { get; private set; }
 
-    /// <summary>Opens the window; false (with one error line) when there is no display.</summary>
+    /// <summary>Opens the window; false (with one line on standard error saying what is missing) when no window can open.</summary>
     public bool Open()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
         {
-            // raylib does not survive opening a window with no display to open it on.
-            world.log.Error("Window: cannot open a window: no display (DISPLAY is not set); --headless runs without one.");
+            world.log.StartFailure(problem);
             return false;
         }
         var terrainReady = PrepareTerrain();
         var fontPath = FontFace.FindSystemFontAsync();
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         // Sized for its monitor while still hidden, so the window never shows at a size it then leaves.
         if (options.sizeFromMonitor is not null) flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(options.width, options.height, options.title);
+        // The X window class is taken from the title the window is made with, so it is made with the
+        // class's name and given its title straight after.
+        Environment.SetEnvironmentVariable("RESOURCE_NAME", options.windowClass);
+        WindowOpenWatch.Begin(world.log);
+        RL.Raylib.InitWindow(options.width, options.height, options.windowClass);
+        WindowOpenWatch.End();
         if (!RL.Raylib.IsWindowReady())
         {
-            world.log.Error("Window: cannot open a window (no display?); --headless runs without one.");
+            world.log.StartFailure(DisplayCheck.NoContext(null));
             return false;
         }
         open = true;
+        RL.Raylib.SetWindowTitle(options.title);
+        if (options.icons is not null) WindowIcon.Set(options.icons.Result);
         var size = (options.width, options.height);
         if (options.sizeFromMonitor is { } presets)
         {
@@ -139,7 +144,11 @@ public sealed class RaylibHost : IDisposable
             input.Gather(world.input);
             frames++;
             elapsed += dt;
-            secondsToFirstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (secondsToFirstFrame is null)
+            {
+                secondsToFirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                world.log.Diagnostic($"Window: first frame shown {secondsToFirstFrame.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the start");
+            }
             audio.Update();
             HandleWindowKeys();
             ApplyDisplay();

@@ -29,4 +29,16 @@ public sealed class WindowOptions
 
     /// <summary>The window title.</summary>
     public string title = "Tank Gunner";
+
+    /// <summary>
+    /// The X window class (WM_CLASS), without spaces, which a desktop entry's StartupWMClass names so the
+    /// desktop groups the window with its launcher.
+    /// </summary>
+    public string windowClass = "tank-gunner";
+
+    /// <summary>
+    /// The window's icon at a few square sizes (RGBA bytes, rows from the top), drawn while the window
+    /// opens; null leaves the system's.
+    /// </summary>
+    public Task<(int size, byte[] rgba)[]>? icons;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TankGunner.Engine;
@@ -10,7 +11,7 @@ internal static class HookMasks
 {
     static readonly Dictionary<Type, HookMask> cache = new();
 
-    public static HookMask For(Type type)
+    public static HookMask For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (cache)
         {
@@ -24,7 +25,7 @@ internal static class HookMasks
         }
     }
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string method)
     {
         var mi = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return mi is not null && mi.DeclaringType != typeof(Behaviour);

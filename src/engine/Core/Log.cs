@@ -132,6 +132,38 @@ public sealed class Log : IDisposable
     /// <summary>Writes an error line.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// Writes a line to the log file only: the run's heading (the game and its version), so that each
+    /// run in the file begins with it while the console shows only what the run itself says.
+    /// </summary>
+    public void Heading(string text)
+    {
+        text = Clean(text ?? "");
+        lock (gate)
+        {
+            captured?.Add(new LogLine(LogLevel.Diagnostic, text));
+            if (file is not null) WriteToFile(LogLevel.Diagnostic, text, false);
+        }
+    }
+
+    /// <summary>
+    /// Writes the error line that ends the start (no window can open, say): to standard error only, where
+    /// a person starting the game looks, and to the file; it counts as an error.
+    /// </summary>
+    public void StartFailure(string text)
+    {
+        text = Clean(text ?? "");
+        lock (gate)
+        {
+            errorCount++;
+            firstError ??= text;
+            captured?.Add(new LogLine(LogLevel.Error, text));
+            WriteKept();
+            if (writeToConsole) Console.Error.WriteLine(text);
+            if (file is not null) WriteToFile(LogLevel.Error, text, false);
+        }
+    }
+
     /// <summary>Writes one line; line breaks inside the text are folded so a message stays one line.</summary>
     public void Write(LogLevel level, string text)
     {

@@ -305,9 +305,19 @@ public sealed class World : IDisposable
 
     static string Describe(Exception e)
     {
-        var frame = new System.Diagnostics.StackTrace(e, false).GetFrame(0)?.GetMethod();
-        var at = frame is null ? "" : $" (at {frame.DeclaringType?.Name}.{frame.Name})";
+        var frame = new System.Diagnostics.StackTrace(e, false).GetFrame(0);
+        var method = frame is null ? null : System.Diagnostics.DiagnosticMethodInfo.Create(frame);
+        var at = method is null ? "" : $" (at {ShortTypeName(method.DeclaringTypeName)}.{method.Name})";
         return $"{e.GetType().Name}: {e.Message}{at}";
+    }
+
+    // "Ns.Outer+Inner`1[[...]]" reads as "Inner`1", as the type's own name does.
+    static string ShortTypeName(string? fullName)
+    {
+        if (string.IsNullOrEmpty(fullName)) return "?";
+        int bracket = fullName.IndexOf('[');
+        if (bracket >= 0) fullName = fullName[..bracket];
+        return fullName[(fullName.LastIndexOfAny(['.', '+']) + 1)..];
     }
 
     internal void StructureChanged()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TankGunner.Engine;
@@ -99,7 +100,7 @@ public sealed class Scheduler
         else pending[key] = c - 1;
     }
 
-    static MethodInfo FindMethod(Type type, string name)
+    static MethodInfo FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name)
     {
         lock (methodsGate)
         {

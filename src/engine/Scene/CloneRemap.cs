@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TankGunner.Engine;
@@ -39,7 +40,9 @@ internal static class CloneRemap
                         if (arrayCopy.GetValue(i) is { } e) arrayCopy.SetValue(RemapValue(e, map), i);
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                // Made from the open List<> the trimmer can see, so its constructors are kept.
+                var listType = typeof(List<>).MakeGenericType(value.GetType().GetGenericArguments()[0]);
+                var listCopy = (IList)Activator.CreateInstance(listType, list.Count)!;
                 foreach (var e in list) listCopy.Add(e is null ? null : RemapValue(e, map));
                 return listCopy;
             default:
@@ -63,7 +66,7 @@ internal static class CloneRemap
         return changed ? Delegate.Combine(parts)! : d;
     }
 
-    static FieldInfo[] FieldsOf(Type type)
+    static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (fieldsByType)
         {

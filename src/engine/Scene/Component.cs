@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TankGunner.Engine;
 
 /// <summary>
@@ -5,6 +7,10 @@ namespace TankGunner.Engine;
 /// the hierarchy of a loaded scene, and neither is destroyed; engine systems (physics, audio, drawing)
 /// only see live components.
 /// </summary>
+// A spawned copy is fixed up field by field, and behaviours are looked into for their hooks and their
+// scheduled operations by name (walking up their base classes): a trimmed build keeps every member of
+// every component type, so that look-up finds there what the source has.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     bool enabledFlag = true;

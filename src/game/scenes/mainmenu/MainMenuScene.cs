@@ -36,6 +36,7 @@ public static class MainMenuScene
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
             Label(panel, "txtTitle", "TANK GUNNER", new(0, 252), new(900, 110), 84);
+            Label(panel, "txtVersion", "Version " + GameVersion.text, new(150, -32), new(260, 36), 22, TextAnchor.MiddleLeft, new(0f, 1f));
             Button(panel, UIMainmenu.ContinueButton, "Continue", new(0, 158), WideButton, menu.OnClickContinue);
             Button(panel, "btnPlay", "Play", new(0, 92), WideButton, menu.OnClickPlay);
             Button(panel, "btnLevels", "Levels", new(0, 26), WideButton, menu.OnClickLevels);
