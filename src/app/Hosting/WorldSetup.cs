@@ -56,7 +56,7 @@ internal static class WorldSetup
             go.throughLevelButton = throughLevelButton;
             world.DontDestroyOnLoad(shortcut);
         }
-        world.LoadFirstScene(IsGameplay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));
+        world.LoadFirstScene(GameScenes.IsGamePlay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));
         return true;
     }
 
@@ -65,14 +65,11 @@ internal static class WorldSetup
     {
         if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0) return $"no scene named \"{o.scene}\"";
         if (o.level is int level && level > PPs.TOTAL_LEVEL) return $"--level must be 1 to {PPs.TOTAL_LEVEL}";
-        if (IsGameplay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
+        if (GameScenes.IsGamePlay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
         {
             var environment = GameEnvironment.All.First(e => e.scene == o.scene);
             return $"--scene {o.scene} needs --level {environment.firstLevel} to {environment.lastLevel}";
         }
         return null;
     }
-
-    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
-    public static bool IsGameplay(string? scene) => GameEnvironment.All.Any(e => e.scene == scene);
 }

@@ -4,10 +4,10 @@ namespace TankGunner.Engine.Raylib;
 public sealed class WindowOptions
 {
     /// <summary>Drawing area width in pixels.</summary>
-    public int width = 1280;
+    public int width = DisplaySettings.DefaultWidth;
 
     /// <summary>Drawing area height in pixels.</summary>
-    public int height = 720;
+    public int height = DisplaySettings.DefaultHeight;
 
     /// <summary>
     /// Where set, the window opens at the largest of these sizes that fits its monitor (scaled by the

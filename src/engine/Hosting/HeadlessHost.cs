@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     readonly bool ownsWorld;
 
     /// <summary>Runs <paramref name="world"/>, or a new world of its own (disposed with the host) when null.</summary>
-    public HeadlessHost(World? world = null, int screenWidth = 1280, int screenHeight = 720, bool captureLog = true)
+    public HeadlessHost(World? world = null, int screenWidth = DisplaySettings.DefaultWidth, int screenHeight = DisplaySettings.DefaultHeight, bool captureLog = true)
     {
         ownsWorld = world is null;
         this.world = world ?? new World();

@@ -89,10 +89,10 @@ public sealed class InputState
     public bool focusLost { get; private set; }
 
     /// <summary>Screen width in pixels.</summary>
-    public int screenWidth { get; private set; } = 1280;
+    public int screenWidth { get; private set; } = DisplaySettings.DefaultWidth;
 
     /// <summary>Screen height in pixels.</summary>
-    public int screenHeight { get; private set; } = 720;
+    public int screenHeight { get; private set; } = DisplaySettings.DefaultHeight;
 
     /// <summary>How many touches there are this frame (0 or 1: the pointer); none while a modal panel holds the pointer.</summary>
     public int touchCount => hasTouch && !heldByModal ? 1 : 0;

@@ -44,7 +44,7 @@ public sealed class PlayPauseExit : Behaviour
             OnClickPause();
             return;
         }
-        if (scene == GameScenes.MainMenu && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf)
+        if (scene == GameScenes.MainMenu && Find(GameNames.MainMneuCanv)!.transform.GetChild(0).gameObject.activeSelf)
         {
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class PlayPauseExit : Behaviour
     {
         if (!Input.focusLost || GameSettings.Get(world, GameSettings.PauseOnFocusLoss) == 0) return false;
         var scene = Scenes.currentName;
-        if (scene != "GamePlay" && scene != "GamePlay1") return false;
+        if (!GameScenes.IsGamePlay(scene)) return false;
         if (GameOver.isGameOver || GameOver.isLevelFinish || Time.timeScale == 0f) return false;
         return !transform.GetChild(0).gameObject.activeSelf;
     }

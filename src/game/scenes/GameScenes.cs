@@ -23,6 +23,6 @@ public static class GameScenes
     /// <summary>The gameplay scene that plays <paramref name="level"/>: "GamePlay" below 26, else "GamePlay1".</summary>
     public static string ForLevel(int level) => GameEnvironment.ForLevel(level).scene;
 
-    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
-    public static bool IsGamePlay(string scene) => Array.Exists(GameEnvironment.All, e => e.scene == scene);
+    /// <summary>Whether <paramref name="scene"/> is exactly "GamePlay" or "GamePlay1".</summary>
+    public static bool IsGamePlay(string? scene) => scene is GamePlay or GamePlay1;
 }

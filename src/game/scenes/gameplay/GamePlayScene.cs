@@ -87,7 +87,7 @@ public static class GamePlayScene
             }
         }
 
-        var canvasInput = new GameObject("CanvasInput");
+        var canvasInput = new GameObject(GameNames.CanvasInput);
         {
             // The top row (kills and music, the gauges, shells and radar) is what needs the width.
             canvasInput.AddComponent(new Canvas { fitSize = Hud.Fit });

@@ -29,7 +29,7 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true, fit: new(820, 650));
+        var mainMenuHolder = Holder(GameNames.MainMneuCanv, 0, clearOfBanner: true, fit: new(820, 650));
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
