@@ -21,6 +21,9 @@ public sealed class GameObject
     /// <summary>Creates an object in the scene being built, else in the loaded scene (active at once).</summary>
     public GameObject(string name) : this(name, World.RequireCurrent(), template: false) { }
 
+    /// <summary>Creates an object in <paramref name="world"/>: in the scene being built, else in the loaded scene (active at once).</summary>
+    public GameObject(string name, World world) : this(name, world ?? throw new ArgumentNullException(nameof(world)), template: false) { }
+
     GameObject(string name, World world, bool template)
     {
         objectName = name ?? "";

@@ -8,7 +8,7 @@ public class CameraTests
 {
     static Camera MakeCamera(World world, Vector3 position, Vector3 euler)
     {
-        var go = new GameObject("cam");
+        var go = new GameObject("cam", world);
         go.transform.position = position;
         go.transform.eulerAngles = euler;
         return go.AddComponent<Camera>();

@@ -12,7 +12,7 @@ public class MenuFocusTests
         AdSettings.behaviour = AdBehaviour.None;
     }
 
-    static string? Focused(World world) => PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name;
+    static string? Focused(World world) => MenuFixture.BackKeyHandler(world).GetComponent<MenuFocus>()!.current?.gameObject.name;
 
     [Fact]
     public void Each_screen_opens_with_its_first_button_focused_and_the_level_screen_on_the_highest_unlocked_level()

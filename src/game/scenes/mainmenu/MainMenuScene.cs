@@ -85,7 +85,7 @@ public static class MainMenuScene
         var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
-            var progress = panel.AddComponent<UIMissionAchivements>();
+            var progress = panel.AddComponent<UIMissionAchievements>();
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
             progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 200), new(1000, 50), 32);
