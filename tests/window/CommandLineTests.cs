@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--headless", "--scene", "GamePlay1", "--frames", "1")]
     [InlineData("--bench", "--wake-all")]
     [InlineData("--bench", "--bench-paused", "10")]
+    [InlineData("--render-scale", "40")]
+    [InlineData("--render-scale", "101")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
@@ -107,6 +109,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
+            "--render-scale", "--bench-capped",
         })
             Assert.Contains(option, run.output);
     }

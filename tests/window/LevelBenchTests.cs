@@ -51,10 +51,37 @@ public class LevelBenchTests
         // Awake, the routines in flight follow the frame rate, so one window may see their table grow
         // (the game tests take the least of several windows); paused, they stay put.
         Assert.Contains("allocated/frame 0 B", paused);
+        Assert.Matches(@"managed heap [\d.]+ -> [\d.]+ MB \(grew -?[\d.]+ MB", Line(run, "bench paused, last tenth"));
+        Assert.Matches(@"CPU/frame ms main [\d.]+ rest [\d.]+", awake);
 
         var load = Line(run, "bench load:");
         Assert.True(Number(load, @"first load ([\d.]+) ms") > 0);
         Assert.True(Number(load, @"repeat load ([\d.]+) ms") > 0);
+    }
+
+    [SkippableFact]
+    public void The_pause_panel_over_a_still_level_is_drawn_over_a_kept_picture_and_then_not_at_all()
+    {
+        // Asleep, nothing moves behind the panel (under fire, a shake that began before the pause goes on).
+        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--warmup", "30", "--frames", "60", "--bench-paused", "200");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+        var paused = Line(run, "bench paused:");
+        Assert.True(Number(paused, @"frames keeping the 3-D view (\d+)") > 100, paused);
+        Assert.True(Number(paused, @"the whole picture (\d+)") > 100, paused);
+        // In play the view moves every frame, so it is drawn every frame.
+        Assert.Equal(0, Number(Line(run, "bench asleep:"), @"frames keeping the 3-D view (\d+)"));
+    }
+
+    [SkippableFact]
+    public void At_the_frame_cap_the_harness_reports_the_cpu_a_frame_costs_and_how_late_the_cap_wakes()
+    {
+        var run = Bench("--bench", "--bench-capped", "--scene", "MainMenu", "--warmup", "30", "--frames", "120");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+        var menu = Line(run, "bench engine:");
+        // A still menu is drawn once and then kept, frame after frame.
+        Assert.True(Number(menu, @"the whole picture (\d+)") > 100, menu);
+        Assert.Matches(@"cap wait late ms median [\d.]+ p99 [\d.]+", menu);
+        Assert.Matches(@"CPU [\d.]+ % of a core \(main [\d.]+ %, rest [\d.]+ %\)", menu);
     }
 
     [SkippableFact]

@@ -90,9 +90,9 @@ public class WindowInputTests
             var game = GameProcess.Start(new[] { "--script", script, "--ads", "none", "--width", "640", "--height", "360",
                 "--prefs-dir", dir.FullName }, new Dictionary<string, string?> { ["DISPLAY"] = x!.name });
             Assert.True(game.WaitForLine("Screenshot saved:", TimeSpan.FromSeconds(60)), "the screen never came up:\n" + game.output);
-            // In this 640 x 360 window: "Play" at (0, 46) above the centre; Sensitivity's ">" at (274, 107)
+            // In this 640 x 360 window: "Play" at (0, 46) above the centre; Sensitivity's ">" at (274, 89)
             // from the top-left.
-            var (px, py) = arrow ? (274, 107) : (320, 180 - 46);
+            var (px, py) = arrow ? (274, 89) : (320, 180 - 46);
             var display = new Dictionary<string, string?> { ["DISPLAY"] = x.name };
             for (int i = 0; i < (arrow ? 3 : 1); i++)
             {

@@ -100,22 +100,41 @@ internal static class FrameHarness
     /// </summary>
     public static void Measure(World world, RaylibHost host, RenderTimer timer, int frames, FrameStats? into)
     {
-        long last = 0;
-        long firstAllocated = 0, lastAllocated = 0;
+        long last = 0, first = 0;
+        long firstAllocated = 0, lastAllocated = 0, firstAll = 0, lastAll = 0;
+        double firstMain = 0, lastMain = 0, firstProcess = 0, lastProcess = 0;
+        bool capped = world.display.frameCap > 0;
         var stats = world.rendering.stats;
         into?.Reserve(frames);
         // Timed and counted from the first loop turn to the last, so the loop's own set-up is left out.
         host.beforeFrame = h =>
         {
+            // Read before the allocation counters, so what reading /proc allocates is left out of them.
+            if (last == 0 && into is not null) (firstMain, firstProcess) = ThreadCpu.Read();
             lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+            lastAll = GC.GetTotalAllocatedBytes(false);
             long now = Stopwatch.GetTimestamp();
-            if (last == 0) firstAllocated = lastAllocated;
-            else into?.Add(Ms(now - last), Ms(timer.began - last), stats.drawCalls, stats.triangles, stats.visibleObjects);
+            if (last == 0)
+            {
+                firstAllocated = lastAllocated;
+                firstAll = lastAll;
+                first = now;
+            }
+            else if (into is not null)
+            {
+                into.Add(Ms(now - last), Ms(timer.began - last), stats.drawCalls, stats.triangles, stats.visibleObjects);
+                into.AddKept(stats.sceneKept, stats.pictureKept);
+                if (capped) into.AddLateness(h.limiterLateness * 1000);
+            }
             last = now;
         };
         host.Run(frames + 1);
         host.beforeFrame = null;
-        into?.AddAllocated(lastAllocated - firstAllocated, frames);
+        if (into is null) return;
+        (lastMain, lastProcess) = ThreadCpu.Read();
+        into.AddAllocated(lastAllocated - firstAllocated, frames);
+        into.AddAllocatedAll(lastAll - firstAll);
+        into.AddCpu(lastMain - firstMain, (lastProcess - firstProcess) - (lastMain - firstMain), Ms(last - first));
     }
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

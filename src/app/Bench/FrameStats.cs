@@ -8,6 +8,10 @@ internal sealed class FrameStats
     long drawCalls, triangles, objects;
 
     long allocated, allocationFrames;
+    long allocatedAll;
+    double cpuMainMs, cpuRestMs, cpuWallMs;
+    readonly List<double> lateMs = new();
+    int keptScenes, keptPictures;
 
     public int count => ms.Count;
 
@@ -18,10 +22,32 @@ internal sealed class FrameStats
         allocationFrames += frames;
     }
 
+    /// <summary>Managed bytes every thread allocated over the same frames (the loader's, the audio's, the runtime's).</summary>
+    public void AddAllocatedAll(long bytes) => allocatedAll += bytes;
+
+    /// <summary>Process CPU over some frames: the game thread's and every other thread's, beside the wall time they took.</summary>
+    public void AddCpu(double mainMs, double restMs, double wallMs)
+    {
+        cpuMainMs += mainMs;
+        cpuRestMs += restMs;
+        cpuWallMs += wallMs;
+    }
+
+    /// <summary>How late the frame cap's wait returned, for one frame.</summary>
+    public void AddLateness(double ms) => lateMs.Add(ms);
+
+    /// <summary>One frame's kept pictures: the 3-D view's, and the whole window's.</summary>
+    public void AddKept(bool scene, bool picture)
+    {
+        if (scene) keptScenes++;
+        if (picture) keptPictures++;
+    }
+
     /// <summary>Makes room for <paramref name="frames"/> more, so adding them allocates nothing mid-run.</summary>
     public void Reserve(int frames)
     {
         ms.EnsureCapacity(ms.Count + frames);
+        lateMs.EnsureCapacity(lateMs.Count + frames);
         simMs.EnsureCapacity(simMs.Count + frames);
     }
 
@@ -40,6 +66,13 @@ internal sealed class FrameStats
         ms.AddRange(other.ms);
         simMs.AddRange(other.simMs);
         allocated += other.allocated;
+        allocatedAll += other.allocatedAll;
+        cpuMainMs += other.cpuMainMs;
+        cpuRestMs += other.cpuRestMs;
+        cpuWallMs += other.cpuWallMs;
+        lateMs.AddRange(other.lateMs);
+        keptScenes += other.keptScenes;
+        keptPictures += other.keptPictures;
         allocationFrames += other.allocationFrames;
         drawCalls += other.drawCalls;
         triangles += other.triangles;
@@ -80,5 +113,13 @@ internal sealed class FrameStats
         $"fps {1000.0 / median:0.0} at the median, {count / (total / 1000.0):0.0} on average; " +
         $"simulation ms median {SimulationPercentile(0.5):0.000} p99 {SimulationPercentile(0.99):0.000}, share {simulationShare * 100:0.0} %; " +
         $"draw calls/frame {meanDrawCalls:0.0}, triangles/frame {meanTriangles:0}, visible objects/frame {meanVisible:0.0}, " +
-        $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B ({allocated} B in {allocationFrames} frames)";
+        $"allocated/frame {(allocationFrames == 0 ? 0 : allocated / allocationFrames)} B ({allocated} B in {allocationFrames} frames), " +
+        $"all threads {(allocationFrames == 0 ? 0 : allocatedAll / allocationFrames)} B ({allocatedAll} B); " +
+        $"CPU/frame ms main {PerFrame(cpuMainMs):0.00} rest {PerFrame(cpuRestMs):0.00}, CPU {Share(cpuMainMs + cpuRestMs):0.0} % of a core (main {Share(cpuMainMs):0.0} %, rest {Share(cpuRestMs):0.0} %); " +
+        $"frames keeping the 3-D view {keptScenes}, the whole picture {keptPictures}" +
+        (lateMs.Count == 0 ? "" : $"; cap wait late ms median {Percentile(lateMs, 0.5):0.000} p99 {Percentile(lateMs, 0.99):0.000} max {Percentile(lateMs, 1):0.000}");
+
+    double PerFrame(double totalMs) => count == 0 ? 0 : totalMs / count;
+
+    double Share(double cpuMs) => cpuWallMs > 0 ? cpuMs / cpuWallMs * 100 : 0;
 }

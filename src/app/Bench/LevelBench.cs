@@ -67,6 +67,8 @@ internal static class LevelBench
 
         if (o.benchPaused is int pausedFrames)
         {
+            // A paused player's view stands still: the sweep stops with the game, so the panel is measured over a still level.
+            sweep.enabled = false;
             world.input.PressKey(Key.Back);
             FrameHarness.Measure(world, host, timer, 2, null);
             if (world.time.timeScale != 0f) return Failed(log, "the back key did not pause the level");
@@ -79,10 +81,13 @@ internal static class LevelBench
             long heapEarly = GC.GetTotalMemory(false);
             FrameHarness.Measure(world, host, timer, Math.Max(0, pausedFrames - 2 * tenth), paused);
             FrameHarness.Measure(world, host, timer, tenth, late);
+            long heapLate = GC.GetTotalMemory(false);
+            // What the pause really keeps, beside what merely waits for the collector.
+            long heapSettled = GC.GetTotalMemory(true);
             paused.AddRange(early);
             paused.AddRange(late);
             log.Diagnostic(paused.Describe($"bench paused") + $"; routines running {routinesEarly} after the first tenth, {world.routines.count} at the end");
-            log.Diagnostic($"bench paused, last tenth against the first: simulation median {late.SimulationPercentile(0.5) / early.SimulationPercentile(0.5):0.000}, frame median {late.median / early.median:0.000}, managed heap {heapEarly / 1048576.0:0.0} -> {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+            log.Diagnostic($"bench paused, last tenth against the first: simulation median {late.SimulationPercentile(0.5) / early.SimulationPercentile(0.5):0.000}, frame median {late.median / early.median:0.000}, managed heap {heapEarly / 1048576.0:0.0} -> {heapLate / 1048576.0:0.0} MB (grew {(heapLate - heapEarly) / 1048576.0:0.00} MB over {pausedFrames - tenth} frames; after a full collection {heapSettled / 1048576.0:0.0} MB)");
         }
         FrameHarness.LogStartAndMemory(log, host);
         return 0;

@@ -39,6 +39,12 @@ internal static class AppCommandLine
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
+        var renderScale = new Option<int?>("--render-scale") { Description = "Draw the 3-D view at P % of the window's pixels (50-100), scaled up; the interface stays sharp.", HelpName = "P" };
+        renderScale.Validators.Add(r =>
+        {
+            if (TryValue<int?>(r, out var v) && v is int p && (p < 50 || p > 100)) r.AddError("--render-scale must be from 50 to 100.");
+        });
+        var benchCapped = new Option<bool>("--bench-capped") { Description = "With --bench: run at the frame cap (--max-fps, default 60) instead of uncapped, to measure the CPU a capped frame costs." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
         var restore = new Option<int?>("--restore-progress")
         {
@@ -81,6 +87,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
+            renderScale, benchCapped,
             writeIcons,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -124,6 +131,8 @@ internal static class AppCommandLine
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
             autoplay = result.GetValue(autoplay),
+            renderScale = result.GetValue(renderScale),
+            benchCapped = result.GetValue(benchCapped),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,

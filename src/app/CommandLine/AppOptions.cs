@@ -20,6 +20,8 @@ internal sealed class AppOptions
     public int height = DisplaySettings.DefaultHeight;
     public int maxFps = 60;
     public bool msaa;
+    /// <summary>The 3-D view's resolution in percent of the window's, for this run (else the stored setting).</summary>
+    public int? renderScale;
     /// <summary>Which of the window options the command line gave (they override the stored display settings for this run).</summary>
     public bool fullscreenGiven, sizeGiven, maxFpsGiven, msaaGiven;
 
@@ -29,6 +31,7 @@ internal sealed class AppOptions
     public int? warmup;
     public int? benchPaused;
     public bool wakeAll;
+    public bool benchCapped;
 
     public bool autoplay;
     public bool restoreProgress;

@@ -13,7 +13,7 @@ internal static class WindowSetup
         width = o.width,
         height = o.height,
         fullscreen = o.fullscreen,
-        maxFps = o.bench || o.benchRaw ? 0 : o.maxFps,
+        maxFps = (o.bench || o.benchRaw) && !o.benchCapped ? 0 : o.maxFps,
         msaa = o.msaa,
         icons = Task.Run(() => GameIcon.WindowSizes.Select(size => (size, GameIcon.Draw(size))).ToArray()),
     };

@@ -62,6 +62,9 @@ internal sealed class GpuMeshes : IDisposable
         if (valid) mesh.ReleaseData();
     }
 
+    /// <summary>Counts the uploads: a mesh that arrives on the card changes what can be drawn.</summary>
+    public long uploads { get; private set; }
+
     /// <summary>The uploaded mesh, or false for one that cannot be drawn (empty, too big, broken).</summary>
     public bool TryGet(Mesh mesh, out RL.Mesh gpu)
     {
@@ -72,6 +75,7 @@ internal sealed class GpuMeshes : IDisposable
             if (e.valid) Unload(e.mesh);
             e.valid = Upload(mesh, out e.mesh);
             e.version = mesh.version;
+            uploads++;
         }
         e.lastUsed = frame;
         gpu = e.mesh;

@@ -61,24 +61,94 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         rw.stats.Reset();
         billboards.BeginFrame();
         GatherBillboards(world);
+        screenCommands.Clear();
+        ScreenDrawing.Collect(world, screenCommands);
+        int w = rw.screenWidth, h = rw.screenHeight;
+        long scene = PictureSignature.OfScene(world, frameBillboards.AsSpan(0, billboardCount), meshes.uploads);
+        long screenSignature = PictureSignature.OfScreen(screenCommands, w, h);
+        bool sceneStill = scene == lastScene;
+        lastScene = scene;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool stale = now - shownAt > RefreshTicks;
+        if (shown && !stale && warmUp.done && screenshotPath is null && scene == shownScene && screenSignature == shownScreen)
+        {
+            // Nothing on screen would change: the picture stays up as it is. Drawing's end polls the
+            // system's events, so that is done here instead.
+            rw.stats.sceneKept = rw.stats.pictureKept = true;
+            RL.Raylib.PollInputEvents();
+            AfterFrame();
+            return;
+        }
+        float scale = world.display.renderScale;
         RL.Raylib.BeginDrawing();
         // Before the clear, which paints over the pixel it draws in.
-        warmUp.Frame(meshes, textures, lit, sky, rw.settings, rw.screenWidth, rw.screenHeight);
-        RL.Raylib.ClearBackground(RL.Color.Black);
-        var cams = rw.camerasByDepth;
-        // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
-        // the screen shows them; then the screen's cameras by depth, leaving out any that a later one
-        // paints over entirely (the shake camera over the main view).
-        for (int i = 0; i < cams.Count; i++)
-            if (cams[i].targetTexture is not null) DrawCamera(world, cams[i]);
-        for (int i = 0; i < cams.Count; i++)
-            if (cams[i].targetTexture is null && !rw.HiddenByLaterCamera(cams, i)) DrawCamera(world, cams[i]);
-        DrawScreen(world);
+        warmUp.Frame(meshes, textures, lit, sky, rw.settings, w, h);
+        // A still view is kept as a picture of its own, so what changes over it is drawn on that; with
+        // anti-aliasing on, the picture would lose it, so the view is drawn again instead.
+        if (scale < 1f || (sceneStill && !world.display.msaa))
+        {
+            int vw = Math.Max(1, (int)MathF.Round(w * scale)), vh = Math.Max(1, (int)MathF.Round(h * scale));
+            if (view.Holds(scene, vw, vh)) rw.stats.sceneKept = true;
+            else
+            {
+                DrawTextureCameras(world);
+                view.Begin(vw, vh);
+                DrawScreenCameras(world, vw / (float)w, vh / (float)h, vw, vh);
+                view.End(scene);
+            }
+            view.Show(w, h);
+        }
+        else
+        {
+            view.Forget();
+            RL.Raylib.ClearBackground(RL.Color.Black);
+            DrawTextureCameras(world);
+            DrawScreenCameras(world, 1f, 1f, w, h);
+        }
+        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
+        shown = true;
+        shownAt = now;
+        shownScene = scene;
+        shownScreen = screenSignature;
+        AfterFrame();
+    }
+
+    // A kept picture is drawn again this often, so a window uncovered on a desktop that does not keep
+    // windows' pictures itself heals soon, at a small part of the cost of drawing every frame.
+    static readonly long RefreshTicks = 5 * System.Diagnostics.Stopwatch.Frequency;
+    readonly KeptView view = new();
+    long lastScene, shownScene, shownScreen, shownAt;
+    bool shown;
+
+    /// <summary>The window's picture may be lost (uncovered, restored, refocused): the next frame is drawn in full.</summary>
+    public void PictureLost() => shown = false;
+
+    void AfterFrame()
+    {
         // After the frame is shown, so the uploads never hold up what is on screen now.
         terrainUploads.Frame(meshes);
         meshes.EndFrame();
+    }
+
+    // Cameras drawing into textures go first, by depth, so their pictures are this frame's wherever
+    // the screen shows them.
+    void DrawTextureCameras(World world)
+    {
+        var cams = world.rendering.camerasByDepth;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is not null) DrawCamera(world, cams[i], 1f, 1f, 0, 0);
+    }
+
+    // The screen's cameras by depth into a view of fbW x fbH (the window's pixels times the scales),
+    // leaving out any that a later one paints over entirely (the shake camera over the main view).
+    void DrawScreenCameras(World world, float sx, float sy, int fbW, int fbH)
+    {
+        var rw = world.rendering;
+        var cams = rw.camerasByDepth;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null && !rw.HiddenByLaterCamera(cams, i)) DrawCamera(world, cams[i], sx, sy, fbW, fbH);
     }
 
     string? screenshotPath;
@@ -114,12 +184,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         done?.Invoke(path, ok);
     }
 
-    void DrawCamera(World world, Camera cam)
+    void DrawCamera(World world, Camera cam, float sx, float sy, int fbW, int fbH)
     {
         var rw = world.rendering;
-        var pr = cam.pixelRect;
-        if (pr.width < 1 || pr.height < 1) return;
-        int fbW = rw.screenWidth, fbH = rw.screenHeight;
+        var windowRect = cam.pixelRect;
+        if (windowRect.width < 1 || windowRect.height < 1) return;
+        // A camera on the screen draws into the view at the render scale; lines keep their width in window pixels.
+        var pr = new Rect(windowRect.x * sx, windowRect.y * sy, windowRect.width * sx, windowRect.height * sy);
         var target = cam.targetTexture;
         if (target is not null)
         {
@@ -184,7 +255,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         DrawSeeThrough(rw.stats, eye);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
-        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, pr.height, world.time.timeAsDouble);
+        rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, windowRect.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;
         rw.stats.triangles += tris;
@@ -324,19 +395,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    void DrawScreen(World world)
-    {
-        screenCommands.Clear();
-        ScreenDrawing.Collect(world, screenCommands);
-        world.rendering.stats.drawCalls += screen.Draw(screenCommands, world.rendering.screenHeight);
-    }
-
     /// <summary>Unloads every native resource, in the reverse order of loading.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         warmUp.Dispose();
+        view.Dispose();
         meshes.Dispose();
         textures.Dispose();
         billboards.Dispose();

@@ -4,18 +4,23 @@ namespace TankGunner.Engine.Raylib;
 
 /// <summary>
 /// Holds the loop to a frame rate by itself, since a vsync request does nothing on some drivers and
-/// under a virtual display. Sleeps most of the wait and spins the last moment for an even pace; while it
-/// waits it runs <c>poll</c> every <see cref="PollSeconds"/>, so input that comes and goes within the
-/// wait is seen (a click shorter than a frame).
+/// under a virtual display. It sleeps through the wait with the system's fine timer (spinning burns a
+/// laptop's battery for nothing); only where that timer is coarse does it spin the last fraction of a
+/// millisecond. While it waits it runs <c>poll</c> every <see cref="PollSeconds"/>, so input that
+/// comes and goes within the wait is seen (a click shorter than a frame).
 /// </summary>
 internal sealed class FrameLimiter
 {
-    const double SpinSeconds = 0.0015;
     const double PollSeconds = 0.002;
+    // A millisecond sleep can wake up to a millisecond late; this much is spun instead, where it is all there is.
+    const double CoarseSpinSeconds = 0.0003;
     readonly double period;
     long next;
 
     public FrameLimiter(int maxFps) => period = maxFps > 0 ? 1.0 / maxFps : 0;
+
+    /// <summary>How long after its due time the last wait returned, in seconds (0 when uncapped).</summary>
+    public double lastLateness { get; private set; }
 
     public void Wait(Action? poll = null)
     {
@@ -28,16 +33,22 @@ internal sealed class FrameLimiter
         long step = (long)(period * Stopwatch.Frequency);
         if (next == 0 || now - next > step) next = now;
         next += step;
+        double spin = PreciseSleep.fine ? 0 : CoarseSpinSeconds;
         while (true)
         {
-            double left = (next - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
-            if (left <= 0) return;
+            long at = Stopwatch.GetTimestamp();
+            double left = (next - at) / (double)Stopwatch.Frequency;
+            if (left <= 0)
+            {
+                lastLateness = -left;
+                return;
+            }
             if (poll is not null && left > PollSeconds)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(PollSeconds));
+                PreciseSleep.For(PollSeconds);
                 poll();
             }
-            else if (left > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - SpinSeconds));
+            else if (left > spin) PreciseSleep.For(left - spin);
             else Thread.SpinWait(64);
         }
     }

@@ -60,6 +60,8 @@ public sealed class RaylibHost : IDisposable
             world.log.StartFailure(problem);
             return false;
         }
+        // Before any thread of ours starts: changing the environment while another thread reads it can crash.
+        ChooseRenderThreads();
         var terrainReady = PrepareTerrain();
         var fontPath = FontFace.FindSystemFontAsync();
         var flags = RL.ConfigFlags.ResizableWindow;
@@ -106,6 +108,15 @@ public sealed class RaylibHost : IDisposable
         audio.Open(world.log);
         world.audio.sink = audio;
         return true;
+    }
+
+    // On a software renderer the threads follow the window's pixels (a GPU driver ignores the count);
+    // a count the player set wins.
+    void ChooseRenderThreads()
+    {
+        if (RenderThreads.SetByPlayer() is not null) return;
+        int threads = RenderThreads.Choose(options.width, options.height);
+        world.log.Diagnostic($"Window: software drawing on up to {threads} thread(s) ({RenderThreads.Variable} unset)");
     }
 
     // Terrain chunks take a while to build and need nothing of the window, so they are built while it opens.
@@ -155,11 +166,27 @@ public sealed class RaylibHost : IDisposable
             // After the game's own changes are applied (they make the window settle), so a size the game
             // asked for this frame is never taken for the player's.
             if (resizing.Follow(world.display)) displayVersion = world.display.version;
+            WatchPicture();
             limiter.Wait(pollDuringWait);
             long now = Stopwatch.GetTimestamp();
             dt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
         }
+    }
+
+    /// <summary>How late the frame cap's last wait returned, in seconds.</summary>
+    public double limiterLateness => limiter.lastLateness;
+
+    bool wasFocused, wasMinimized;
+
+    // A kept picture is only as good as the window's copy of it: when the window comes back (focused,
+    // restored, resized) the desktop may have lost it, so the next frame is drawn in full.
+    void WatchPicture()
+    {
+        bool focused = RL.Raylib.IsWindowFocused(), minimized = RL.Raylib.IsWindowMinimized();
+        if (focused != wasFocused || minimized != wasMinimized || RL.Raylib.IsWindowResized()) renderer?.PictureLost();
+        wasFocused = focused;
+        wasMinimized = minimized;
     }
 
     void HandleWindowKeys()

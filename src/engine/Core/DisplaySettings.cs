@@ -51,6 +51,13 @@ public sealed class DisplaySettings
     public float uiScale { get => scale; set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
     float scale = 1f;
 
+    /// <summary>
+    /// The 3-D view's resolution as a share of the window's in each direction (kept within 0.5 to 1): the
+    /// view is drawn that much smaller and scaled up; the interface is always drawn at full resolution.
+    /// </summary>
+    public float renderScale { get => viewScale; set => viewScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f; }
+    float viewScale = 1f;
+
     /// <summary>Grows by one at each change the host must apply.</summary>
     public int version { get; private set; }
 }

@@ -15,6 +15,12 @@ public sealed class RenderStats
     /// <summary>Mesh renderers and terrain chunks considered, summed over cameras.</summary>
     public int consideredObjects;
 
+    /// <summary>Whether the last frame showed the kept picture of the 3-D view instead of drawing it again.</summary>
+    public bool sceneKept;
+
+    /// <summary>Whether the last frame left the whole picture on screen as it was, drawing nothing.</summary>
+    public bool pictureKept;
+
     /// <summary>Sets every count to zero.</summary>
     public void Reset()
     {
@@ -22,5 +28,7 @@ public sealed class RenderStats
         triangles = 0;
         visibleObjects = 0;
         consideredObjects = 0;
+        sceneKept = false;
+        pictureKept = false;
     }
 }

@@ -56,6 +56,12 @@ public static class GameSettings
     /// <summary>The height that goes with <see cref="WindowWidth"/>.</summary>
     public static readonly Setting WindowHeight = new(Prefix + "window_height", 0, 0, 16384);
 
+    /// <summary>
+    /// The 3-D view's resolution in percent of the window's (50 to 100), scaled up to fill it; the
+    /// interface stays at full resolution. Lower costs a slow machine less to draw.
+    /// </summary>
+    public static readonly Setting RenderScale = new(Prefix + "render_scale", 100, 50, 100);
+
     /// <summary>The window sizes the settings screen steps through.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (DisplaySettings.DefaultWidth, DisplaySettings.DefaultHeight), (1600, 900), (1920, 1080), (1024, 768) };
 
@@ -86,6 +92,7 @@ public static class GameSettings
         yield return FrameCap;
         yield return Msaa;
         yield return UiScale;
+        yield return RenderScale;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
         foreach (var s in ComfortSettings.All()) yield return s;
     }
@@ -110,6 +117,7 @@ public static class GameSettings
         ApplyBindings(world);
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
+        world.display.renderScale = Get(world, RenderScale) / 100f;
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -155,6 +163,7 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
+        else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
     }
 
     static void ForgetDraggedSize(World world)
@@ -201,7 +210,7 @@ public static class GameSettings
         world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
-        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale }) ApplyDisplay(world, s);
+        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale, RenderScale }) ApplyDisplay(world, s);
     }
 
     /// <summary>Puts every rebindable key back to its default and stores that.</summary>

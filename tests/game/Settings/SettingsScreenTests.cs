@@ -27,6 +27,7 @@ public class SettingsScreenTests
         world.Tap("btnLess_ui_scale");
         world.Tap("btnMore_frame_cap");
         world.Tap("btnMore_fullscreen");
+        world.Tap("btnLess_render_scale");
 
         Assert.Equal(120, world.prefs.GetInt(GameSettings.Sensitivity.key));
         Assert.Equal("120 %", Shown(world, "txtValue_sensitivity"));
@@ -35,6 +36,7 @@ public class SettingsScreenTests
         Assert.Equal(0.95f, world.ui.canvases.First().scaleFactor / world.ui.canvases.First().ScaleFor(1280, 720), 3);
         Assert.Equal(120, world.display.frameCap);
         Assert.True(world.display.fullscreen);
+        Assert.Equal(0.9f, world.display.renderScale, 4);
 
         // The list ends where it ends, and a switch flips back.
         world.Tap("btnMore_frame_cap");
@@ -49,6 +51,7 @@ public class SettingsScreenTests
         Assert.Equal(1f, world.display.uiScale);
         Assert.Equal(60, world.display.frameCap);
         Assert.False(world.display.fullscreen);
+        Assert.Equal(1f, world.display.renderScale);
     }
 
     [Fact]

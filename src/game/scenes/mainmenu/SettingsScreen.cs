@@ -11,7 +11,7 @@ namespace TankGunner.Game;
 /// </summary>
 public static class SettingsScreen
 {
-    const float Left = -290f, Right = 290f, Top = 180f, Spacing = 36f, Bottom = -262f;
+    const float Left = -290f, Right = 290f, Top = 216f, Spacing = 36f, Bottom = -262f;
     static readonly Vector2 StepButton = new(40, 32);
 
     /// <summary>The width of the note line: the right column's, which stays on a 4:3 window.</summary>
@@ -62,6 +62,10 @@ public static class SettingsScreen
         ValueRow(screen, panel, Right, right++, "Frame cap", GameSettings.FrameCap, 1, GameSettings.FrameCaps, UIControlSettings.FrameCap);
         ValueRow(screen, panel, Right, right++, "Anti-aliasing", GameSettings.Msaa, 1, null, UIControlSettings.NextStart);
         ValueRow(screen, panel, Right, right++, "Interface scale", GameSettings.UiScale, 5, null, UIControlSettings.Percent);
+        // The 3-D view's resolution, for a machine that cannot hold the frame rate at full size.
+        {
+            ValueRow(screen, panel, Right, right++, "Render scale", GameSettings.RenderScale, 10, null, UIControlSettings.Percent);
+        }
         Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
 
         Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
