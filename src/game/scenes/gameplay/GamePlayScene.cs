@@ -22,19 +22,19 @@ public static class GamePlayScene
         settings.fogStartDistance = 150f;
         settings.fogEndDistance = 1000f;
 
-        var sun = new GameObject("Directional Light");
+        var sun = new GameObject("Directional Light", world);
         {
             sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);
             sun.AddComponent<Light>();
         }
 
-        var effects = new GameObject("EffectTemplates");
+        var effects = new GameObject("EffectTemplates", world);
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
 
         RadarDisplay.DefineLayers(world);
 
-        var player = new GameObject("Player");
+        var player = new GameObject("Player", world);
         GameObject mainCamera;
         PlayerRig rig;
         GameOver referee;
@@ -68,7 +68,7 @@ public static class GamePlayScene
             radar = RadarDisplay.Centre(player);
         }
 
-        var enemies = new GameObject("Enemies");
+        var enemies = new GameObject("Enemies", world);
         {
             for (int n = 1; n <= environment.envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
             for (int n = 1; n <= environment.postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
@@ -80,14 +80,14 @@ public static class GamePlayScene
 
         for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {
-            var holder = new GameObject("Level" + level);
+            var holder = new GameObject("Level" + level, world);
             {
                 var content = holder.CreateChild("L" + level);
                 content.SetActive(false);
             }
         }
 
-        var canvasInput = new GameObject(GameNames.CanvasInput);
+        var canvasInput = new GameObject(GameNames.CanvasInput, world);
         {
             // The top row (kills and music, the gauges, shells and radar) is what needs the width.
             canvasInput.AddComponent(new Canvas { fitSize = Hud.Fit });
@@ -142,12 +142,12 @@ public static class GamePlayScene
 
         ResultPanel.Build();
 
-        new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("AdmobManager", world).AddComponent<AdmobManager>();
 
         RewardedOfferScene.BuildPanel(world);
-        PausePanel.Build();
+        PausePanel.Build(world);
 
-        var loaderObject = new GameObject("GamePlayLoader");
+        var loaderObject = new GameObject("GamePlayLoader", world);
         {
             var loader = loaderObject.AddComponent<GampPlayLoader>();
             loader.enemyParant = enemies;

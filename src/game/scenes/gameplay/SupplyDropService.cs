@@ -26,13 +26,13 @@ public static class SupplyDropService
     public static OfflineRewardedVideo Ensure(World world)
     {
         var existing = world.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
-        return existing ?? Build();
+        return existing ?? Build(world);
     }
 
-    static OfflineRewardedVideo Build()
+    static OfflineRewardedVideo Build(World world)
     {
         // Over the ad network's own canvas too: a playing video covers the banner.
-        var holder = Holder(ObjectName, OfflineAdOverlay.SortingOrder + 1);
+        var holder = Holder(world, ObjectName, OfflineAdOverlay.SortingOrder + 1);
         Text countdown;
         GameObject drop;
         Button skip;

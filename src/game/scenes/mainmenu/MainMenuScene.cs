@@ -20,7 +20,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera");
+        var camera = new GameObject("Main Camera", world);
         {
             camera.tag = "MainCamera";
             var view = camera.AddComponent<Camera>();
@@ -29,7 +29,7 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder(GameNames.MainMneuCanv, 0, clearOfBanner: true, fit: new(820, 650));
+        var mainMenuHolder = Holder(world, GameNames.MainMneuCanv, 0, clearOfBanner: true, fit: new(820, 650));
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
             menu = panel.AddComponent<UIMainmenu>();
@@ -49,7 +49,7 @@ public static class MainMenuScene
             WideLayouts.MainMenu(panel);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
+        var envHolder = Holder(world, "CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -63,11 +63,11 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
         }
 
-        LevelScreen("CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
-        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
-        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
+        LevelScreen(world, "CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
+        LevelScreen(world, "CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
+        LevelScreen(world, "CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
-        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
+        var instructionHolder = Holder(world, "CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -82,7 +82,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
+        var achivementsHolder = Holder(world, "CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
             var progress = panel.AddComponent<UIMissionAchievements>();
@@ -97,7 +97,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
+        var settingHolder = Holder(world, "CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -112,7 +112,7 @@ public static class MainMenuScene
             setting.soundImage = rows.soundImage;
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true, fit: new(780, 460));
+        var moreAppsHolder = Holder(world, "CanvMoreApps", 10, clearOfBanner: true, fit: new(780, 460));
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -127,16 +127,16 @@ public static class MainMenuScene
             }
         }
 
-        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
+        var loaderHolder = Holder(world, "CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
         }
 
-        new GameObject("AdmobManager").AddComponent<AdmobManager>();
-        new GameObject("BannerAds").AddComponent<bannerads>();
+        new GameObject("AdmobManager", world).AddComponent<AdmobManager>();
+        new GameObject("BannerAds", world).AddComponent<bannerads>();
 
-        PausePanel.Build();
+        PausePanel.Build(world);
     }
 
     /// <summary>
@@ -188,9 +188,9 @@ public static class MainMenuScene
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
-    static void LevelScreen(string holderName, string title, GameEnvironment environment)
+    static void LevelScreen(World world, string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0, clearOfBanner: true, fit: new(760, 640));
+        var holder = Holder(world, holderName, 0, clearOfBanner: true, fit: new(760, 640));
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
