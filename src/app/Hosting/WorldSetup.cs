@@ -18,7 +18,7 @@ internal static class WorldSetup
         var prefs = PreferenceStore.Open(o.prefsDir ?? GameFolders.Current().Progress, log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);
-        AdSettings.behaviour = o.ads;
+        AdNetwork.UseOffline(world, o.ads);
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);

@@ -12,8 +12,7 @@ public sealed class ControlsEndToEndTests : IDisposable
     public ControlsEndToEndTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
-        world = GameFixture.NewWorld();
+        world = GameFixture.NewWorld(ads: AdBehaviour.None);
     }
 
     public void Dispose()

@@ -13,7 +13,6 @@ public sealed class EndToEndTests : IDisposable
     {
         GameFixture.ResetSharedState();
         AdNetwork.Install(null);
-        AdSettings.behaviour = AdBehaviour.Fill;
         world = GameFixture.NewWorld();
     }
 

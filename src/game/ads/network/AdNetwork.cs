@@ -4,7 +4,8 @@ namespace TankGunner.Game;
 
 /// <summary>
 /// The ad network the ad components talk to: an installed client, or else the offline network of the
-/// world they run in (made on first use, answering as <see cref="AdSettings.behaviour"/> says).
+/// world they run in (answering as the app's <c>--ads</c> option, passed to <see cref="UseOffline"/>,
+/// says; a world that was not told fills every load).
 /// </summary>
 public static class AdNetwork
 {
@@ -24,10 +25,13 @@ public static class AdNetwork
 
     public static IAdNetworkClient Client(World world) => installed ?? Offline(world);
 
-    /// <summary>The offline network of <paramref name="world"/>; a new world gets a new one.</summary>
+    /// <summary>Gives <paramref name="world"/> an offline network that answers as <paramref name="behaviour"/> says.</summary>
+    public static void UseOffline(World world, AdBehaviour behaviour) => offline = new OfflineAdNetwork(world, behaviour);
+
+    /// <summary>The offline network of <paramref name="world"/>; a new world not given one gets one that fills every load.</summary>
     public static OfflineAdNetwork Offline(World world)
     {
-        if (offline is null || offline.world != world) offline = new OfflineAdNetwork(world, AdSettings.behaviour);
+        if (offline is null || offline.world != world) offline = new OfflineAdNetwork(world, AdBehaviour.Fill);
         return offline;
     }
 }

@@ -67,7 +67,7 @@ public static class SupplyDropService
 
         // Added once its clip exists: outside a scene build, the service starts at once.
         var service = holder.AddComponent<OfflineRewardedVideo>();
-        service.behaviour = AdSettings.behaviour;
+        service.behaviour = AdNetwork.Offline(world).behaviour;
         service.countdown = countdown;
         service.crate = drop.GetComponent<RectTransform>();
         service.crateFrom = CrateFrom;
