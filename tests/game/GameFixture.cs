@@ -19,13 +19,21 @@ static class GameFixture
         var prefs = prefsDirectory is null ? null : PreferenceStore.Open(prefsDirectory, log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         world.rethrowExceptions = true;
+        UIDifficultyChoice.offered = false;
         GameScenes.RegisterAll(world);
         AdNetwork.UseOffline(world, ads);
         return world;
     }
 
-    /// <summary>The shared statics as a fresh start of the application has them.</summary>
-    public static void ResetSharedState() => SharedState.RestoreFirstUseValues();
+    /// <summary>
+    /// The shared statics as a fresh start of the application has them, except that the first start's
+    /// difficulty choice stays shut, as in a scripted run, unless <paramref name="askDifficulty"/>.
+    /// </summary>
+    public static void ResetSharedState(bool askDifficulty = false)
+    {
+        SharedState.RestoreFirstUseValues();
+        UIDifficultyChoice.offered = askDifficulty;
+    }
 
     /// <summary>Opens the start-up scene and runs its first frame: the boot, then the switch to the main menu.</summary>
     public static void Boot(this World world)

@@ -45,7 +45,24 @@ internal static class AppCommandLine
             if (TryValue<int?>(r, out var v) && v is int p && (p < 50 || p > 100)) r.AddError("--render-scale must be from 50 to 100.");
         });
         var benchCapped = new Option<bool>("--bench-capped") { Description = "With --bench: run at the frame cap (--max-fps, default 60) instead of uncapped, to measure the CPU a capped frame costs." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Hand the controls to a bot that aims and fires through the player's input." };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Hand the controls to a bot that aims and fires through the player's input: the perfect aimer, or with \"human\" or \"slower\" one that plays as a person does (seeded by --seed).",
+            HelpName = "human|slower",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        autoplay.Validators.Add(r =>
+        {
+            if (TryValue<string?>(r, out var v) && v is not null && HumanProfile.Named(v) is null)
+                r.AddError($"--autoplay takes nothing, human or slower, not \"{v}\".");
+        });
+        var askDifficulty = new Option<bool>("--ask-difficulty") { Description = "With --script or --autoplay, still open the first start's difficulty choice while it is unanswered." };
+        var difficulty = new Option<string?>("--difficulty") { Description = "Store this difficulty setting before the run: recruit, normal or veteran.", HelpName = "recruit|normal|veteran" };
+        difficulty.Validators.Add(r =>
+        {
+            if (TryValue<string?>(r, out var v) && v is not null && Difficulty.Named(v) is null)
+                r.AddError($"--difficulty must be recruit, normal or veteran, not \"{v}\".");
+        });
         var restore = new Option<int?>("--restore-progress")
         {
             Description = "List the kept copies of the saved progress with their levels and quit; with N, restore copy N.",
@@ -87,7 +104,7 @@ internal static class AppCommandLine
         {
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
-            renderScale, benchCapped,
+            renderScale, benchCapped, difficulty, askDifficulty,
             writeIcons,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -130,7 +147,10 @@ internal static class AppCommandLine
             warmup = result.GetValue(warmup),
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
-            autoplay = result.GetValue(autoplay),
+            autoplay = result.GetResult(autoplay) is not null,
+            autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,
+            difficulty = result.GetValue(difficulty) is { } d ? Difficulty.Named(d) : null,
+            askDifficulty = result.GetValue(askDifficulty),
             renderScale = result.GetValue(renderScale),
             benchCapped = result.GetValue(benchCapped),
             restoreProgress = result.GetResult(restore) is not null,

@@ -34,6 +34,12 @@ internal sealed class AppOptions
     public bool benchCapped;
 
     public bool autoplay;
+    /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>
+    public TankGunner.Game.HumanProfile? autoplayHuman;
+    /// <summary>With --difficulty: the difficulty stored before the run.</summary>
+    public TankGunner.Game.Difficulty? difficulty;
+    /// <summary>With --ask-difficulty: a scripted or bot run still opens the first start's difficulty choice.</summary>
+    public bool askDifficulty;
     public bool restoreProgress;
     public int? restoreWhich;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;

@@ -31,14 +31,17 @@ internal static class AppMain
         using var world = WorldSetup.Create(o);
         // A crash writes out the lines its frame had gathered so far before the process goes.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => world.log.Flush();
-        var bot = o.autoplay ? TankGunner.Game.AutoGunner.Attach(world) : null;
+        TankGunner.Game.UIDifficultyChoice.offered = o.askDifficulty || (o.script is null && !o.autoplay);
+        if (o.difficulty is { } difficulty) TankGunner.Game.GameSettings.Set(world, TankGunner.Game.GameSettings.DifficultyChoice, difficulty.id);
+        var bot = o.autoplay && o.autoplayHuman is null ? TankGunner.Game.AutoGunner.Attach(world) : null;
+        var human = o.autoplayHuman is { } person ? TankGunner.Game.HumanGunner.Attach(world, person, o.seed ?? 1) : null;
         // The harness wakes the gunners itself, once it has measured the level asleep.
         if (o.wakeAll && !(o.bench || o.benchRaw)) TankGunner.Game.WakeAll.Attach(world);
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);
             if (o.headless) return RunHeadless(world, o, script);
-            return RunWindowed(world, o, script, bot);
+            return RunWindowed(world, o, script, bot, human);
         }
         catch (ScriptError e)
         {
@@ -51,7 +54,7 @@ internal static class AppMain
         }
     }
 
-    static int RunWindowed(World world, AppOptions o, InputScript? script, TankGunner.Game.AutoGunner? bot)
+    static int RunWindowed(World world, AppOptions o, InputScript? script, TankGunner.Game.AutoGunner? bot, TankGunner.Game.HumanGunner? human)
     {
         if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o, world));
@@ -64,6 +67,15 @@ internal static class AppMain
             {
                 if (!world.input.HasSource(bot)) return;
                 bot.Detach();
+                world.log.Diagnostic("Autoplay: the mouse took over");
+            };
+        }
+        if (human is not null)
+        {
+            host.windowInput.realPointerPressed = () =>
+            {
+                if (!world.input.HasSource(human)) return;
+                world.input.RemoveSource(human);
                 world.log.Diagnostic("Autoplay: the mouse took over");
             };
         }

@@ -151,7 +151,8 @@ public sealed class EnemyTendency : Behaviour
 
     // Each routine is one wait and one step. A gunner that is off takes the later steps of its earlier
     // frames without change, so those started in the same paused moment are one and the same step.
-    void WaitforPlayerDamage() => StartRoutine(Wait.Seconds(1f), openGate);
+    // The pause is a second unless the difficulty changes it for the match.
+    void WaitforPlayerDamage() => StartRoutine(Wait.Seconds(Difficulty.hitPause), openGate);
 
     void shotEffect()
     {

@@ -49,6 +49,7 @@ public sealed partial class GampPlayLoader : Behaviour
         timer = GameLoader.LevelFinishTime[GameLoader.CurretnLevel - 1];
         Log.Diagnostic("Time of level:::" + timer);
         setAllNewStart();
+        Difficulty.ApplyAtLevelStart(world, PlayerTank().GetComponent<GameOver>()!, GameLoader.CurretnLevel);
     }
 
     public void setAllNewStart()

@@ -44,7 +44,7 @@ public sealed class PlayPauseExit : Behaviour
             OnClickPause();
             return;
         }
-        if (scene == GameScenes.MainMenu && Find(GameNames.MainMneuCanv)!.transform.GetChild(0).gameObject.activeSelf)
+        if (scene == GameScenes.MainMenu && Find(GameNames.MainMneuCanv)!.transform.GetChild(0).gameObject.activeSelf && !UIDifficultyChoice.HoldsBack(world))
         {
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);

@@ -8,6 +8,10 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class UIEnvSelection : Behaviour
 {
+    /// <summary>The labels under the two environment buttons with their star totals.</summary>
+    public const string FirstStars = "txtStarsFirstEnv";
+    public const string SecondStars = "txtStarsSecondEnv";
+
     public Texture2D? levelLock;
 
     Transform canvTrans = null!;
@@ -30,6 +34,17 @@ public sealed class UIEnvSelection : Behaviour
         {
             button.interactable = false;
             second.GetComponent<Image>()!.texture = levelLock;
+        }
+    }
+
+    // Each visit shows the totals of the difficulty chosen now.
+    protected override void OnEnable()
+    {
+        var difficulty = Difficulty.Chosen(world);
+        foreach (var (label, environment) in new[] { (FirstStars, GameEnvironment.First), (SecondStars, GameEnvironment.Second) })
+        {
+            if (transform.Find(label)?.GetComponent<Text>() is not { } text) continue;
+            text.text = StarMenuText.Total(StarRecord.Total(Prefs, environment, difficulty), environment.levelCount * StarRecord.Most, difficulty);
         }
     }
 

@@ -14,6 +14,11 @@ public sealed class UILevels : Behaviour
     /// <summary>The child of a level button that marks a level won at least once.</summary>
     public const string WonMark = "imgWon";
 
+    /// <summary>The child of a level button holding its three stars, and the screen's total of stars.</summary>
+    public const string StarRow = "imgStars";
+    public const string StarImage = "imgStar";
+    public const string StarTotal = "txtStarTotal";
+
     public Texture2D? levelLock;
 
     Transform canvTrans = null!;
@@ -35,6 +40,38 @@ public sealed class UILevels : Behaviour
             if (!child.GetComponent<Button>()!.interactable) child.GetComponent<Image>()!.texture = levelLock;
             child.Find(WonMark)?.gameObject.SetActive(LevelRecord.IsWon(Prefs, i + 1));
         }
+        ShowStars();
+    }
+
+    // The stars of the difficulty chosen now, which can change between two visits of this screen.
+    protected override void OnEnable()
+    {
+        if (canvTrans is not null) ShowStars();
+    }
+
+    /// <summary>Each open level's stars on its button, and the environment's total above the buttons.</summary>
+    void ShowStars()
+    {
+        var container = FindWithTag("btnb")?.transform;
+        if (container is null) return;
+        var difficulty = Difficulty.Chosen(world);
+        GameEnvironment? shown = null;
+        for (int i = 0; i < container.childCount; i++)
+        {
+            var row = container.GetChild(i).Find(StarRow);
+            if (row is null) continue;
+            shown ??= GameEnvironment.ForLevel(i + 1);
+            bool open = container.GetChild(i).GetComponent<Button>()!.interactable;
+            row.gameObject.SetActive(open);
+            int stars = StarRecord.Of(Prefs, i + 1, difficulty);
+            for (int s = 0; s < StarRecord.Most; s++)
+            {
+                var image = row.Find(StarImage + (s + 1))?.GetComponent<Image>();
+                if (image is not null) image.texture = s < stars ? StarPictures.Earned : StarPictures.Missed;
+            }
+        }
+        var total = transform.Find(StarTotal)?.GetComponent<Text>();
+        if (total is not null && shown is not null) total.text = StarMenuText.Total(StarRecord.Total(Prefs, shown, difficulty), shown.levelCount * StarRecord.Most, difficulty);
     }
 
     public void OnclickBack()

@@ -22,6 +22,7 @@ public sealed class UIMainmenu : Behaviour
         canv_trans = transform;
         SetAudioToggle();
         ShowContinue();
+        UIDifficultyChoice.OpenIfUnanswered(world);
     }
 
     void ShowContinue()

@@ -16,7 +16,7 @@ public static class ResultFigures
     /// <summary>What the match used: the level's time less what the referee had left, the gun's shells, the hits on enemies.</summary>
     public static LevelRecord.Figures Measure(int level, float remaining)
     {
-        float used = GameLoader.LevelFinishTime[level - 1] - remaining;
+        float used = Difficulty.match.Clock(level) - remaining;
         return new LevelRecord.Figures((int)MathF.Round(MathF.Max(0f, used)), PlayerTendency.playerBulletCount, ShotTally.hits);
     }
 

@@ -79,9 +79,56 @@ public sealed class UIGameOver : Behaviour
         float remaining = Find("PlayerTank")?.GetComponent<GameOver>()?.tmr ?? 0f;
         var figures = ResultFigures.Measure(level, remaining);
         var improved = LevelRecord.Improved.None;
-        if (!GameOver.isGameOver) improved = LevelRecord.RecordWin(Prefs, Log, level, figures);
-        stats.text = ResultFigures.Describe(figures, LevelRecord.BestsOf(Prefs, Log, level), improved);
+        string tier = Difficulty.match.keyPart;
+        if (!GameOver.isGameOver) improved = LevelRecord.RecordWin(Prefs, Log, level, figures, tier);
+        stats.text = ResultFigures.Describe(figures, LevelRecord.BestsOf(Prefs, Log, level, tier), improved);
         badge.SetActive(improved != LevelRecord.Improved.None);
+        ShowStars(level, figures);
+    }
+
+    /// <summary>
+    /// The difficulty played and, after a win, the stars it earned against the level's targets, each
+    /// target met or missed and by how much; the stars are stored here, and only ever raised.
+    /// </summary>
+    void ShowStars(int level, LevelRecord.Figures figures)
+    {
+        var difficulty = canvTrans!.Find(ResultPanel.DifficultyLine)?.GetComponent<Text>();
+        if (difficulty is not null) difficulty.text = StarResultText.Difficulty(Difficulty.match);
+        bool won = !GameOver.isGameOver && GameOver.isLevelFinish;
+        ShowRecruitOffer(RecruitOffer.Count(level, GameOver.isGameOver, Difficulty.match) && Difficulty.Chosen(world) != Difficulty.Recruit);
+        var row = canvTrans.Find(ResultPanel.StarRow);
+        if (row is null) return;
+        row.gameObject.SetActive(won);
+        if (!won) return;
+        var outcome = StarRecord.Judge(level, figures.seconds, figures.shells, PlayerHits.count);
+        StarRecord.Raise(Prefs, Log, level, Difficulty.match, outcome.stars);
+        for (int i = 0; i < StarRecord.Most; i++)
+        {
+            var star = row.Find(ResultPanel.StarImage + (i + 1))?.GetComponent<Image>();
+            if (star is not null) star.texture = i < outcome.stars ? StarPictures.Earned : StarPictures.Missed;
+        }
+        if (row.Find(ResultPanel.StarCount)?.GetComponent<Text>() is { } count) count.text = StarResultText.Stars(outcome.stars);
+        if (row.Find(ResultPanel.StarGoalsText)?.GetComponent<Text>() is { } goals) goals.text = StarResultText.Goals(level, outcome);
+    }
+
+    void ShowRecruitOffer(bool offered)
+    {
+        var offer = canvTrans!.Find(ResultPanel.RecruitOffer);
+        if (offer is null) return;
+        offer.gameObject.SetActive(offered);
+        if (!offered) return;
+        if (offer.Find(ResultPanel.RecruitOfferText)?.GetComponent<Text>() is { } line) line.text = DifficultyText.OfferLine;
+        offer.Find(ResultPanel.RecruitOfferButton)?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Takes the offer: Recruit from the next start of a level (a replay), never this match.</summary>
+    public void OnClickTryRecruit()
+    {
+        GameSettings.Set(world, GameSettings.DifficultyChoice, Difficulty.Recruit.id);
+        Log.Diagnostic("Difficulty chosen: " + Difficulty.Recruit.name);
+        var offer = canvTrans!.Find(ResultPanel.RecruitOffer)!;
+        if (offer.Find(ResultPanel.RecruitOfferText)?.GetComponent<Text>() is { } line) line.text = DifficultyText.OfferTaken;
+        offer.Find(ResultPanel.RecruitOfferButton)?.gameObject.SetActive(false);
     }
 
     public void SetNextLevel()

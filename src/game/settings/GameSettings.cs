@@ -48,6 +48,9 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting UiScale = new(Prefix + "ui_scale", 100, 75, 150);
 
+    /// <summary>The difficulty: an index into <see cref="Difficulty.All"/> (0 Recruit, 1 Normal, the default, 2 Veteran).</summary>
+    public static readonly Setting DifficultyChoice = new(Prefix + "difficulty", 1, 0, 2);
+
     /// <summary>
     /// The size the player last gave the window by dragging its edge, in pixels (0: none, so the chosen
     /// window size, or on a first start the monitor, decides). Choosing a window size clears it.
@@ -93,6 +96,7 @@ public static class GameSettings
         yield return Msaa;
         yield return UiScale;
         yield return RenderScale;
+        yield return DifficultyChoice;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
         foreach (var s in ComfortSettings.All()) yield return s;
     }

@@ -39,9 +39,11 @@ public static class LevelRecord
         prefs.GetInt(PlayedKey) == 1 || prefs.GetInt(FirstLevelHint.SeenKey) == 1 || CountWon(prefs, 1, PPs.TOTAL_LEVEL) > 0;
 
     public static string WonKey(int level) => Key("won", level);
-    public static string BestTimeKey(int level) => Key("best_time", level);
-    public static string BestShellsKey(int level) => Key("best_shells", level);
-    public static string BestAccuracyKey(int level) => Key("best_accuracy", level);
+    // The bests of each difficulty are kept apart: Recruit's and Veteran's keys carry its key part
+    // ("<id>.veteran.best_time.N"); Normal's are the keys as they always were.
+    public static string BestTimeKey(int level, string tier = "") => Key(tier, "best_time", level);
+    public static string BestShellsKey(int level, string tier = "") => Key(tier, "best_shells", level);
+    public static string BestAccuracyKey(int level, string tier = "") => Key(tier, "best_accuracy", level);
 
     /// <summary>
     /// Whether <paramref name="level"/> has been won: recorded so, or below the highest unlocked level,
@@ -58,11 +60,11 @@ public static class LevelRecord
     }
 
     /// <summary>The level's bests, or null when it has none (never won, or its figures were damaged and dropped).</summary>
-    public static Bests? BestsOf(PreferenceStore prefs, Log log, int level)
+    public static Bests? BestsOf(PreferenceStore prefs, Log log, int level, string tier = "")
     {
-        int? seconds = Read(prefs, log, BestTimeKey(level), 0, MaxSeconds);
-        int? shells = Read(prefs, log, BestShellsKey(level), 0, MaxShells);
-        int? accuracy = Read(prefs, log, BestAccuracyKey(level), 0, PerMille);
+        int? seconds = Read(prefs, log, BestTimeKey(level, tier), 0, MaxSeconds);
+        int? shells = Read(prefs, log, BestShellsKey(level, tier), 0, MaxShells);
+        int? accuracy = Read(prefs, log, BestAccuracyKey(level, tier), 0, PerMille);
         if (seconds is null || shells is null || accuracy is null) return null;
         return new Bests(seconds.Value, shells.Value, accuracy.Value);
     }
@@ -71,17 +73,17 @@ public static class LevelRecord
     /// Records a win of <paramref name="level"/> with its figures, keeps each best only where the new
     /// figure beats it, flushes the store, and says which bests this win beat (none on a first win).
     /// </summary>
-    public static Improved RecordWin(PreferenceStore prefs, Log log, int level, Figures figures)
+    public static Improved RecordWin(PreferenceStore prefs, Log log, int level, Figures figures, string tier = "")
     {
         // Each best stands on its own, so one damaged figure never costs the others.
         var improved = Improved.None;
-        int seconds = Keep(prefs, log, BestTimeKey(level), MaxSeconds, Math.Clamp(figures.seconds, 0, MaxSeconds), lowerIsBetter: true, Improved.Time, ref improved);
-        int shells = Keep(prefs, log, BestShellsKey(level), MaxShells, Math.Clamp(figures.shells, 0, MaxShells), lowerIsBetter: true, Improved.Shells, ref improved);
-        int accuracy = Keep(prefs, log, BestAccuracyKey(level), PerMille, figures.accuracyPerMille, lowerIsBetter: false, Improved.Accuracy, ref improved);
+        int seconds = Keep(prefs, log, BestTimeKey(level, tier), MaxSeconds, Math.Clamp(figures.seconds, 0, MaxSeconds), lowerIsBetter: true, Improved.Time, ref improved);
+        int shells = Keep(prefs, log, BestShellsKey(level, tier), MaxShells, Math.Clamp(figures.shells, 0, MaxShells), lowerIsBetter: true, Improved.Shells, ref improved);
+        int accuracy = Keep(prefs, log, BestAccuracyKey(level, tier), PerMille, figures.accuracyPerMille, lowerIsBetter: false, Improved.Accuracy, ref improved);
         prefs.SetInt(WonKey(level), 1);
-        prefs.SetInt(BestTimeKey(level), seconds);
-        prefs.SetInt(BestShellsKey(level), shells);
-        prefs.SetInt(BestAccuracyKey(level), accuracy);
+        prefs.SetInt(BestTimeKey(level, tier), seconds);
+        prefs.SetInt(BestShellsKey(level, tier), shells);
+        prefs.SetInt(BestAccuracyKey(level, tier), accuracy);
         prefs.Save();
         return improved;
     }
@@ -105,5 +107,8 @@ public static class LevelRecord
         return null;
     }
 
-    static string Key(string what, int level) => PPs.BNDLID + "." + what + "." + level.ToString(CultureInfo.InvariantCulture);
+    static string Key(string what, int level) => Key("", what, level);
+
+    static string Key(string tier, string what, int level) =>
+        PPs.BNDLID + "." + (tier.Length > 0 ? tier + "." : "") + what + "." + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,5 +28,8 @@ public static class SharedState
         AdNetwork.RestoreFirstUseValues();
         AdsManager.RestoreFirstUseValues();
         AdmobManager.RestoreFirstUseValues();
+        Difficulty.RestoreFirstUseValues();
+        UIDifficultyChoice.RestoreFirstUseValues();
+        RecruitOffer.RestoreFirstUseValues();
     }
 }

@@ -56,11 +56,11 @@ public class SettingsPagesTests
         Assert.All(pages.pieces, p => Assert.Equal(p.columns, p.rect.anchoredPosition));
         Assert.Null(world.ui.FindElement("btnPageNext"));
 
-        // Up to 150 % from the screen itself: it reflows at once, the interface scale row on the last page.
+        // Up to 150 % from the screen itself: it reflows at once, on the page that holds the interface scale row.
         for (int i = 0; i < 10; i++) world.Tap("btnMore_ui_scale");
         Assert.True(pages.isPaged);
-        Assert.Equal(pages.pageCount - 1, pages.page);
-        world.Tap("btnPageNext");
+        Assert.NotNull(world.ui.FindElement("btnMore_ui_scale"));
+        for (int turns = 0; world.ui.FindElement("btnKeyFire") is null && turns < pages.pageCount; turns++) world.Tap("btnPageNext");
         world.Tap("btnKeyFire");
         Assert.NotEqual("", world.ui.FindElement("txtSettingsNote")!.GetComponent<Text>()!.text);
         world.Tap(Key.Back);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TankGunner.Engine;
 
 namespace TankGunner.Game;
@@ -10,14 +11,15 @@ namespace TankGunner.Game;
 public static class AdNetwork
 {
     static IAdNetworkClient? installed;
-    static OfflineAdNetwork? offline;
+    // One network a world, so a throwaway world (building scenes ahead) never replaces the running one's.
+    static readonly ConditionalWeakTable<World, OfflineAdNetwork> offline = new();
 
     static AdNetwork() => RestoreFirstUseValues();
 
     internal static void RestoreFirstUseValues()
     {
         installed = null;
-        offline = null;
+        offline.Clear();
     }
 
     /// <summary>Puts a client of another network in place of the offline one; null goes back to offline.</summary>
@@ -26,12 +28,9 @@ public static class AdNetwork
     public static IAdNetworkClient Client(World world) => installed ?? Offline(world);
 
     /// <summary>Gives <paramref name="world"/> an offline network that answers as <paramref name="behaviour"/> says.</summary>
-    public static void UseOffline(World world, AdBehaviour behaviour) => offline = new OfflineAdNetwork(world, behaviour);
+    public static void UseOffline(World world, AdBehaviour behaviour) => offline.AddOrUpdate(world, new OfflineAdNetwork(world, behaviour));
 
     /// <summary>The offline network of <paramref name="world"/>; a new world not given one gets one that fills every load.</summary>
-    public static OfflineAdNetwork Offline(World world)
-    {
-        if (offline is null || offline.world != world) offline = new OfflineAdNetwork(world, AdBehaviour.Fill);
-        return offline;
-    }
+    public static OfflineAdNetwork Offline(World world) =>
+        offline.GetValue(world, w => new OfflineAdNetwork(w, AdBehaviour.Fill));
 }

@@ -61,6 +61,8 @@ public static class MainMenuScene
                 Button(buttons, "btnSecondEnv", "Second: " + LevelRange(GameEnvironment.Second), new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
+            Label(panel, UIEnvSelection.FirstStars, "", new(-230, -172), new(400, 34), 24);
+            Label(panel, UIEnvSelection.SecondStars, "", new(230, -172), new(400, 34), 24);
         }
 
         LevelScreen(world, "CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
@@ -126,6 +128,8 @@ public static class MainMenuScene
                 Button(dialog, "btnQuit", "Quit", new(150, -120), new(260, 62), menu.OnClickExit);
             }
         }
+
+        DifficultyChoice(world);
 
         var loaderHolder = Holder(world, "CanvLoader", 50, clearOfBanner: true);
         {
@@ -217,11 +221,49 @@ public static class MainMenuScene
                     var won = Box(button.gameObject, UILevels.WonMark, new(-8, -8), new(30, 30), anchor: TopRight);
                     won.AddComponent(new Image { texture = MenuPictures.WonMark, raycastTarget = false });
                     won.SetActive(false);
+                    LevelStars(button.gameObject);
                 }
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, levels.OnclickBack, anchor: TopLeft);
+            Label(panel, UILevels.StarTotal, "", new(0, -92), new(700, 34), 24, anchor: Top);
             WideLayouts.Levels(panel, environment.firstLevel, environment.levelCount);
         }
+    }
+
+    /// <summary>The first start's difficulty choice, over the main menu panel (which opens as ever beneath it).</summary>
+    static void DifficultyChoice(World world)
+    {
+        var holder = Holder(world, UIDifficultyChoice.Holder, 20, clearOfBanner: true);
+        var panel = Screen(holder, "DifficultyPanel", Color.FromBytes(0, 0, 0, 160), active: false);
+        var choice = panel.AddComponent<UIDifficultyChoice>();
+        var dialog = Box(panel, "Dialog", Vector2.Zero, new(820, 470));
+        dialog.AddComponent(new Image { color = PanelColour });
+        Label(dialog, "txtTitle", DifficultyText.ChoiceTitle, new(0, 185), new(780, 64), 42);
+        (string name, string caption, string note, Action click, float y)[] rows =
+        {
+            ("btnRecruit", DifficultyText.Recruit, DifficultyText.RecruitNote, choice.OnClickRecruit, 100),
+            ("btnNormal", DifficultyText.Normal, DifficultyText.NormalNote, choice.OnClickNormal, 28),
+            ("btnVeteran", DifficultyText.Veteran, DifficultyText.VeteranNote, choice.OnClickVeteran, -44),
+        };
+        foreach (var (name, caption, note, click, y) in rows)
+        {
+            Button(dialog, name, caption, new(-255, y), new(240, 58), click);
+            Label(dialog, "txt" + name[3..], note, new(150, y), new(520, 40), 24, TextAnchor.MiddleLeft);
+        }
+        Label(dialog, "txtNote", DifficultyText.ChoiceNote, new(0, -115), new(780, 36), 22);
+        Button(dialog, "btnClose", DifficultyText.Close, new(0, -180), new(220, 56), choice.OnClickClose);
+    }
+
+    /// <summary>A level button's row of three small stars along its foot, shown once the level is open.</summary>
+    static void LevelStars(GameObject button)
+    {
+        var row = Box(button, UILevels.StarRow, new(0, -32), new(78, 24));
+        for (int i = 0; i < StarRecord.Most; i++)
+        {
+            var star = Box(row, UILevels.StarImage + (i + 1), new(-26 + 26 * i, 0), new(24, 24));
+            star.AddComponent(new Image { texture = StarPictures.Missed, raycastTarget = false });
+        }
+        row.SetActive(false);
     }
 
     static string LevelRange(GameEnvironment environment) =>

@@ -68,6 +68,9 @@ public static class SettingsScreen
         }
         Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
 
+        // The difficulty closes the left column, in the one row free there (the title stands above it).
+        ValueRow(screen, panel, Left, left++, "Difficulty", GameSettings.DifficultyChoice, 1, null, v => Difficulty.All[v].name);
+
         Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
         // In the right column's free row, level with the last key row: room for the longest capture line.
         screen.note = Label(panel, "txtSettingsNote", "", new(Right, Top - Spacing * (right + 1)), new(NoteWidth, 34), 20);
