@@ -101,6 +101,18 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>How many button clicks there have been in this world (a sound can follow them by watching it change).</summary>
+    public int clickCount { get; private set; }
+
+    /// <summary>The button clicked last, or null before the first click.</summary>
+    public Button? lastClicked { get; private set; }
+
+    internal void NoteClick(Button button)
+    {
+        clickCount++;
+        lastClicked = button;
+    }
+
     /// <summary>Like <see cref="Click(GameObject)"/> for the first active element named <paramref name="name"/>.</summary>
     public bool Click(string name) => FindElement(name) is { } element && Click(element);
 

@@ -52,6 +52,8 @@ public sealed partial class PlayerTendency : Behaviour
 
     /// <summary>The spark spawned where a shell strikes an enemy; none without one.</summary>
     public GameObject? hitSpark;
+    /// <summary>Where the echo of a far hit plays: a source of its own, so the gun's own voice keeps only its described sounds.</summary>
+    public AudioSource? distantEcho;
 
     Animation clips = null!;
     AudioSource voice = null!;

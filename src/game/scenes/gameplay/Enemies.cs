@@ -122,6 +122,18 @@ public static class Enemies
         agent.angularSpeed = 70f;
         var follower = enemy.AddComponent<enemyNavMesh>();
 
+        var engine = enemy.CreateChild("EngineIdle");
+        {
+            var source = engine.AddComponent<AudioSource>();
+            source.clip = AmbientSounds.EngineIdle;
+            source.loop = true;
+            source.playOnAwake = false;
+            source.volume = 0f;
+            // A little apart in pitch, so two tanks near each other don't beat as one.
+            source.pitch = 0.9f + 0.05f * (MathF.Abs(at.position.X + at.position.Y) % 5f);
+            engine.AddComponent<EngineIdleSound>();
+        }
+
         var ends = group.CreateChild("EnemyPatrol");
         {
             var target = ends.CreateChild("EnemyTarget");

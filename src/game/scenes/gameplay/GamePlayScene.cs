@@ -118,7 +118,7 @@ public static class GamePlayScene
                         source.music = true;
                         source.loop = true;
                         source.playOnAwake = false;
-                        source.volume = 0.5f;
+                        source.volume = 0.7f;
                         var toggle = music.AddComponent<bgMusicBackG>();
                         toggle.onbgm = MusicButtonIcons.On();
                         toggle.offbgm = MusicButtonIcons.Off();
@@ -141,6 +141,14 @@ public static class GamePlayScene
         }
 
         ResultPanel.Build();
+
+        var wind = new GameObject("AmbientWind", world);
+        {
+            var source = wind.AddComponent<AudioSource>();
+            source.clip = AmbientSounds.Wind(environment == GameEnvironment.First ? 0 : 1);
+            source.loop = true;
+            source.volume = 0.3f;
+        }
 
         new GameObject("AdmobManager", world).AddComponent<AdmobManager>();
 
