@@ -253,7 +253,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
         }
-        DrawSeeThrough(rw.stats, eye);
+        DrawSeeThrough(rw.stats);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
         rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, windowRect.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
@@ -375,7 +375,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         batches.Trim();
     }
 
-    void DrawSeeThrough(RenderStats stats, Vector3 eye)
+    void DrawSeeThrough(RenderStats stats)
     {
         if (seeThrough.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.distance.CompareTo(a.distance));
