@@ -1,5 +1,3 @@
-using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Input;
 using TankGunner.Engine.Tests.Core;
 using TankGunner.Engine.Tests.UI;

@@ -1,5 +1,3 @@
-using TankGunner.Engine;
-
 namespace TankGunner.Engine.Tests.Input;
 
 /// <summary>The back and cancel actions a game would give its map, for tests of what reads them.</summary>

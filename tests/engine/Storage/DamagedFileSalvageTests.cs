@@ -1,6 +1,5 @@
 using Xunit;
 using System.Text;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
