@@ -23,6 +23,14 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     int displayVersion;
     FrameLimiter limiter = new(0);
     readonly WindowResizing resizing = new();
+    // The run that Start set up: its limits and script, and the clock of its turns.
+    int? frameLimit;
+    double? secondsLimit;
+    ScriptPlayer? player;
+    long last;
+    double elapsed;
+    double dt;
+    int startFrames;
 
     /// <summary>Creates the host for a world; nothing opens until <see cref="Open"/>.</summary>
     public RaylibHost(World world, WindowOptions options)
@@ -144,14 +152,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             EndTurn();
         }
     }
-
-    int? frameLimit;
-    double? secondsLimit;
-    ScriptPlayer? player;
-    long last;
-    double elapsed;
-    double dt;
-    int startFrames;
 
     /// <summary>
     /// Sets up a run of <see cref="NextFrame"/> turns: until the window closes, the game quits, the

@@ -11,6 +11,13 @@ public sealed class HeadlessHost : IFrameHost, IDisposable
 {
     const double Epsilon = 1e-9;
     readonly bool ownsWorld;
+    // The run that Start set up: its script and limits, where it began, and the turn under way.
+    ScriptPlayer? player;
+    int? frameLimit;
+    double? secondsLimit;
+    int startFrames;
+    double startTime;
+    double turnSeconds;
 
     /// <summary>Runs <paramref name="world"/>, or a new world of its own (disposed with the host) when null.</summary>
     public HeadlessHost(World? world = null, int screenWidth = DisplaySettings.DefaultWidth, int screenHeight = DisplaySettings.DefaultHeight, bool captureLog = true)
@@ -113,13 +120,6 @@ public sealed class HeadlessHost : IFrameHost, IDisposable
         while (NextFrame(out var dt)) Frame(dt);
         return frames - startFrames;
     }
-
-    ScriptPlayer? player;
-    int? frameLimit;
-    double? secondsLimit;
-    int startFrames;
-    double startTime;
-    double turnSeconds;
 
     /// <summary>
     /// Sets up a run of <see cref="NextFrame"/> turns: playing <paramref name="script"/> when given,
