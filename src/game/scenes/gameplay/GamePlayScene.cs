@@ -31,6 +31,7 @@ public static class GamePlayScene
         var effects = new GameObject("EffectTemplates", world);
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
+        var aftermath = Aftermath.Build(effects, fx);
 
         RadarDisplay.DefineLayers(world);
 
@@ -44,8 +45,12 @@ public static class GamePlayScene
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
-                sun.AddComponent<SkyLight>().sky = mainCamera.AddComponent<Skybox>();
+                var skyLight = sun.AddComponent<SkyLight>();
+                skyLight.sky = mainCamera.AddComponent<Skybox>();
+                skyLight.enemyPaint = Enemies.Paint;
+                skyLight.enemyTracks = Enemies.TrackLinks;
                 rig = PlayerRig.Build(mainCamera, fx);
+                rig.gun.aftermath = aftermath;
             }
 
             var tank = player.CreateChild("Tank");
