@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--headless", "--scene", "GamePlay1", "--frames", "1")]
     [InlineData("--bench", "--wake-all")]
     [InlineData("--bench", "--bench-paused", "10")]
+    [InlineData("--bench", "--bench-dressing")]
     [InlineData("--render-scale", "40")]
     [InlineData("--render-scale", "101")]
     [InlineData("--language", "xx")]
@@ -111,6 +112,7 @@ public class CommandLineTests
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
             "--render-scale", "--bench-capped", "--language",
+            "--bench-dressing",
         })
             Assert.Contains(option, run.output);
     }

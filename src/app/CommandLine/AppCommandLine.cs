@@ -39,6 +39,7 @@ internal static class AppCommandLine
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
+        var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep in five rounds without and with the blob shadows and weather, and give the ratio." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Draw the 3-D view at P % of the window's pixels (50-100), scaled up; the interface stays sharp.", HelpName = "P" };
         renderScale.Validators.Add(r =>
         {
@@ -112,6 +113,7 @@ internal static class AppCommandLine
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
             renderScale, benchCapped, difficulty, askDifficulty,
             writeIcons, language,
+            benchDressing,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -153,6 +155,7 @@ internal static class AppCommandLine
             warmup = result.GetValue(warmup),
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
+            benchDressing = result.GetValue(benchDressing),
             autoplay = result.GetResult(autoplay) is not null,
             autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,
             difficulty = result.GetValue(difficulty) is { } d ? Difficulty.Named(d) : null,

@@ -31,6 +31,8 @@ internal sealed class AppOptions
     public int? warmup;
     public int? benchPaused;
     public bool wakeAll;
+    /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
+    public bool benchDressing;
     public bool benchCapped;
 
     public bool autoplay;

@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly TerrainUploads terrainUploads = new();
     readonly GpuTextures textures = new();
     readonly MeshBatches batches = new();
+    readonly MeshBatches decals = new();
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
@@ -317,6 +318,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void Collect(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
     {
         batches.Clear();
+        decals.Clear();
         seeThrough.Clear();
         int mask = cam.cullingMask;
         var stats = rw.stats;
@@ -329,7 +331,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var box = r.worldBounds;
             if (!frustum.Intersects(box)) continue;
             stats.visibleObjects++;
-            if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
+            if (r.material.decal && r.material.transparent) decals.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), 0f);
+            else if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
             else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), Distance(box, eye));
         }
         var terrains = rw.terrains;
@@ -386,9 +389,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawSeeThrough(RenderStats stats)
     {
-        if (seeThrough.Count == 0) return;
+        if (seeThrough.Count == 0 && decals.Active.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         RL.Rlgl.DisableDepthMask();
+        DrawDecals(stats);
         foreach (var (r, _) in seeThrough)
         {
             var m = r.material!;
@@ -402,6 +406,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         RL.Rlgl.EnableDepthMask();
+    }
+
+    // On the ground under everything else see-through, so their order among themselves is free.
+    void DrawDecals(RenderStats stats)
+    {
+        var active = decals.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var b = active[i];
+            if (!meshes.TryGet(b.mesh, out var gpu)) continue;
+            RL.Rlgl.SetBlendMode(b.material.blend == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+            lit.SetSurface(b.material, b.material.mainTexture is null ? null : textures.Get(b.material.mainTexture));
+            RL.Raylib.DrawMeshInstanced(gpu, lit.material, b.transforms, b.count);
+            stats.drawCalls++;
+            stats.triangles += (long)gpu.TriangleCount * b.count;
+        }
+        decals.Trim();
     }
 
     /// <summary>Unloads every native resource, in the reverse order of loading.</summary>

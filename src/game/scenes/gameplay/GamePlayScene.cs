@@ -21,6 +21,8 @@ public static class GamePlayScene
         settings.fogMode = FogMode.Linear;
         settings.fogStartDistance = 150f;
         settings.fogEndDistance = 1000f;
+        int playing = field.Plays(GameLoader.CurretnLevel) ? GameLoader.CurretnLevel : field.firstLevel;
+        LevelAtmosphere.ApplyFog(settings, playing);
 
         var sun = new GameObject("Directional Light", world);
         {
@@ -71,6 +73,7 @@ public static class GamePlayScene
             }
 
             radar = RadarDisplay.Centre(player);
+            Weather.Add(player, playing);
         }
 
         var enemies = new GameObject("Enemies", world);
@@ -81,7 +84,8 @@ public static class GamePlayScene
         RadarDisplay.Track(radar, enemies);
         var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
-        Scenery.Build(field);
+        var stand = LevelLayoutTable.For(playing).position;
+        Scenery.Build(field, new Vector2(stand.X, stand.Z));
 
         for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {
