@@ -24,7 +24,7 @@ internal static class FrameHarness
         if (error is null && o.benchRaw && scene != BenchScene.Name) error = $"--bench-raw draws only the \"{BenchScene.Name}\" scene";
         if (error is null && (o.wakeAll || o.benchPaused is not null) && !GameScenes.IsGamePlay(scene))
             error = $"{(o.wakeAll ? "--wake-all" : "--bench-paused")} with --bench needs a gameplay scene and its --level";
-        if (error is null && o.benchDressing && !WorldSetup.IsGameplay(scene))
+        if (error is null && o.benchDressing && !GameScenes.IsGamePlay(scene))
             error = "--bench-dressing with --bench needs a gameplay scene and its --level";
         if (error is not null)
         {
