@@ -19,6 +19,7 @@ public class CommandLineTests
     [InlineData("--bench", "--bench-paused", "10")]
     [InlineData("--render-scale", "40")]
     [InlineData("--render-scale", "101")]
+    [InlineData("--language", "xx")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
@@ -109,7 +110,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
-            "--render-scale", "--bench-capped",
+            "--render-scale", "--bench-capped", "--language",
         })
             Assert.Contains(option, run.output);
     }

@@ -76,6 +76,12 @@ internal static class AppCommandLine
             if (TryValue<string>(r, out var v) && !AdSettings.TryParseBehaviour(v, out _))
                 r.AddError($"--ads must be fill, fail or none, not \"{v}\".");
         });
+        var language = new Option<string?>("--language") { Description = "Draw the game in this language and keep it as the Language setting: en (default), de, or qps (the test language).", HelpName = "CODE" };
+        language.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && v is not null && Languages.IndexOf(v) < 0)
+                r.AddError($"--language must be one of {string.Join(", ", Languages.Codes)}, not \"{v}\".");
+        });
 
         // Numbers are read here rather than by the parser, so an error says "a whole number", not a type's name.
         foreach (var o in new[] { frames, level, seed, warmup, benchPaused, restore }) WholeNumber(o);
@@ -105,7 +111,7 @@ internal static class AppCommandLine
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
             renderScale, benchCapped, difficulty, askDifficulty,
-            writeIcons,
+            writeIcons, language,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -155,6 +161,7 @@ internal static class AppCommandLine
             benchCapped = result.GetValue(benchCapped),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
+            language = result.GetValue(language),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
             writeIcons = result.GetValue(writeIcons),
         };

@@ -40,6 +40,8 @@ internal sealed class AppOptions
     public bool askDifficulty;
     public bool restoreProgress;
     public int? restoreWhich;
+    /// <summary>The language code <c>--language</c> gave, or null.</summary>
+    public string? language;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 
     /// <summary>Where <c>--write-icons</c> writes the icon's PNG files (a release does), or null.</summary>

@@ -56,16 +56,25 @@ public sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         clipOrder.Add(voicesOfClip);
         var samples = clip.samples.Span;
         if (samples.Length < clip.channels) return;
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* p = pcm)
+        // The clip's own floats go straight in: raylib copies them into the device's float format, so a
+        // half-minute piece of music costs no third copy on the way. A sample past full scale is kept
+        // within it, as the device would.
+        float[]? clipped = null;
+        foreach (var v in samples)
+            if (v > 1f || v < -1f)
+            {
+                clipped = new float[samples.Length];
+                for (int i = 0; i < clipped.Length; i++) clipped[i] = Math.Clamp(samples[i], -1f, 1f);
+                break;
+            }
+        fixed (float* p = clipped is null ? samples : clipped)
         {
             var wave = new RL.Wave
             {
                 // raylib counts frames here (one sample per channel each), whatever the field is called.
                 SampleCount = (uint)clip.frameCount,
                 SampleRate = (uint)clip.sampleRate,
-                SampleSize = 16,
+                SampleSize = 32,
                 Channels = (uint)clip.channels,
                 Data = p,
             };

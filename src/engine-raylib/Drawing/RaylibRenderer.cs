@@ -34,31 +34,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     bool depthClearWarned;
     bool disposed;
 
-    /// <summary>Loads the shaders, the font fontconfig picks, and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log) : this(log, FontFace.FindSystemFont()) { }
+    /// <summary>Loads the shaders, the system's font baked for plain Latin-1, and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log) : this(log, FontFace.Bake(""), "") { }
 
-    /// <summary>Loads the shaders, the font at <paramref name="fontPath"/> (null: the built-in one), and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log, string? fontPath)
+    /// <summary>
+    /// Loads the shaders, the font baked for <paramref name="glyphs"/> (<paramref name="fontBake"/>, taken
+    /// over; null: the built-in font), and helper textures; the window must be open.
+    /// </summary>
+    internal RaylibRenderer(Log log, GlyphBake? fontBake, string glyphs)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
-        font.Load(log, fontPath);
+        font.Load(log, fontBake, glyphs);
         screen = new ScreenPass(textures, font);
         overlays = new WorldOverlayPass(textures, font);
         billboards = new BillboardPass();
     }
 
-    /// <summary>The font file in use, or "built-in".</summary>
+    /// <summary>The font files in use, or "built-in".</summary>
     public string fontDescription => font.description;
+
+    /// <summary>Glyphs the font holds (in each baked size).</summary>
+    public int glyphCount => font.glyphCount;
 
     /// <inheritdoc />
     public void Render(World world)
     {
         var rw = world.rendering;
         rw.stats.Reset();
+        // Another language needs other characters: bake them now (a short wait, once, in a menu).
+        var glyphs = world.ui.language?.glyphs ?? "";
+        if (!ReferenceEquals(glyphs, font.glyphs) && glyphs != font.glyphs) font.Load(log, FontFace.Bake(glyphs), glyphs);
         billboards.BeginFrame();
         GatherBillboards(world);
         screenCommands.Clear();
@@ -105,7 +114,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawTextureCameras(world);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
-        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h);
+        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h, world.ui.language is { checkDrawing: true } ? log : null);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
         shown = true;

@@ -25,6 +25,12 @@ public sealed class Material
     /// <summary>When set, light and shade are ignored (fog still applies).</summary>
     public bool unlit;
 
+    /// <summary>
+    /// How far light and shade are lifted toward full light, from 0 (lit as the scene's lights say) to 1
+    /// (as <see cref="unlit"/>): a floor that keeps a surface readable when the scene's light is dim.
+    /// </summary>
+    public float lightFloor;
+
     /// <summary>How the surface blends with what is behind it.</summary>
     public MaterialBlend blend = MaterialBlend.Opaque;
 

@@ -13,6 +13,7 @@ public sealed class Button : Selectable
     public bool Click()
     {
         if (!isActiveAndEnabled || !interactable) return false;
+        world.ui.NoteClick(this);
         onClick.Invoke(this);
         return true;
     }

@@ -35,6 +35,12 @@ public sealed class UiSystem
         laidOut = layout.elements;
     }
 
+    /// <summary>The language texts are drawn in; null draws them as they are.</summary>
+    public IShownLanguage? language;
+
+    /// <summary>What a player sees for <paramref name="text"/> in the <see cref="language"/>.</summary>
+    public string Show(string text) => language is null ? text : language.Show(text);
+
     /// <summary>The live canvases, bottom first, as of the last layout.</summary>
     public IReadOnlyList<Canvas> canvases => layout.canvases;
 
@@ -99,6 +105,18 @@ public sealed class UiSystem
         world.input.PointerDown(at);
         world.input.PointerUp(at);
         return true;
+    }
+
+    /// <summary>How many button clicks there have been in this world (a sound can follow them by watching it change).</summary>
+    public int clickCount { get; private set; }
+
+    /// <summary>The button clicked last, or null before the first click.</summary>
+    public Button? lastClicked { get; private set; }
+
+    internal void NoteClick(Button button)
+    {
+        clickCount++;
+        lastClicked = button;
     }
 
     /// <summary>Like <see cref="Click(GameObject)"/> for the first active element named <paramref name="name"/>.</summary>

@@ -48,6 +48,13 @@ public static class GameplayContent
         _ = OutcomeSounds.LevelFinish;
         _ = OutcomeSounds.PlayerDead;
         _ = OutcomeSounds.TankBlast;
+        for (int band = 0; band < GameSounds.DistantBands; band++) _ = GameSounds.DistantEcho(band);
+        _ = AmbientSounds.Wind(0);
+        _ = AmbientSounds.Wind(1);
+        _ = AmbientSounds.EngineIdle;
+        _ = ResultSounds.WinSting;
+        _ = ResultSounds.LossSting;
+        _ = ResultSounds.Music;
         Enemies.MakeModels();
         RadarDisplay.MakeArt();
         _ = ScopeTexture.Shared;

@@ -9,7 +9,8 @@ namespace TankGunner.Game;
 /// </summary>
 public static class OutcomeSounds
 {
-    const int Rate = 22050;
+    const int Rate = Synth.Rate;
+    const float Ceiling = 0.92f;
 
     static AudioClip? alarm, levelFinish, playerDead, tankBlast;
     // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
@@ -44,7 +45,15 @@ public static class OutcomeSounds
     {
         int n = (int)(seconds * Rate);
         var samples = new float[n];
-        for (int i = 0; i < n; i++) samples[i] = Math.Clamp(voice(i / (float)Rate), -1f, 1f);
+        float peak = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            samples[i] = voice(i / (float)Rate);
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        // Below full scale, so the device never has to cut a peak flat.
+        if (peak > Ceiling)
+            for (int i = 0; i < n; i++) samples[i] *= Ceiling / peak;
         return new AudioClip(name, samples, 1, Rate);
     }
 

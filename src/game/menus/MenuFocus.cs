@@ -43,6 +43,9 @@ public sealed class MenuFocus : Behaviour
     Canvas? screen;
     Texture2D? mark;
 
+    /// <summary>How many times a navigate key or the stick has moved the focus (a sound follows it).</summary>
+    public int moves { get; private set; }
+
     /// <summary>The element with the focus, or null.</summary>
     public Selectable? current => IndexOf(focused) >= 0 ? focused : null;
 
@@ -235,7 +238,11 @@ public sealed class MenuFocus : Behaviour
         return 0;
     }
 
-    void Focus(int index) => focused = candidates[index].selectable;
+    void Focus(int index)
+    {
+        if (focused != candidates[index].selectable) moves++;
+        focused = candidates[index].selectable;
+    }
 
     void Remember(GameObject panel, Selectable selectable)
     {

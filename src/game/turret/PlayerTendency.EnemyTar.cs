@@ -25,6 +25,7 @@ public sealed partial class PlayerTendency
         var target = c.gameObject;
         var p = hit.point;
         var rotation = c.transform.rotation;
+        if (target.CompareTag("Enemybody") || target.CompareTag("WarTent") || target.CompareTag("FloorMate1")) EchoIfFar(p);
         if (target.CompareTag("Enemybody")) HitEnemy(target);
         else if (target.CompareTag("StoneMate"))
         {
@@ -83,8 +84,20 @@ public sealed partial class PlayerTendency
             Instantiate(Prtcl_TenTDestroy!, e + Down6, Quaternion.Identity);
             Instantiate(Prtcl_Smoke!, e + Down12, MathEx.Euler(277f, 0f, 0f));
         }
+        aftermath?.Leave(world, enemy);
         enemy.GetComponent<EnemyTendency>()!.enabled = false;
         t.parent!.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A hit far off also sends back a muffled echo, on a source of its own beside the gun: an extra
+    /// layer under the hit's own sound, which still starts at once.
+    /// </summary>
+    void EchoIfFar(Vector3 point)
+    {
+        if (distantEcho is null) return;
+        int band = GameSounds.DistantBand(Vector3.Distance(transform.position, point));
+        if (band >= 0) distantEcho.PlayOneShot(GameSounds.DistantEcho(band));
     }
 
     /// <summary>A vector as the log shows it: three components with two decimals, in brackets.</summary>

@@ -153,7 +153,9 @@ public class PauseTests
         world.Frames(2);
         Assert.Equal(GameScenes.MainMenu, world.scenes.currentName);
         Assert.Equal(1f, world.audio.masterVolume);
-        Assert.Empty(sink.heard);
+        // What the menu plays of its own (its music, the click of the button that led there) is all there is.
+        string[] menus = { MenuMusic.Clip.name, InterfaceSounds.Click.name };
+        Assert.All(sink.heard, name => Assert.Contains(name, menus));
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public static class GamePlayScene
         var effects = new GameObject("EffectTemplates");
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
+        var aftermath = Aftermath.Build(effects, fx);
 
         RadarDisplay.DefineLayers(world);
 
@@ -44,8 +45,12 @@ public static class GamePlayScene
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
-                sun.AddComponent<SkyLight>().sky = mainCamera.AddComponent<Skybox>();
+                var skyLight = sun.AddComponent<SkyLight>();
+                skyLight.sky = mainCamera.AddComponent<Skybox>();
+                skyLight.enemyPaint = Enemies.Paint;
+                skyLight.enemyTracks = Enemies.TrackLinks;
                 rig = PlayerRig.Build(mainCamera, fx);
+                rig.gun.aftermath = aftermath;
             }
 
             var tank = player.CreateChild("Tank");
@@ -118,7 +123,7 @@ public static class GamePlayScene
                         source.music = true;
                         source.loop = true;
                         source.playOnAwake = false;
-                        source.volume = 0.5f;
+                        source.volume = 0.7f;
                         var toggle = music.AddComponent<bgMusicBackG>();
                         toggle.onbgm = MusicButtonIcons.On();
                         toggle.offbgm = MusicButtonIcons.Off();
@@ -141,6 +146,14 @@ public static class GamePlayScene
         }
 
         ResultPanel.Build();
+
+        var wind = new GameObject("AmbientWind");
+        {
+            var source = wind.AddComponent<AudioSource>();
+            source.clip = AmbientSounds.Wind(environment == GameEnvironment.First ? 0 : 1);
+            source.loop = true;
+            source.volume = 0.3f;
+        }
 
         new GameObject("AdmobManager").AddComponent<AdmobManager>();
 

@@ -65,6 +65,12 @@ public sealed class PlayerRig
             gun.Prtcl_TankPostDestroy = fx.Prtcl_TankPostDestroy;
             gun.Prtcl_Smoke = fx.Prtcl_Smoke;
             gun.hitSpark = fx.HitSpark;
+            var echo = gunObject.CreateChild("DistantEcho");
+            {
+                gun.distantEcho = echo.AddComponent<AudioSource>();
+                gun.distantEcho.playOnAwake = false;
+                gun.distantEcho.volume = 0.9f;
+            }
             rig.gun = gun;
 
             var enemyShot = mainCamera.CreateChild("enemyShootToPlayer");

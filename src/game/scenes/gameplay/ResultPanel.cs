@@ -141,6 +141,24 @@ public static class ResultPanel
                     Press(menu, "MAIN MENU", screen.OnClickMainMenu);
                 }
 
+                var sound = panel.AddComponent<ResultPanelSound>();
+                sound.winSting = ResultSounds.WinSting;
+                sound.lossSting = ResultSounds.LossSting;
+                var sting = panel.CreateChild("ResultSting");
+                {
+                    sound.sting = sting.AddComponent<AudioSource>();
+                    sound.sting.playOnAwake = false;
+                    sound.sting.volume = 0.8f;
+                }
+                var music = panel.CreateChild("ResultMusic");
+                {
+                    sound.music = music.AddComponent<AudioSource>();
+                    sound.music.music = true;
+                    sound.music.loop = true;
+                    sound.music.playOnAwake = false;
+                    sound.music.volume = 0.8f;
+                }
+
                 panel.SetActive(false);
             }
         }

@@ -119,7 +119,7 @@ public static class Scenery
                 stone.tag = "StoneMate";
                 stone.transform.localPosition = new Vector3(p.X, field.height(p.X, p.Y) + 1f, p.Y);
                 Draw(stone, props.stone);
-                stone.AddComponent<SphereCollider>().radius = 2.2f;
+                stone.AddComponent<SphereCollider>().radius = StoneRadius;
             }
         }
     }
@@ -150,7 +150,7 @@ public static class Scenery
             tree = TreeMesh(field.look),
             rock = new MeshBuilder().AddSphere(Vector3.Zero, 1f, 6, 4, field.look.rock).ToMesh("Rock"),
             tent = TentMesh(field.look),
-            stone = new MeshBuilder().AddSphere(Vector3.Zero, 2.2f, 7, 5, field.look.stone).ToMesh("Stone"),
+            stone = PropShapes.Stone(StoneRadius, field.look.stone),
         };
         return prepared;
     }
@@ -247,13 +247,13 @@ public static class Scenery
     // The tent is a three-sided prism lying along z with its lower half in the ground: above it, a wall
     // stands at x = -r/2 and the canvas slopes from the wall's top down to the ground at x = r.
     const float TentRadius = 3.4f, TentLength = 7f;
+    const float StoneRadius = 2.2f;
     static readonly Vector3 SheetCentre = new(0f, 0.15f, 0f), SheetSize = new(6.2f, 0.3f, 7.2f);
 
     static Mesh TentMesh(GroundLook look)
     {
         var b = new MeshBuilder();
-        var ridge = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -TentLength / 2f);
-        b.AddCylinder(Vector3.Zero, TentRadius, TentLength, 3, look.canvas, ridge);
+        PropShapes.Tent(b, TentRadius, TentLength, look.canvas);
         b.AddBox(SheetCentre, SheetSize, look.rock);
         return b.ToMesh("Tent");
     }

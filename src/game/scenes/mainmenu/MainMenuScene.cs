@@ -28,6 +28,16 @@ public static class MainMenuScene
             view.backgroundColor = Color.FromBytes(18, 26, 22);
         }
 
+        var music = new GameObject("MenuMusic");
+        {
+            var source = music.AddComponent<AudioSource>();
+            source.music = true;
+            source.loop = true;
+            source.playOnAwake = false;
+            source.volume = 0.9f;
+            music.AddComponent<MusicWhenReady>().make = MenuMusic.PrepareAhead;
+        }
+
         UIMainmenu menu;
         var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true, fit: new(820, 650));
         {

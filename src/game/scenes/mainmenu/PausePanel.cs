@@ -17,6 +17,10 @@ public static class PausePanel
         Button settingsButton;
         handler.AddComponent<PlayPauseExit>();
         handler.AddComponent<MenuFocus>();
+        var clicks = handler.AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        clicks.volume = 0.6f;
+        handler.AddComponent<InterfaceClicks>();
         handler.AddComponent<FullscreenKeeper>();
         handler.AddComponent<WindowSizeKeeper>();
         {
