@@ -1,3 +1,5 @@
+using TankGunner.Engine;
+
 namespace TankGunner.App;
 
 /// <summary>Everything the command line can set, with the defaults of a plain start.</summary>
@@ -14,8 +16,8 @@ internal sealed class AppOptions
     public double frameTime = 1.0 / 60;
 
     public bool fullscreen;
-    public int width = 1280;
-    public int height = 720;
+    public int width = DisplaySettings.DefaultWidth;
+    public int height = DisplaySettings.DefaultHeight;
     public int maxFps = 60;
     public bool msaa;
     /// <summary>The 3-D view's resolution in percent of the window's, for this run (else the stored setting).</summary>
@@ -29,6 +31,8 @@ internal sealed class AppOptions
     public int? warmup;
     public int? benchPaused;
     public bool wakeAll;
+    /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
+    public bool benchDressing;
     public bool benchCapped;
 
     public bool autoplay;
@@ -40,6 +44,8 @@ internal sealed class AppOptions
     public bool askDifficulty;
     public bool restoreProgress;
     public int? restoreWhich;
+    /// <summary>The language code <c>--language</c> gave, or null.</summary>
+    public string? language;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 
     /// <summary>Where <c>--write-icons</c> writes the icon's PNG files (a release does), or null.</summary>

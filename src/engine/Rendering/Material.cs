@@ -34,6 +34,13 @@ public sealed class Material
     /// <summary>How the surface blends with what is behind it.</summary>
     public MaterialBlend blend = MaterialBlend.Opaque;
 
+    /// <summary>
+    /// A see-through surface lying on the ground (a blob shadow): drawn before every other see-through
+    /// surface and in no order among its kind, so all that share a mesh go in one instanced call. Only
+    /// for surfaces of one colour that never stand in front of one another.
+    /// </summary>
+    public bool decal;
+
     /// <summary>Whether the material is drawn in the see-through pass.</summary>
     public bool transparent => blend != MaterialBlend.Opaque;
 }

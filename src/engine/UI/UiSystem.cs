@@ -35,6 +35,12 @@ public sealed class UiSystem
         laidOut = layout.elements;
     }
 
+    /// <summary>The language texts are drawn in; null draws them as they are.</summary>
+    public IShownLanguage? language;
+
+    /// <summary>What a player sees for <paramref name="text"/> in the <see cref="language"/>.</summary>
+    public string Show(string text) => language is null ? text : language.Show(text);
+
     /// <summary>The live canvases, bottom first, as of the last layout.</summary>
     public IReadOnlyList<Canvas> canvases => layout.canvases;
 
@@ -127,10 +133,10 @@ public sealed class UiSystem
         pointerOverUi = false;
         if (platformOnly && pressed is not null && !world.suspension.IsPlatform(pressed.gameObject)) Release();
         var input = world.input;
-        input.heldByCard = false;
+        input.heldByModal = false;
         var graphics = layout.laidOutGraphics;
         for (int i = 0; i < graphics.Count; i++)
-            if (graphics[i].holdsPointer) input.heldByCard = true;
+            if (graphics[i].holdsPointer) input.heldByModal = true;
         if (!input.hasRawTouch)
         {
             Release();

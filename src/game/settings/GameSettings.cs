@@ -65,8 +65,11 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting RenderScale = new(Prefix + "render_scale", 100, 50, 100);
 
+    /// <summary>The language the interface is drawn in, an index into <see cref="Languages.Codes"/> (English by default).</summary>
+    public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
+
     /// <summary>The window sizes the settings screen steps through.</summary>
-    public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
+    public static readonly (int width, int height)[] WindowSizes = { (DisplaySettings.DefaultWidth, DisplaySettings.DefaultHeight), (1600, 900), (1920, 1080), (1024, 768) };
 
     /// <summary>The window size of a stored index.</summary>
     public static (int width, int height) WindowSizeOf(int index) => WindowSizes[Math.Clamp(index, 0, WindowSizes.Length - 1)];
@@ -97,6 +100,7 @@ public static class GameSettings
         yield return UiScale;
         yield return RenderScale;
         yield return DifficultyChoice;
+        yield return Language;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
         foreach (var s in ComfortSettings.All()) yield return s;
     }
@@ -122,6 +126,7 @@ public static class GameSettings
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
         world.display.renderScale = Get(world, RenderScale) / 100f;
+        Languages.Apply(world);
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -168,6 +173,7 @@ public static class GameSettings
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
         else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
+        else if (s == Language) Languages.Apply(world);
     }
 
     static void ForgetDraggedSize(World world)
@@ -210,7 +216,9 @@ public static class GameSettings
     /// <summary>Puts every setting of our own back to its default (the game's progress keys are untouched).</summary>
     public static void ResetAll(World world)
     {
-        foreach (var s in All()) world.prefs.DeleteKey(s.key);
+        // The language stays: a player who reads only that one must still find the way back.
+        foreach (var s in All())
+            if (s != Language) world.prefs.DeleteKey(s.key);
         world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);

@@ -64,7 +64,7 @@ public static class Enemies
         var enemy = group.CreateChild(at.moving ? "EnemyTp1" : "EnemyPost");
         // Built asleep, so no hook runs before every piece is in place.
         enemy.SetActive(false);
-        enemy.tag = "Enemybody";
+        enemy.tag = GameNames.Enemybody;
         enemy.transform.localPosition = new Vector3(at.position.X, ground, at.position.Y);
         enemy.transform.localRotation = MathEx.Euler(0f, at.heading, 0f);
         {
@@ -121,6 +121,7 @@ public static class Enemies
         }
 
         if (at.moving) Patrol(group, enemy, at, groundHeight);
+        Shadow(group, enemy, at, groundHeight);
         enemy.SetActive(true);
     }
 
@@ -160,6 +161,19 @@ public static class Enemies
         }
     }
 
+    /// <summary>
+    /// The tank's blob shadow, a child of the group after the enemy and its patrol: it goes when a kill
+    /// hides the group, and is no part of what a shell strikes.
+    /// </summary>
+    static void Shadow(GameObject group, GameObject enemy, EnemyPlacement at, Func<float, float, float> groundHeight)
+    {
+        var shadow = GroundShadows.Place(group, at.position, new Vector2(3.7f, 5.4f) * ModelScale, at.heading, groundHeight);
+        if (!at.moving) return;
+        var under = shadow.AddComponent<ShadowUnder>();
+        under.owner = enemy.transform;
+        under.follows = true;
+    }
+
     static Vector3 Ground(Vector2 p, Func<float, float, float> groundHeight) => new(p.X, groundHeight(p.X, p.Y) + 1f, p.Y);
 
     /// <summary>The bar over the tank: a world-space canvas that turns to the camera, its slider full at the enemy's hit points.</summary>
@@ -172,6 +186,7 @@ public static class Enemies
         var area = canvasObject.AddComponent<RectTransform>();
         area.sizeDelta = new Vector2(7f, 0.9f);
         canvasObject.AddComponent<FaceMainCamera>();
+        canvasObject.AddComponent<SameSizeAtEveryZoom>().referenceFieldOfView = PlayerRig.UnzoomedFieldOfView;
         {
             var sliderObject = canvasObject.CreateChild("Slider");
             sliderObject.AddComponent<RectTransform>().Stretch();
