@@ -23,6 +23,7 @@ internal static class WorldSetup
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
         if (o.renderScale is int renderScale) world.display.renderScale = renderScale / 100f;
+        if (o.edgeSmoothing is bool smoothEdges) world.display.smoothEdges = smoothEdges;
         BenchScene.Register(world);
         return world;
     }
