@@ -17,8 +17,10 @@ public class CommandLineTests
     [InlineData("--headless", "--scene", "GamePlay1", "--frames", "1")]
     [InlineData("--bench", "--wake-all")]
     [InlineData("--bench", "--bench-paused", "10")]
+    [InlineData("--bench", "--bench-dressing")]
     [InlineData("--render-scale", "40")]
     [InlineData("--render-scale", "101")]
+    [InlineData("--language", "xx")]
     public void A_bad_command_line_gives_one_usage_line_and_exit_code_2(params string[] args)
     {
         var prefs = Directory.CreateTempSubdirectory("tank-gunner-prefs-");
@@ -109,7 +111,8 @@ public class CommandLineTests
         {
             "--headless", "--frames", "--seconds", "--script", "--level", "--prefs-dir", "--log", "--seed", "--frame-time",
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
-            "--render-scale", "--bench-capped",
+            "--render-scale", "--bench-capped", "--language",
+            "--bench-dressing",
         })
             Assert.Contains(option, run.output);
     }

@@ -35,7 +35,7 @@ public class LevelBenchTests
     [SkippableFact]
     public void A_level_under_fire_is_measured_asleep_awake_and_paused_with_its_loads()
     {
-        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--wake-all", "--warmup", "30", "--frames", "60", "--bench-paused", "200");
+        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--wake-all", "--warmup", "30", "--frames", "60", "--bench-paused", "200", "--bench-dressing");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
 
         Assert.Contains("gunners awake at the end 0", Line(run, "bench asleep:"));
@@ -53,6 +53,12 @@ public class LevelBenchTests
         Assert.Contains("allocated/frame 0 B", paused);
         Assert.Matches(@"managed heap [\d.]+ -> [\d.]+ MB \(grew -?[\d.]+ MB", Line(run, "bench paused, last tenth"));
         Assert.Matches(@"CPU/frame ms main [\d.]+ rest [\d.]+", awake);
+
+        // Level 50 has snow and shadows: without them fewer squares and objects are drawn.
+        var plain = Line(run, "bench without shadows and weather:");
+        var dressed = Line(run, "bench with shadows and weather:");
+        Assert.True(Number(plain, @"visible objects/frame ([\d.]+)") < Number(dressed, @"visible objects/frame ([\d.]+)"));
+        Assert.True(Number(Line(run, "bench ratio with/without shadows and weather:"), @"median of 5 rounds ([\d.]+)") > 0);
 
         var load = Line(run, "bench load:");
         Assert.True(Number(load, @"first load ([\d.]+) ms") > 0);

@@ -23,6 +23,8 @@ internal static class FrameHarness
         if (error is null && o.benchRaw && scene != BenchScene.Name) error = $"--bench-raw draws only the \"{BenchScene.Name}\" scene";
         if (error is null && (o.wakeAll || o.benchPaused is not null) && !WorldSetup.IsGameplay(scene))
             error = $"{(o.wakeAll ? "--wake-all" : "--bench-paused")} with --bench needs a gameplay scene and its --level";
+        if (error is null && o.benchDressing && !WorldSetup.IsGameplay(scene))
+            error = "--bench-dressing with --bench needs a gameplay scene and its --level";
         if (error is not null)
         {
             Console.Error.WriteLine($"Usage error: {error} (see --help)");

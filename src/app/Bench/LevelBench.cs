@@ -48,6 +48,32 @@ internal static class LevelBench
         MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
 
+        if (o.benchDressing)
+        {
+            // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
+            // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
+            const int rounds = 5;
+            var plain = new FrameStats();
+            var dressed = new FrameStats();
+            var ratios = new List<double>();
+            for (int round = 0; round < rounds; round++)
+            {
+                var without = new FrameStats();
+                var with = new FrameStats();
+                GroundDressing.SetShown(world, false);
+                Sweep(without);
+                GroundDressing.SetShown(world, true);
+                Sweep(with);
+                ratios.Add(with.median / without.median);
+                plain.AddRange(without);
+                dressed.AddRange(with);
+            }
+            ratios.Sort();
+            log.Diagnostic(plain.Describe("bench without shadows and weather"));
+            log.Diagnostic(dressed.Describe("bench with shadows and weather"));
+            log.Diagnostic($"bench ratio with/without shadows and weather: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}");
+        }
+
         var before = world.scenes.activeScene;
         long repeatAt = Stopwatch.GetTimestamp();
         world.scenes.Load(scene);
@@ -91,6 +117,13 @@ internal static class LevelBench
         }
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
+
+        void Sweep(FrameStats into)
+        {
+            FrameHarness.Measure(world, host, timer, 30, null);
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, Math.Max(1, frames / 2), into);
+        }
 
         // Plays on for the given game seconds and the warm-up, then measures the sweep from its start.
         void MeasureSettled(double seconds, FrameStats into)

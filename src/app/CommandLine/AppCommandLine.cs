@@ -39,6 +39,7 @@ internal static class AppCommandLine
         var warmup = new Option<int?>("--warmup") { Description = $"With --bench: frames run before measuring (default 60; the bench sweep is {BenchContent.SweepFrames}).", HelpName = "N" };
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
+        var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep in five rounds without and with the blob shadows and weather, and give the ratio." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Draw the 3-D view at P % of the window's pixels (50-100), scaled up; the interface stays sharp.", HelpName = "P" };
         renderScale.Validators.Add(r =>
         {
@@ -78,6 +79,12 @@ internal static class AppCommandLine
             if (TryValue<string>(r, out var v) && !AdSettings.TryParseBehaviour(v, out _))
                 r.AddError($"--ads must be fill, fail or none, not \"{v}\".");
         });
+        var language = new Option<string?>("--language") { Description = "Draw the game in this language and keep it as the Language setting: en (default), de, or qps (the test language).", HelpName = "CODE" };
+        language.Validators.Add(r =>
+        {
+            if (TryValue<string>(r, out var v) && v is not null && Languages.IndexOf(v) < 0)
+                r.AddError($"--language must be one of {string.Join(", ", Languages.Codes)}, not \"{v}\".");
+        });
 
         // Numbers are read here rather than by the parser, so an error says "a whole number", not a type's name.
         foreach (var o in new[] { frames, level, seed, warmup, benchPaused, restore }) WholeNumber(o);
@@ -108,7 +115,8 @@ internal static class AppCommandLine
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
             renderScale, benchCapped, difficulty, askDifficulty,
             edgeSmoothing,
-            writeIcons,
+            writeIcons, language,
+            benchDressing,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
         var result = root.Parse(args);
@@ -150,6 +158,7 @@ internal static class AppCommandLine
             warmup = result.GetValue(warmup),
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
+            benchDressing = result.GetValue(benchDressing),
             autoplay = result.GetResult(autoplay) is not null,
             autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,
             difficulty = result.GetValue(difficulty) is { } d ? Difficulty.Named(d) : null,
@@ -159,6 +168,7 @@ internal static class AppCommandLine
             benchCapped = result.GetValue(benchCapped),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),
+            language = result.GetValue(language),
             ads = AdSettings.TryParseBehaviour(result.GetValue(ads), out var adBehaviour) ? adBehaviour : AdBehaviour.Fill,
             writeIcons = result.GetValue(writeIcons),
         };

@@ -31,6 +31,8 @@ internal sealed class AppOptions
     public int? warmup;
     public int? benchPaused;
     public bool wakeAll;
+    /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
+    public bool benchDressing;
     public bool benchCapped;
 
     public bool autoplay;
@@ -42,6 +44,8 @@ internal sealed class AppOptions
     public bool askDifficulty;
     public bool restoreProgress;
     public int? restoreWhich;
+    /// <summary>The language code <c>--language</c> gave, or null.</summary>
+    public string? language;
     public TankGunner.Game.AdBehaviour ads = TankGunner.Game.AdBehaviour.Fill;
 
     /// <summary>Where <c>--write-icons</c> writes the icon's PNG files (a release does), or null.</summary>

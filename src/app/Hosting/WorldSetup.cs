@@ -22,6 +22,7 @@ internal static class WorldSetup
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
+        if (o.language is not null) GameSettings.Set(world, GameSettings.Language, Languages.IndexOf(o.language));
         if (o.renderScale is int renderScale) world.display.renderScale = renderScale / 100f;
         if (o.edgeSmoothing is bool smoothEdges) world.display.smoothEdges = smoothEdges;
         BenchScene.Register(world);

@@ -27,7 +27,7 @@ public sealed class RawDrawer : IDisposable
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
-        font.Load(log, FontFace.FindSystemFont());
+        font.Load(log, FontFace.Bake(""), "");
         screen = new ScreenPass(textures, font);
     }
 

@@ -1,76 +1,87 @@
-using System.Diagnostics;
 using System.Numerics;
 using RL = Raylib_cs;
 
 namespace TankGunner.Engine.Raylib;
 
 /// <summary>
-/// The interface font: a TrueType face found through fontconfig, else raylib's built-in one. The face
-/// is baked at a few sizes and each text drawn from the largest bake at most four times its size: from
-/// one large bake a small text is shrunk so far that bilinear filtering skips texels, and thin strokes
-/// (the bars of an L or an E) drop out of small writing.
+/// The interface font: the system's faces baked for the language's characters (<see cref="GlyphBake"/>),
+/// else raylib's built-in one. The faces are baked at a few sizes and each text drawn from the largest
+/// bake at most four times its size: from one large bake a small text is shrunk so far that bilinear
+/// filtering skips texels, and thin strokes (the bars of an L or an E) drop out of small writing.
+/// A character with no glyph draws as a box.
 /// </summary>
-internal sealed class FontFace : IDisposable
+internal sealed unsafe class FontFace : IDisposable
 {
-    static readonly int[] BakedSizes = { 12, 24, 48 };
+    public static readonly int[] BakedSizes = { 12, 24, 48 };
     const float MaxShrink = 4f;
     readonly RL.Font[] fonts = new RL.Font[BakedSizes.Length];
     bool own;
+    // Which characters of the Basic Multilingual Plane have a real glyph; the rest draw as the box.
+    readonly bool[] drawable = new bool[0x10000];
+    int boxGlyph = '?';
 
     public string description { get; private set; } = "built-in";
 
-    /// <summary>Asks fontconfig for the font in the background, so the answer is ready once the window is.</summary>
-    public static Task<string?> FindSystemFontAsync() => Task.Run(FindSystemFont);
+    /// <summary>The glyph string the loaded font was baked for, or null for raylib's built-in font.</summary>
+    public string? glyphs { get; private set; }
 
-    public void Load(Log log, string? path)
+    /// <summary>Glyphs loaded in each baked size.</summary>
+    public int glyphCount { get; private set; }
+
+    /// <summary>How many characters of the text last measured or drawn had no glyph and showed the box.</summary>
+    public int lastBoxes { get; private set; }
+
+    /// <summary>Finds the system's faces and bakes <paramref name="glyphs"/> in the background, so the glyphs are ready once the window is.</summary>
+    public static Task<GlyphBake?> BakeAsync(string glyphs) => Task.Run(() => Bake(glyphs));
+
+    /// <summary>Finds the system's faces and bakes <paramref name="glyphs"/>; null when no face was found or read.</summary>
+    public static GlyphBake? Bake(string glyphs) => GlyphBake.Make(glyphs, BakedSizes, SystemFonts.Main());
+
+    /// <summary>Uploads a bake (taking it over), or falls back to raylib's built-in font with one log line when there is none.</summary>
+    public void Load(Log log, GlyphBake? bake, string glyphString)
     {
-        if (path is not null)
+        Unload();
+        Array.Clear(drawable);
+        if (bake is not null)
         {
-            int loaded = 0;
-            for (; loaded < BakedSizes.Length; loaded++)
+            for (int s = 0; s < BakedSizes.Length; s++)
             {
-                var font = RL.Raylib.LoadFontEx(path, BakedSizes[loaded], null!, 0);
-                if (font.Texture.Id == 0 || font.GlyphCount == 0) break;
-                RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Bilinear);
-                fonts[loaded] = font;
+                ref var size = ref bake.sizes[s];
+                var texture = RL.Raylib.LoadTextureFromImage(size.atlas);
+                RL.Raylib.UnloadImage(size.atlas);
+                size.atlas = default;
+                RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
+                fonts[s] = new RL.Font
+                {
+                    BaseSize = size.pixels, GlyphCount = bake.codepoints.Length, GlyphPadding = GlyphBake.Padding,
+                    Texture = texture, Recs = size.recs, Glyphs = size.glyphs,
+                };
+                size.glyphs = null;
+                size.recs = null;
             }
-            if (loaded == BakedSizes.Length)
-            {
-                own = true;
-                description = path;
-                return;
-            }
-            for (int i = 0; i < loaded; i++) RL.Raylib.UnloadFont(fonts[i]);
+            own = true;
+            foreach (int c in bake.codepoints)
+                if (c < drawable.Length) drawable[c] = true;
+            foreach (int c in bake.boxed)
+                if (c < drawable.Length) drawable[c] = false;
+            boxGlyph = GlyphBake.BoxCodepoint;
+            glyphCount = bake.codepoints.Length;
+            glyphs = bake.glyphs;
+            description = string.Join(" + ", bake.files);
+            log.Diagnostic($"Font: {glyphCount} glyphs from {description}");
+            if (bake.boxed.Length > 0)
+                log.Diagnostic($"Font: {bake.boxed.Length} characters are in no font found; they draw as a box: "
+                    + string.Join(" ", bake.boxed.Select(c => "U+" + c.ToString("X4"))));
+            bake.Dispose();
+            return;
         }
         Array.Fill(fonts, RL.Raylib.GetFontDefault());
-        log.Diagnostic(path is null
-            ? "Font: no TrueType font found through fc-match; using the built-in font."
-            : $"Font: could not load {path}; using the built-in font.");
-    }
-
-    /// <summary>The file fontconfig picks for a plain sans-serif face, or null.</summary>
-    public static string? FindSystemFont()
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", "-f %{file} sans-serif")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000)) return null;
-            if (p.ExitCode != 0 || output.Length == 0 || !File.Exists(output)) return null;
-            var ext = Path.GetExtension(output).ToLowerInvariant();
-            return ext is ".ttf" or ".otf" ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        foreach (int c in GlyphBake.BaseSet()) drawable[c] = true;
+        boxGlyph = '?';
+        glyphCount = fonts[0].GlyphCount;
+        glyphs = glyphString;
+        description = "built-in";
+        log.Diagnostic("Font: no TrueType font found or read among the system's fonts; using the built-in font.");
     }
 
     // Texts go to raylib as zero-ended UTF-8, written into one reused buffer: a text that changes
@@ -79,19 +90,36 @@ internal sealed class FontFace : IDisposable
 
     byte[] Utf8(string text)
     {
-        int needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        int needed = 4 * text.Length + 1;
         if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        int n = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        int n = 0, boxes = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                c = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (c >= drawable.Length || !drawable[c])
+            {
+                if (c == '\n') { utf8[n++] = (byte)'\n'; continue; }
+                c = boxGlyph;
+                boxes++;
+            }
+            n += new System.Text.Rune(c).EncodeToUtf8(utf8.AsSpan(n));
+        }
         utf8[n] = 0;
+        lastBoxes = boxes;
         return utf8;
     }
 
-    public unsafe Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size)
     {
         fixed (byte* p = Utf8(text)) return RL.Raylib.MeasureTextEx(For(size), (sbyte*)p, size, Spacing(size));
     }
 
-    public unsafe void Draw(string text, Vector2 topLeft, float size, RL.Color color)
+    public void Draw(string text, Vector2 topLeft, float size, RL.Color color)
     {
         fixed (byte* p = Utf8(text)) RL.Raylib.DrawTextEx(For(size), (sbyte*)p, topLeft, size, Spacing(size), color);
     }
@@ -107,10 +135,12 @@ internal sealed class FontFace : IDisposable
 
     static float Spacing(float size) => size / 24f;
 
-    public void Dispose()
+    void Unload()
     {
         if (own)
             foreach (var font in fonts) RL.Raylib.UnloadFont(font);
         own = false;
     }
+
+    public void Dispose() => Unload();
 }

@@ -90,7 +90,7 @@ internal sealed unsafe class LitProgram : IDisposable
             if (fresh) SetScene(v, scene.lightDir, scene.lightRgb, scene.ambient, scene.eye, scene.settings, scene.fog);
         }
         material.Shader = v.shader;
-        var flags = new Vector3(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : 0f, texture is null ? 0f : 1f);
+        var flags = new Vector3(m.useVertexColors ? 1f : 0f, m.unlit ? 1f : Math.Clamp(m.lightFloor, 0f, 1f), texture is null ? 0f : 1f);
         RL.Raylib.SetShaderValue(v.shader, v.surface, flags, RL.ShaderUniformDataType.Vec3);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = Convert.ToRaylib(m.color);
         material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = texture ?? white;

@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly TerrainUploads terrainUploads = new();
     readonly GpuTextures textures = new();
     readonly MeshBatches batches = new();
+    readonly MeshBatches decals = new();
     readonly LitProgram lit;
     readonly SkyPass sky;
     readonly FontFace font = new();
@@ -34,31 +35,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     bool depthClearWarned;
     bool disposed;
 
-    /// <summary>Loads the shaders, the font fontconfig picks, and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log) : this(log, FontFace.FindSystemFont()) { }
+    /// <summary>Loads the shaders, the system's font baked for plain Latin-1, and helper textures; the window must be open.</summary>
+    public RaylibRenderer(Log log) : this(log, FontFace.Bake(""), "") { }
 
-    /// <summary>Loads the shaders, the font at <paramref name="fontPath"/> (null: the built-in one), and helper textures; the window must be open.</summary>
-    public RaylibRenderer(Log log, string? fontPath)
+    /// <summary>
+    /// Loads the shaders, the font baked for <paramref name="glyphs"/> (<paramref name="fontBake"/>, taken
+    /// over; null: the built-in font), and helper textures; the window must be open.
+    /// </summary>
+    internal RaylibRenderer(Log log, GlyphBake? fontBake, string glyphs)
     {
         this.log = log;
         meshes = new GpuMeshes(log);
         lit = new LitProgram();
         sky = new SkyPass();
         if (!lit.ready || !sky.ready) log.Error("Renderer: a shader did not compile; meshes or sky may be missing.");
-        font.Load(log, fontPath);
+        font.Load(log, fontBake, glyphs);
         screen = new ScreenPass(textures, font);
         overlays = new WorldOverlayPass(textures, font);
         billboards = new BillboardPass();
     }
 
-    /// <summary>The font file in use, or "built-in".</summary>
+    /// <summary>The font files in use, or "built-in".</summary>
     public string fontDescription => font.description;
+
+    /// <summary>Glyphs the font holds (in each baked size).</summary>
+    public int glyphCount => font.glyphCount;
 
     /// <inheritdoc />
     public void Render(World world)
     {
         var rw = world.rendering;
         rw.stats.Reset();
+        // Another language needs other characters: bake them now (a short wait, once, in a menu).
+        var glyphs = world.ui.language?.glyphs ?? "";
+        if (!ReferenceEquals(glyphs, font.glyphs) && glyphs != font.glyphs) font.Load(log, FontFace.Bake(glyphs), glyphs);
         billboards.BeginFrame();
         GatherBillboards(world);
         screenCommands.Clear();
@@ -108,7 +118,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawTextureCameras(world);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
-        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h);
+        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h, world.ui.language is { checkDrawing: true } ? log : null);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
         shown = true;
@@ -313,6 +323,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void Collect(RenderWorld rw, Camera cam, in Frustum frustum, Vector3 eye)
     {
         batches.Clear();
+        decals.Clear();
         seeThrough.Clear();
         int mask = cam.cullingMask;
         var stats = rw.stats;
@@ -325,7 +336,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var box = r.worldBounds;
             if (!frustum.Intersects(box)) continue;
             stats.visibleObjects++;
-            if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
+            if (r.material.decal && r.material.transparent) decals.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), 0f);
+            else if (r.material.transparent) seeThrough.Add((r, Vector3.DistanceSquared(box.center, eye)));
             else batches.Add(r.mesh, r.material, Convert.GlModel(r.transform.LocalToWorld), Distance(box, eye));
         }
         var terrains = rw.terrains;
@@ -382,9 +394,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawSeeThrough(RenderStats stats, Vector3 eye)
     {
-        if (seeThrough.Count == 0) return;
+        if (seeThrough.Count == 0 && decals.Active.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         RL.Rlgl.DisableDepthMask();
+        DrawDecals(stats);
         foreach (var (r, _) in seeThrough)
         {
             var m = r.material!;
@@ -398,6 +411,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         RL.Rlgl.EnableDepthMask();
+    }
+
+    // On the ground under everything else see-through, so their order among themselves is free.
+    void DrawDecals(RenderStats stats)
+    {
+        var active = decals.Active;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var b = active[i];
+            if (!meshes.TryGet(b.mesh, out var gpu)) continue;
+            RL.Rlgl.SetBlendMode(b.material.blend == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+            lit.SetSurface(b.material, b.material.mainTexture is null ? null : textures.Get(b.material.mainTexture));
+            RL.Raylib.DrawMeshInstanced(gpu, lit.material, b.transforms, b.count);
+            stats.drawCalls++;
+            stats.triangles += (long)gpu.TriangleCount * b.count;
+        }
+        decals.Trim();
     }
 
     /// <summary>Unloads every native resource, in the reverse order of loading.</summary>

@@ -22,8 +22,17 @@ internal sealed class ScreenPass : IDisposable
         this.font = font;
     }
 
-    /// <summary>Draws the commands on a screen <paramref name="height"/> pixels high; returns the draw calls (texture changes).</summary>
-    public int Draw(List<ScreenDrawCommand> commands, float height)
+    const float MinFit = 0.8f;
+
+    // Texts already reported by a checked run, each once.
+    readonly HashSet<string> reported = new();
+
+    /// <summary>
+    /// Draws the commands on a screen <paramref name="height"/> pixels high; returns the draw calls
+    /// (texture changes). With <paramref name="check"/>, a text wider or taller than its box, or one
+    /// with a character no font has, is reported there (one error line per text).
+    /// </summary>
+    public int Draw(List<ScreenDrawCommand> commands, float height, Log? check = null)
     {
         int calls = 0;
         uint last = uint.MaxValue;
@@ -74,7 +83,16 @@ internal sealed class ScreenPass : IDisposable
                     if (string.IsNullOrEmpty(c.text)) continue;
                     float size = c.fontSize > 0 ? c.fontSize : 16f;
                     var measured = font.Measure(c.text, size);
+                    // A longer language's words may outgrow the box: the text is set smaller, down to a
+                    // floor that stays readable; what still does not fit is a fault of the layout.
+                    float fit = MathF.Min(measured.X > dest.Width ? dest.Width / measured.X : 1f, measured.Y > dest.Height ? dest.Height / measured.Y : 1f);
+                    if (fit < 1f)
+                    {
+                        size = MathF.Floor(size * MathF.Max(fit, MinFit));
+                        measured = font.Measure(c.text, size);
+                    }
                     font.Draw(c.text, Align(dest, measured, c.alignment), size, tint);
+                    if (check is not null) Check(check, c.text, measured, dest);
                     used = 1;
                     break;
                 }
@@ -86,6 +104,18 @@ internal sealed class ScreenPass : IDisposable
             }
         }
         return calls;
+    }
+
+    void Check(Log log, string text, Vector2 measured, RL.Rectangle box)
+    {
+        // Half a pixel of slack: the measure is fractional, the box is whole pixels at most scales.
+        bool overflows = measured.X > box.Width + 0.5f || measured.Y > box.Height + 0.5f;
+        if (!overflows && font.lastBoxes == 0) return;
+        if (!reported.Add(text)) return;
+        if (overflows)
+            log.Error($"Text: \"{text}\" ({measured.X:0}x{measured.Y:0}) does not fit its box ({box.Width:0}x{box.Height:0})");
+        if (font.lastBoxes > 0)
+            log.Error($"Text: \"{text}\" has {font.lastBoxes} characters no font has a glyph for");
     }
 
     public void Dispose() => washes.Dispose();

@@ -142,12 +142,13 @@ internal sealed class WorldOverlayPass
                     RL.Rlgl.DrawRenderBatchActive();
                     RL.Rlgl.PushMatrix();
                     RL.Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
-                    var size = font.Measure(text.text, text.fontSize);
+                    var shown = text.Drawn(world.ui.Show(text.text));
+                    var size = font.Measure(shown, text.fontSize);
                     int col3 = (int)text.alignment % 3, row = (int)text.alignment / 3;
                     float x = r.X + (r.Width - size.X) * col3 * 0.5f;
                     float top = -(r.Y + r.Height);
                     float y = top + (r.Height - size.Y) * row * 0.5f;
-                    font.Draw(text.text, new Vector2(x, y), text.fontSize, Convert.ToRaylib(g.drawColor));
+                    font.Draw(shown, new Vector2(x, y), text.fontSize, Convert.ToRaylib(g.drawColor));
                     RL.Rlgl.DrawRenderBatchActive();
                     RL.Rlgl.PopMatrix();
                 }

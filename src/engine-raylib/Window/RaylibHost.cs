@@ -63,7 +63,8 @@ public sealed class RaylibHost : IDisposable
         // Before any thread of ours starts: changing the environment while another thread reads it can crash.
         ChooseRenderThreads();
         var terrainReady = PrepareTerrain();
-        var fontPath = FontFace.FindSystemFontAsync();
+        var glyphs = world.ui.language?.glyphs ?? "";
+        var fontBake = FontFace.BakeAsync(glyphs);
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         // Sized for its monitor while still hidden, so the window never shows at a size it then leaves.
@@ -99,7 +100,7 @@ public sealed class RaylibHost : IDisposable
         world.display.frameCap = options.maxFps;
         world.display.msaa = options.msaa;
         displayVersion = world.display.version;
-        renderer = new RaylibRenderer(world.log, fontPath.Result);
+        renderer = new RaylibRenderer(world.log, fontBake.Result, glyphs);
         terrainReady.Wait();
         world.renderer = renderer;
         world.input.AddSource(input);

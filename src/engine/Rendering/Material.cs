@@ -25,8 +25,21 @@ public sealed class Material
     /// <summary>When set, light and shade are ignored (fog still applies).</summary>
     public bool unlit;
 
+    /// <summary>
+    /// How far light and shade are lifted toward full light, from 0 (lit as the scene's lights say) to 1
+    /// (as <see cref="unlit"/>): a floor that keeps a surface readable when the scene's light is dim.
+    /// </summary>
+    public float lightFloor;
+
     /// <summary>How the surface blends with what is behind it.</summary>
     public MaterialBlend blend = MaterialBlend.Opaque;
+
+    /// <summary>
+    /// A see-through surface lying on the ground (a blob shadow): drawn before every other see-through
+    /// surface and in no order among its kind, so all that share a mesh go in one instanced call. Only
+    /// for surfaces of one colour that never stand in front of one another.
+    /// </summary>
+    public bool decal;
 
     /// <summary>Whether the material is drawn in the see-through pass.</summary>
     public bool transparent => blend != MaterialBlend.Opaque;

@@ -39,7 +39,7 @@ public static class ScreenDrawing
                 {
                     into.Add(new ScreenDrawCommand
                     {
-                        kind = ScreenDrawKind.Text, rect = rect, text = text.text, color = g.drawColor,
+                        kind = ScreenDrawKind.Text, rect = rect, text = text.Drawn(world.ui.Show(text.text)), color = g.drawColor,
                         fontSize = text.fontSize * canvas.scaleFactor, alignment = text.alignment,
                     });
                 }

@@ -35,6 +35,12 @@ public sealed class UiSystem
         laidOut = layout.elements;
     }
 
+    /// <summary>The language texts are drawn in; null draws them as they are.</summary>
+    public IShownLanguage? language;
+
+    /// <summary>What a player sees for <paramref name="text"/> in the <see cref="language"/>.</summary>
+    public string Show(string text) => language is null ? text : language.Show(text);
+
     /// <summary>The live canvases, bottom first, as of the last layout.</summary>
     public IReadOnlyList<Canvas> canvases => layout.canvases;
 

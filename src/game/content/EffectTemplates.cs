@@ -19,6 +19,12 @@ public sealed class EffectTemplates
     /// <summary>A small white-hot spark where a shell strikes an enemy, beside the hit effect at its turret.</summary>
     public GameObject HitSpark = null!;
 
+    /// <summary>A kill's white flash, which lights the field with a fading warm pulse.</summary>
+    public GameObject KillFlash = null!;
+
+    /// <summary>A kill's column of soot over the wreck.</summary>
+    public GameObject KillSoot = null!;
+
     static readonly Color Fire = new(1f, 0.72f, 0.25f, 1f);
     static readonly Color Ember = new(0.55f, 0.12f, 0.02f, 0f);
     static readonly Color Soot = new(0.12f, 0.11f, 0.1f, 0.85f);
@@ -31,18 +37,23 @@ public sealed class EffectTemplates
     {
         var t = new EffectTemplates();
 
+        // A small star at the muzzle that lights the field for two frames, rather than a glowing ball
+        // that hides the target; a stone hit throws the same star among its dirt.
         t.Prtcl_PlayerBarrel = Effect(holder, "Prtcl_PlayerBarrel", p =>
         {
             p.shape = ParticleShape.Sphere;
-            p.shapeRadius = 0.3f;
-            p.startSpeed = 3f;
-            p.startSize = 0.9f;
-            p.startLifetime = 0.45f;
-            p.startColor = Fire;
-            p.endColor = SootGone;
-            p.bursts = [new ParticleBurst(0f, 30)];
+            p.shapeRadius = 0.02f;
+            p.startSpeed = 0.2f;
+            p.startSize = 1.0f;
+            p.startLifetime = 0.07f;
+            p.startColor = new Color(1f, 1f, 0.9f, 1f);
+            p.endColor = new Color(1f, 0.6f, 0.2f, 0.3f);
+            p.bursts = [new ParticleBurst(0f, 2)];
+            p.maxParticles = 4;
+            p.texture = StarTexture.Shared;
             p.additive = true;
         });
+        t.Prtcl_PlayerBarrel.AddComponent(new LightPulse { boost = new Color(0.22f, 0.18f, 0.1f, 0f), frames = 2 });
         t.Prtcl_PlayerBarrel.AddComponent<DestroyAfter>().LifeTime = 1.5f;
 
         t.Prtcl_EnemyTankHit = Effect(holder, "Prtcl_EnemyTankHit", p =>
@@ -124,6 +135,39 @@ public sealed class EffectTemplates
             p.endColor = SootGone;
         });
         t.Prtcl_Smoke.AddComponent<DestroySmoke>().LifeTime = 6f;
+
+        t.KillFlash = Effect(holder, "KillFlash", p =>
+        {
+            p.shape = ParticleShape.Sphere;
+            p.shapeRadius = 1f;
+            p.startSpeed = 2f;
+            p.startSize = 6f;
+            p.startLifetime = 0.12f;
+            p.startColor = new Color(1f, 0.97f, 0.85f, 0.9f);
+            p.endColor = new Color(1f, 0.55f, 0.15f, 0f);
+            p.bursts = [new ParticleBurst(0f, 3)];
+            p.maxParticles = 3;
+            p.additive = true;
+        });
+        t.KillFlash.AddComponent(new LightPulse { boost = new Color(0.45f, 0.3f, 0.15f, 0f), frames = 10, fade = true });
+        t.KillFlash.AddComponent<DestroyAfter>().LifeTime = 1f;
+
+        t.KillSoot = Effect(holder, "KillSoot", p =>
+        {
+            p.shape = ParticleShape.Cone;
+            p.shapeAngle = 6f;
+            p.shapeRadius = 1.2f;
+            p.startSpeed = 5.5f;
+            p.startSize = 4.2f;
+            p.startLifetime = 7f;
+            p.emissionRate = 9f;
+            p.duration = 7f;
+            p.loop = true;
+            p.maxParticles = 70;
+            p.startColor = new Color(0.07f, 0.065f, 0.06f, 0.9f);
+            p.endColor = new Color(0.25f, 0.24f, 0.23f, 0f);
+        });
+        t.KillSoot.AddComponent<DestroySmoke>().LifeTime = 7f;
 
         return t;
     }

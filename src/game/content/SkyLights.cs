@@ -29,4 +29,17 @@ public static class SkyLights
         Sky.starrynightsky => new(new Vector3(0.3f, 1f, 0.4f), Rgb(125, 145, 215), 0.4f, new Color(0.09f, 0.10f, 0.19f)),
         _ => throw new ArgumentOutOfRangeException(nameof(sky)),
     };
+
+    /// <summary>
+    /// How far an enemy tank's paint is lifted toward full light under <paramref name="sky"/>: under the
+    /// night and aurora skies a tank would be a black cut-out against the snow, so its faces keep a floor
+    /// of light and its hull, turret and gun read apart; by day it is lit as the sun says.
+    /// </summary>
+    public static float EnemyLightFloor(Sky sky) => sky switch
+    {
+        Sky.Eeriesky => 0.3f,
+        Sky.moonshinesky => 0.3f,
+        Sky.starrynightsky => 0.34f,
+        _ => 0f,
+    };
 }

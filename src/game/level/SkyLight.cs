@@ -5,7 +5,7 @@ namespace TankGunner.Game;
 /// <summary>
 /// On the scene's sun: lights the field as the level's sky would. Whenever the main camera's sky
 /// changes (the level start sets it), it turns the light to shine from that sky's sun or moon and
-/// sets its colour, strength and the ambient light.
+/// sets its colour, strength and the ambient light, and how far the enemies' paint is lifted.
 /// </summary>
 public sealed class SkyLight : Behaviour
 {
@@ -13,6 +13,12 @@ public sealed class SkyLight : Behaviour
 
     /// <summary>The sky whose light is on, or null before the first.</summary>
     public SkyMaterial? lit;
+
+    /// <summary>The enemies' paint, whose light floor follows the sky (see <see cref="SkyLights.EnemyLightFloor"/>); null leaves it alone.</summary>
+    public Material? enemyPaint;
+
+    /// <summary>The enemies' tracks, lifted with their paint.</summary>
+    public Material? enemyTracks;
 
     Light sun = null!;
 
@@ -29,5 +35,7 @@ public sealed class SkyLight : Behaviour
         sun.color = preset.color;
         sun.intensity = preset.intensity;
         world.rendering.settings.ambientLight = preset.ambient;
+        if (enemyPaint is not null) enemyPaint.lightFloor = SkyLights.EnemyLightFloor(which);
+        if (enemyTracks is not null) enemyTracks.lightFloor = SkyLights.EnemyLightFloor(which);
     }
 }

@@ -72,6 +72,9 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting EdgeSmoothing = new(Prefix + "edge_smoothing", 0, 0, 1);
 
+    /// <summary>The language the interface is drawn in, an index into <see cref="Languages.Codes"/> (English by default).</summary>
+    public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
+
     /// <summary>The window sizes the settings screen steps through.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
 
@@ -105,6 +108,7 @@ public static class GameSettings
         yield return RenderScale;
         yield return EdgeSmoothing;
         yield return DifficultyChoice;
+        yield return Language;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
         foreach (var s in ComfortSettings.All()) yield return s;
     }
@@ -131,6 +135,7 @@ public static class GameSettings
         world.display.uiScale = Get(world, UiScale) / 100f;
         world.display.renderScale = Get(world, RenderScale) / 100f;
         world.display.smoothEdges = Get(world, EdgeSmoothing) == 1;
+        Languages.Apply(world);
     }
 
     /// <summary>Puts the stored volume sliders on the audio mix (after the sound switch's master volume).</summary>
@@ -178,6 +183,7 @@ public static class GameSettings
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
         else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
         else if (s == EdgeSmoothing) d.smoothEdges = Get(world, EdgeSmoothing) == 1;
+        else if (s == Language) Languages.Apply(world);
     }
 
     static void ForgetDraggedSize(World world)
@@ -220,7 +226,9 @@ public static class GameSettings
     /// <summary>Puts every setting of our own back to its default (the game's progress keys are untouched).</summary>
     public static void ResetAll(World world)
     {
-        foreach (var s in All()) world.prefs.DeleteKey(s.key);
+        // The language stays: a player who reads only that one must still find the way back.
+        foreach (var s in All())
+            if (s != Language) world.prefs.DeleteKey(s.key);
         world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);

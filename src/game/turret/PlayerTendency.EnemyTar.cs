@@ -84,6 +84,7 @@ public sealed partial class PlayerTendency
             Instantiate(Prtcl_TenTDestroy!, e + Down6, Quaternion.Identity);
             Instantiate(Prtcl_Smoke!, e + Down12, MathEx.Euler(277f, 0f, 0f));
         }
+        aftermath?.Leave(world, enemy);
         enemy.GetComponent<EnemyTendency>()!.enabled = false;
         t.parent!.gameObject.SetActive(false);
     }

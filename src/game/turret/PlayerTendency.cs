@@ -55,6 +55,9 @@ public sealed partial class PlayerTendency : Behaviour
     /// <summary>Where the echo of a far hit plays: a source of its own, so the gun's own voice keeps only its described sounds.</summary>
     public AudioSource? distantEcho;
 
+    /// <summary>The flash, debris, soot and wreck a kill leaves besides its described effects; null leaves none.</summary>
+    public KillAftermath? aftermath;
+
     Animation clips = null!;
     AudioSource voice = null!;
     int shownLeft;

@@ -54,7 +54,8 @@ public class SettingRulesTests
             if (setting.choices is { } list) other = list.First(v => v != setting.defaultValue);
             Assert.True(GameSettings.Set(world, setting, other));
             GameSettings.ResetAll(world);
-            Assert.False(world.prefs.HasKey(key));
+            // The language alone stays: a player who reads only that one must still find the way back.
+            Assert.Equal(setting == GameSettings.Language, world.prefs.HasKey(key));
         }
     }
 

@@ -86,6 +86,7 @@ public sealed class OfflineAdOverlay
                     titleRect.anchorMin = new Vector2(0.05f, 0.62f);
                     titleRect.anchorMax = new Vector2(0.95f, 0.86f);
                     cardTip = Label(panel, "txtAdTip", 26, TextAnchor.UpperCenter);
+                    cardTip.wrapLetters = TipLineLength;
                     var tipRect = cardTip.GetComponent<RectTransform>()!;
                     tipRect.anchorMin = new Vector2(0.08f, 0.1f);
                     tipRect.anchorMax = new Vector2(0.92f, 0.58f);
@@ -133,7 +134,7 @@ public sealed class OfflineAdOverlay
 
     public string cardTitleText => cardTitle.text;
 
-    public string cardTipText => cardTip.text;
+    public string cardTipText => TextWrap.Wrap(cardTip.text, TipLineLength);
 
     internal void Add(OfflineBanner banner) => banners.Add(banner);
 
@@ -148,7 +149,7 @@ public sealed class OfflineAdOverlay
     internal void ShowCard(HouseCard house, Action bodyPressed, Action closed)
     {
         cardTitle.text = house.title;
-        cardTip.text = Wrap(house.tip, TipLineLength);
+        cardTip.text = house.tip;
         onCardBody = bodyPressed;
         onCardClosed = closed;
         card.SetActive(true);
@@ -196,29 +197,6 @@ public sealed class OfflineAdOverlay
         stripPixels = h <= 400 ? 32f : h <= 720 ? 50f : 90f;
         // The interface scale shrinks this canvas too, but the strip the game keeps clear stays this many pixels.
         bannerRect.sizeDelta = new Vector2(0f, stripPixels / (canvas.ScaleFor(w, h, canvas.world.display.uiScale)));
-    }
-
-    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> letters at spaces (a longer word keeps a line of its own).</summary>
-    internal static string Wrap(string text, int width)
-    {
-        var lines = new System.Text.StringBuilder(text.Length + 8);
-        int lineLength = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (lineLength > 0 && lineLength + 1 + word.Length > width)
-            {
-                lines.Append('\n');
-                lineLength = 0;
-            }
-            else if (lineLength > 0)
-            {
-                lines.Append(' ');
-                lineLength++;
-            }
-            lines.Append(word);
-            lineLength += word.Length;
-        }
-        return lines.ToString();
     }
 
     static Text Label(GameObject parent, string name, int size, TextAnchor alignment)
@@ -270,6 +248,7 @@ public sealed class OfflineAdOverlay
         rect.anchorMax = new Vector2(0f, 1f);
         rect.pivot = new Vector2(0f, 1f);
         rect.anchoredPosition = new Vector2(8f, -4f);
-        rect.sizeDelta = new Vector2(40f, 22f);
+        // Room for the word in a longer language; it is set from the left, so the space to its right stays empty.
+        rect.sizeDelta = new Vector2(90f, 22f);
     }
 }

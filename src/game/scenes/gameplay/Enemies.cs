@@ -19,14 +19,15 @@ public static class Enemies
     /// <summary>How long an enemy's shot shows, as its gunner's shot effect holds the line.</summary>
     public const float ShotBeamSeconds = 0.7f;
 
-    static TankPart? hull, turret, barrel, beacon;
+    static TankPart? hull, turret, barrel, beacon, tracks;
     // Made once, on whichever thread asks first: the gameplay content made ahead (GameplayContent) or a scene.
     static object? gate;
 
-    static TankPart Hull => LazyInitializer.EnsureInitialized(ref hull, ref gate, TankModels.Hull);
-    static TankPart Turret => LazyInitializer.EnsureInitialized(ref turret, ref gate, TankModels.Turret);
-    static TankPart Barrel => LazyInitializer.EnsureInitialized(ref barrel, ref gate, TankModels.Barrel);
-    static TankPart Beacon => LazyInitializer.EnsureInitialized(ref beacon, ref gate, TankModels.Beacon);
+    internal static TankPart Hull => LazyInitializer.EnsureInitialized(ref hull, ref gate, TankModels.Hull);
+    internal static TankPart Turret => LazyInitializer.EnsureInitialized(ref turret, ref gate, TankModels.Turret);
+    internal static TankPart Barrel => LazyInitializer.EnsureInitialized(ref barrel, ref gate, TankModels.Barrel);
+    internal static TankPart Beacon => LazyInitializer.EnsureInitialized(ref beacon, ref gate, TankModels.Beacon);
+    internal static TankPart Tracks => LazyInitializer.EnsureInitialized(ref tracks, ref gate, TankModels.Tracks);
 
     /// <summary>Makes the enemy tank's models now, so the first scene that builds an enemy finds them made.</summary>
     public static void MakeModels()
@@ -35,10 +36,15 @@ public static class Enemies
         _ = Turret;
         _ = Barrel;
         _ = Beacon;
+        _ = Tracks;
+        _ = TrackTexture.Shared;
     }
 
-    static readonly Material Paint = new("EnemyPaint");
-    static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
+    /// <summary>The enemies' paint, shared by every enemy tank; the sky's light sets how far it is lifted at night.</summary>
+    public static readonly Material Paint = new("EnemyPaint");
+    internal static readonly Material Charred = new("EnemyCharred", new Color(0.16f, 0.14f, 0.13f));
+    /// <summary>The tracks' links; lifted at night with the paint (see <see cref="Paint"/>).</summary>
+    public static readonly Material TrackLinks = new("EnemyTracks") { mainTexture = TrackTexture.Shared };
     static readonly Material Lamp = new("EnemyBeacon") { unlit = true };
 
     /// <summary>
@@ -65,7 +71,7 @@ public static class Enemies
             var tank = enemy.CreateChild("EnemyTank");
             tank.transform.localScale = new Vector3(ModelScale);
             Draw(tank, Hull.mesh, Paint);
-            GameObject upper, gun, lamp;
+            GameObject upper, gun, lamp, treads;
             {
                 upper = tank.CreateChild("UpperBase_");
                 upper.transform.localPosition = TankModels.TurretMount;
@@ -82,6 +88,9 @@ public static class Enemies
                     lamp.transform.localScale = Vector3.Zero;
                     Draw(lamp, Beacon.mesh, Lamp);
                 }
+                // After the turret, so the hull's first child stays the turret.
+                treads = tank.CreateChild("Tracks");
+                Draw(treads, Tracks.mesh, TrackLinks);
             }
             HealthBar(enemy, hitPoints);
 
@@ -92,6 +101,7 @@ public static class Enemies
             Cover(covers, enemy, upper, Turret);
             Cover(covers, enemy, gun, Barrel);
             Cover(covers, enemy, lamp, Beacon);
+            Cover(covers, enemy, treads, Tracks);
             hitBoxes.parts = covers.ToArray();
             hitBoxes.Fit();
             var laser = enemy.AddComponent<LineRenderer>();
@@ -111,6 +121,7 @@ public static class Enemies
         }
 
         if (at.moving) Patrol(group, enemy, at, groundHeight);
+        Shadow(group, enemy, at, groundHeight);
         enemy.SetActive(true);
     }
 
@@ -150,6 +161,19 @@ public static class Enemies
         }
     }
 
+    /// <summary>
+    /// The tank's blob shadow, a child of the group after the enemy and its patrol: it goes when a kill
+    /// hides the group, and is no part of what a shell strikes.
+    /// </summary>
+    static void Shadow(GameObject group, GameObject enemy, EnemyPlacement at, Func<float, float, float> groundHeight)
+    {
+        var shadow = GroundShadows.Place(group, at.position, new Vector2(3.7f, 5.4f) * ModelScale, at.heading, groundHeight);
+        if (!at.moving) return;
+        var under = shadow.AddComponent<ShadowUnder>();
+        under.owner = enemy.transform;
+        under.follows = true;
+    }
+
     static Vector3 Ground(Vector2 p, Func<float, float, float> groundHeight) => new(p.X, groundHeight(p.X, p.Y) + 1f, p.Y);
 
     /// <summary>The bar over the tank: a world-space canvas that turns to the camera, its slider full at the enemy's hit points.</summary>
@@ -162,6 +186,7 @@ public static class Enemies
         var area = canvasObject.AddComponent<RectTransform>();
         area.sizeDelta = new Vector2(7f, 0.9f);
         canvasObject.AddComponent<FaceMainCamera>();
+        canvasObject.AddComponent<SameSizeAtEveryZoom>().referenceFieldOfView = PlayerRig.UnzoomedFieldOfView;
         {
             var sliderObject = canvasObject.CreateChild("Slider");
             sliderObject.AddComponent<RectTransform>().Stretch();

@@ -21,6 +21,8 @@ public static class GamePlayScene
         settings.fogMode = FogMode.Linear;
         settings.fogStartDistance = 150f;
         settings.fogEndDistance = 1000f;
+        int playing = field.Plays(GameLoader.CurretnLevel) ? GameLoader.CurretnLevel : field.firstLevel;
+        LevelAtmosphere.ApplyFog(settings, playing);
 
         var sun = new GameObject("Directional Light");
         {
@@ -31,6 +33,7 @@ public static class GamePlayScene
         var effects = new GameObject("EffectTemplates");
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
+        var aftermath = Aftermath.Build(effects, fx);
 
         RadarDisplay.DefineLayers(world);
 
@@ -44,8 +47,12 @@ public static class GamePlayScene
             {
                 mainCamera.tag = "MainCamera";
                 mainCamera.AddComponent<Camera>().farClipPlane = 1000f;
-                sun.AddComponent<SkyLight>().sky = mainCamera.AddComponent<Skybox>();
+                var skyLight = sun.AddComponent<SkyLight>();
+                skyLight.sky = mainCamera.AddComponent<Skybox>();
+                skyLight.enemyPaint = Enemies.Paint;
+                skyLight.enemyTracks = Enemies.TrackLinks;
                 rig = PlayerRig.Build(mainCamera, fx);
+                rig.gun.aftermath = aftermath;
             }
 
             var tank = player.CreateChild("Tank");
@@ -66,6 +73,7 @@ public static class GamePlayScene
             }
 
             radar = RadarDisplay.Centre(player);
+            Weather.Add(player, playing);
         }
 
         var enemies = new GameObject("Enemies");
@@ -76,7 +84,8 @@ public static class GamePlayScene
         RadarDisplay.Track(radar, enemies);
         var radarPicture = RadarDisplay.RadarCamera(mainCamera, rig.shakeHolder);
 
-        Scenery.Build(field);
+        var stand = LevelLayoutTable.For(playing).position;
+        Scenery.Build(field, new Vector2(stand.X, stand.Z));
 
         for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {

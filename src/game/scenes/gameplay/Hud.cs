@@ -73,7 +73,7 @@ public static class Hud
             if (scorePlate.GetComponent<Image>() is null) scorePlate.AddComponent<Image>().color = Plate;
             var caption = scorePlate.CreateChild("KillsLabel");
             {
-                Place(caption, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(14f, 0f), size: new Vector2(90f, 40f));
+                Place(caption, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f), at: new Vector2(14f, 0f), size: new Vector2(116f, 40f));
                 Label(caption, "KILLS", 22, TextAnchor.MiddleLeft);
             }
             var score = scorePlate.CreateChild("txtscore");

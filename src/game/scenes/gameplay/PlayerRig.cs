@@ -17,6 +17,9 @@ public sealed class PlayerRig
     /// <summary>Height of the view above the player's root, which stands on the ground.</summary>
     public const float EyeHeight = 2.4f;
 
+    /// <summary>The view's field of view before any zoom, in degrees.</summary>
+    public const float UnzoomedFieldOfView = 60f;
+
     const float GunDrop = -1.05f;
 
     public static PlayerRig Build(GameObject mainCamera, EffectTemplates fx)
@@ -24,7 +27,7 @@ public sealed class PlayerRig
         var rig = new PlayerRig();
         mainCamera.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var view = mainCamera.GetComponent<Camera>() ?? mainCamera.AddComponent<Camera>();
-        view.fieldOfView = 60f;
+        view.fieldOfView = UnzoomedFieldOfView;
         view.nearClipPlane = 0.3f;
         mainCamera.AddComponent<Touch_ScreenMove>().referenceFieldOfView = view.fieldOfView;
         mainCamera.AddComponent<DeskAim>();

@@ -22,6 +22,10 @@ public static class Scenery
 
     static readonly Dictionary<Battlefield, Lazy<Prepared>> PreparedFields = new();
     static readonly Material Plain = new("Scenery");
+    // A few shades each, so neighbouring trees and stones differ while all of one shade stay one draw
+    // (each shade is a draw call more per mesh, so there are few).
+    static readonly Material[] TreeShades = Shades("Tree", new(1f, 1f, 1f), new(0.84f, 0.94f, 0.8f), new(0.95f, 0.9f, 0.74f));
+    static readonly Material[] StoneShades = Shades("Stone", new(1f, 1f, 1f), new(0.84f, 0.8f, 0.74f));
     // One for every load: with the chunks, the renderer's groups for them stay made too.
     static readonly Material Ground = new("Ground");
     static Task? ahead;
@@ -48,7 +52,14 @@ public static class Scenery
             });
     }
 
-    public static void Build(Battlefield field)
+    /// <summary>
+    /// Trees and rocks farther than this from where the level's player stands cast no shadow: beyond it
+    /// a shadow is a few pixels in the fog, and drawing hundreds of them costs the frame for nothing.
+    /// </summary>
+    public const float ShadowReach = 300f;
+
+    /// <summary>Builds <paramref name="field"/>'s ground and scenery for a level whose player stands at <paramref name="viewpoint"/> (x, z).</summary>
+    public static void Build(Battlefield field, Vector2 viewpoint)
     {
         var props = Prepare(field);
 
@@ -68,14 +79,23 @@ public static class Scenery
             look.material = Ground;
         }
 
+        var shadows = new GameObject("Shadows");
         var woods = new GameObject("Woods");
         {
-            foreach (var (p, size) in props.trees)
+            for (int i = 0; i < props.trees.Length; i++)
             {
+                var (p, size) = props.trees[i];
                 var tree = woods.CreateChild("Tree");
                 tree.transform.localPosition = new Vector3(p.X, field.height(p.X, p.Y) - 0.3f, p.Y);
                 tree.transform.localScale = new Vector3(size);
-                Draw(tree, props.tree);
+                // The crown on a child of its own, so its own size and turn leave the trunk's collider as it is.
+                var look = SceneryVariety.Tree(i);
+                var crown = tree.CreateChild("Crown");
+                crown.transform.localRotation = MathEx.Euler(0f, look.heading, 0f);
+                crown.transform.localScale = new Vector3(look.width, look.height, look.width);
+                Draw(crown, props.tree, TreeShades[look.shade % TreeShades.Length]);
+                float reach = 3.9f * size * look.width;
+                if (Vector2.Distance(p, viewpoint) < ShadowReach) GroundShadows.Place(shadows, p, new Vector2(reach), look.heading, field.height);
                 var trunk = tree.AddComponent<CapsuleCollider>();
                 trunk.radius = 0.6f;
                 trunk.height = 12f;
@@ -85,13 +105,19 @@ public static class Scenery
 
         var rocks = new GameObject("Rocks");
         {
-            foreach (var (p, size) in props.rocks)
+            for (int i = 0; i < props.rocks.Length; i++)
             {
+                var (p, size) = props.rocks[i];
                 var rock = rocks.CreateChild("Rock");
                 rock.transform.localPosition = new Vector3(p.X, field.height(p.X, p.Y) - 0.5f, p.Y);
                 rock.transform.localScale = new Vector3(size, size * 0.6f, size * 0.8f);
-                Draw(rock, props.rock);
                 rock.AddComponent<SphereCollider>().radius = 1f;
+                var look = SceneryVariety.Rock(i);
+                var body = rock.CreateChild("Boulder");
+                body.transform.localRotation = MathEx.Euler(look.tilt, look.heading, 0f);
+                body.transform.localScale = new Vector3(look.width, look.height, look.width);
+                Draw(body, props.rock, StoneShades[look.shade % StoneShades.Length]);
+                if (Vector2.Distance(p, viewpoint) < ShadowReach) GroundShadows.Place(shadows, p, new Vector2(size * 1.25f, size * 1.05f), look.heading, field.height);
             }
         }
 
@@ -101,25 +127,39 @@ public static class Scenery
             {
                 var tent = camps.CreateChild("Tent");
                 tent.transform.localPosition = new Vector3(p.X, field.height(p.X, p.Y), p.Y);
-                tent.transform.localRotation = MathEx.Euler(0f, (p.X * 7f + p.Y * 3f) % 180f, 0f);
+                float heading = (p.X * 7f + p.Y * 3f) % 180f;
+                tent.transform.localRotation = MathEx.Euler(0f, heading, 0f);
                 {
                     var body = tent.CreateChild("WarTent");
                     body.tag = "WarTent";
                     Draw(body, props.tent);
                     TentColliders(body);
                 }
+                // Beside the tent's body, so it goes with the tent yet is no part of what a shell strikes.
+                // The tent's footprint runs from its wall at x = -r/2 to its foot at x = r.
+                float turn = heading * MathEx.Deg2Rad;
+                var middle = p + TentRadius / 4f * new Vector2(MathF.Cos(turn), -MathF.Sin(turn));
+                GroundShadows.Place(tent, middle, new Vector2(TentRadius * 1.05f, TentLength * 0.62f), heading, field.height);
             }
         }
 
         var boulders = new GameObject("Stones");
         {
-            foreach (var p in field.stones)
+            for (int i = 0; i < field.stones.Length; i++)
             {
+                var p = field.stones[i];
                 var stone = boulders.CreateChild("Stone");
                 stone.tag = "StoneMate";
                 stone.transform.localPosition = new Vector3(p.X, field.height(p.X, p.Y) + 1f, p.Y);
-                Draw(stone, props.stone);
-                stone.AddComponent<SphereCollider>().radius = 2.2f;
+                stone.AddComponent<SphereCollider>().radius = StoneRadius;
+                // Turned and shaded on a child, keeping the stone's own pose (its blast takes it) and its
+                // size, which its ball must still cover.
+                var look = SceneryVariety.Stone(i);
+                var body = stone.CreateChild("Boulder");
+                body.transform.localRotation = MathEx.Euler(look.tilt, look.heading, 0f);
+                Draw(body, props.stone, StoneShades[look.shade % StoneShades.Length]);
+                var shadow = GroundShadows.Place(shadows, p, new Vector2(2.9f), look.heading, field.height);
+                shadow.AddComponent<ShadowUnder>().owner = stone.transform;
             }
         }
     }
@@ -144,13 +184,13 @@ public static class Scenery
         {
             field = ground,
             heights = heights,
-            colours = Colours(heights, field.look),
+            colours = GroundBake.Shade(Colours(heights, field.look), heights, Battlefield.Samples, Battlefield.CellSize, field.firstLevel),
             trees = TreeSpots(field).ToArray(),
             rocks = RockSpots(field).ToArray(),
             tree = TreeMesh(field.look),
             rock = new MeshBuilder().AddSphere(Vector3.Zero, 1f, 6, 4, field.look.rock).ToMesh("Rock"),
             tent = TentMesh(field.look),
-            stone = new MeshBuilder().AddSphere(Vector3.Zero, 2.2f, 7, 5, field.look.stone).ToMesh("Stone"),
+            stone = PropShapes.Stone(StoneRadius, field.look.stone),
         };
         return prepared;
     }
@@ -247,13 +287,13 @@ public static class Scenery
     // The tent is a three-sided prism lying along z with its lower half in the ground: above it, a wall
     // stands at x = -r/2 and the canvas slopes from the wall's top down to the ground at x = r.
     const float TentRadius = 3.4f, TentLength = 7f;
+    const float StoneRadius = 2.2f;
     static readonly Vector3 SheetCentre = new(0f, 0.15f, 0f), SheetSize = new(6.2f, 0.3f, 7.2f);
 
     static Mesh TentMesh(GroundLook look)
     {
         var b = new MeshBuilder();
-        var ridge = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -TentLength / 2f);
-        b.AddCylinder(Vector3.Zero, TentRadius, TentLength, 3, look.canvas, ridge);
+        PropShapes.Tent(b, TentRadius, TentLength, look.canvas);
         b.AddBox(SheetCentre, SheetSize, look.rock);
         return b.ToMesh("Tent");
     }
@@ -280,10 +320,13 @@ public static class Scenery
         canvas.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(along.Y, along.X));
     }
 
-    static void Draw(GameObject go, Mesh mesh)
+    static void Draw(GameObject go, Mesh mesh, Material? material = null)
     {
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.material = Plain;
+        r.material = material ?? Plain;
     }
+
+    static Material[] Shades(string name, params Color[] tints) =>
+        tints.Select((tint, i) => new Material(name + "Shade" + i, tint)).ToArray();
 }

@@ -102,7 +102,7 @@ public sealed class MenuBackdrop : Behaviour
         // The scenery makes roots of its own: they go under the stage, to come down with it.
         var roots = world.scenes.activeScene.rootObjects;
         int before = roots.Count;
-        Scenery.Build(field);
+        Scenery.Build(field, new Vector2(layout.position.X, layout.position.Z));
         for (int i = roots.Count - 1; i >= before; i--) roots[i].transform.SetParent(root.transform, worldPositionStays: true);
         return root;
     }

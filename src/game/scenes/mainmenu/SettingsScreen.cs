@@ -46,6 +46,9 @@ public static class SettingsScreen
             screen.keyRows.Add(new UIControlSettings.KeyRow(action, label, text));
         }
 
+        // Above the columns, where a player who cannot read the rest finds it first.
+        ValueRow(screen, panel, Right, -1.4f, "Language", GameSettings.Language, 1, null, Languages.NameOf);
+
         int right = 0;
         {
             float y = Top - Spacing * right++;
@@ -87,7 +90,7 @@ public static class SettingsScreen
         return screen;
     }
 
-    static void ValueRow(UIControlSettings screen, GameObject panel, float x, int row, string label, Setting setting, int step, int[]? values, Func<int, string> show)
+    static void ValueRow(UIControlSettings screen, GameObject panel, float x, float row, string label, Setting setting, int step, int[]? values, Func<int, string> show)
     {
         float y = Top - Spacing * row;
         int index = screen.rows.Count;
