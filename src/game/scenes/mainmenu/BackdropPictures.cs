@@ -8,7 +8,7 @@ namespace TankGunner.Game;
 /// The menus' battlefield pictures: the backdrop under every menu screen, on a canvas of its own
 /// beneath theirs, and the two environment cards' previews, all drawn once by <see cref="MenuBackdrop"/>.
 /// </summary>
-static class BackdropPictures
+public static class BackdropPictures
 {
     /// <summary>The main menu's see-through shade over the backdrop: dark enough for its texts, light enough to show the field.</summary>
     public static readonly Color MainMenuShade = Color.FromBytes(10, 16, 13, 140);
@@ -21,9 +21,13 @@ static class BackdropPictures
 
     static readonly Vector2 PreviewSize = new(368, 164);
 
-    /// <summary>Makes the pictures, the backdrop's canvas and the object that draws them; returns the two previews.</summary>
-    public static (RenderTexture first, RenderTexture second) Build()
+    /// <summary>Whether the menus get the pictures; without them each menu looks the same from its first frame on.</summary>
+    public static bool drawn = true;
+
+    /// <summary>Makes the pictures, the backdrop's canvas and the object that draws them; returns the two previews, or nulls when the pictures are left out.</summary>
+    public static (RenderTexture? first, RenderTexture? second) Build()
     {
+        if (!drawn) return (null, null);
         var backdrop = new RenderTexture(1600, 900, "MenuBackdrop");
         var first = new RenderTexture((int)PreviewSize.X * 2, (int)PreviewSize.Y * 2, "FirstPreview");
         var second = new RenderTexture((int)PreviewSize.X * 2, (int)PreviewSize.Y * 2, "SecondPreview");
@@ -48,8 +52,9 @@ static class BackdropPictures
     /// A preview along the top of an environment card, as the card's last child, with the card's label
     /// moved below it. A locked card hides it, so the lock picture shows.
     /// </summary>
-    public static void Preview(GameObject card, RenderTexture picture)
+    public static void Preview(GameObject card, RenderTexture? picture)
     {
+        if (picture is null) return;
         var preview = Box(card, "imgPreview", new(0, -16 - PreviewSize.Y / 2f), PreviewSize, anchor: Top);
         preview.AddComponent(new Image { texture = picture.texture, raycastTarget = false });
         preview.AddComponent<CardPreview>();
