@@ -24,6 +24,9 @@ public static class BackdropPictures
     /// <summary>Whether the menus get the pictures; without them each menu looks the same from its first frame on.</summary>
     public static bool drawn = true;
 
+    /// <summary>Puts <see cref="drawn"/> back to what a fresh process has.</summary>
+    public static void RestoreFirstUseValues() => drawn = true;
+
     /// <summary>Makes the pictures, the backdrop's canvas and the object that draws them; returns the two previews, or nulls when the pictures are left out.</summary>
     public static (RenderTexture? first, RenderTexture? second) Build()
     {
