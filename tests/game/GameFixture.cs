@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
 
@@ -8,8 +7,11 @@ static class GameFixture
 {
     public const double FrameTime = 1.0 / 60;
 
-    /// <summary>A world whose preferences live in memory, or in <paramref name="prefsDirectory"/> when given.</summary>
-    public static World NewWorld(string? prefsDirectory = null)
+    /// <summary>
+    /// A world whose preferences live in memory, or in <paramref name="prefsDirectory"/> when given,
+    /// with its offline ad network answering as <paramref name="ads"/> says (the <c>--ads</c> option).
+    /// </summary>
+    public static World NewWorld(string? prefsDirectory = null, AdBehaviour ads = AdBehaviour.Fill)
     {
         var log = new Log { writeToConsole = false };
         log.StartCapture();
@@ -18,6 +20,7 @@ static class GameFixture
         world.rethrowExceptions = true;
         UIDifficultyChoice.offered = false;
         GameScenes.RegisterAll(world);
+        AdNetwork.UseOffline(world, ads);
         return world;
     }
 

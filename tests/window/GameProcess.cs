@@ -66,9 +66,25 @@ static class GameProcess
         return new Result(p.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.</summary>
+    /// <summary>
+    /// Runs the game with arguments, optionally through another program (xvfb-run), with a time limit.
+    /// Two `xvfb-run -a` started at the same moment can pick the same free display number, and the one
+    /// whose server lost the race finds no display: such a run is tried again on a fresh server.
+    /// </summary>
     public static Result Run(IEnumerable<string> gameArgs, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
+    {
+        var args = gameArgs.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(args, wrapper, wrapperArgs, environment, timeoutSeconds, workingDirectory);
+            bool lostDisplay = wrapper is not null && result.exitCode != 0 && result.error.Contains("Failed to open display");
+            if (!lostDisplay || attempt == 3) return result;
+        }
+    }
+
+    static Result RunOnce(IEnumerable<string> gameArgs, string? wrapper, IEnumerable<string>? wrapperArgs,
+        IDictionary<string, string?>? environment, int timeoutSeconds, string? workingDirectory)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {

@@ -79,7 +79,8 @@ public class LanguageWindowTests
         key r
         wait 10
         click btnWatch
-        wait 90
+        # the clip runs on real time, which slow frames can outlast: wait in seconds
+        wait 1s
         text txtSupplyDrop
         quit
         """;

@@ -13,7 +13,7 @@ internal static class BenchHud
     {
         var canvasGo = new GameObject("HUD");
         canvasGo.AddComponent<RectTransform>();
-        canvasGo.AddComponent(new Canvas { referenceResolution = new Vector2(1280, 720), matchWidthOrHeight = 0.5f });
+        canvasGo.AddComponent(new Canvas { referenceResolution = new Vector2(DisplaySettings.DefaultWidth, DisplaySettings.DefaultHeight), matchWidthOrHeight = 0.5f });
         var panel = new Color(0f, 0f, 0f, 0.45f);
 
         var radarFrame = Element(canvasGo, "RadarFrame", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(266, 266));

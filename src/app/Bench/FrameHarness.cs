@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using TankGunner.Engine;
 using TankGunner.Engine.Raylib;
+using TankGunner.Game;
 
 namespace TankGunner.App;
 
@@ -21,16 +22,16 @@ internal static class FrameHarness
         var scene = o.scene ?? BenchScene.Name;
         var error = WorldSetup.StartSceneError(world, o);
         if (error is null && o.benchRaw && scene != BenchScene.Name) error = $"--bench-raw draws only the \"{BenchScene.Name}\" scene";
-        if (error is null && (o.wakeAll || o.benchPaused is not null) && !WorldSetup.IsGameplay(scene))
+        if (error is null && (o.wakeAll || o.benchPaused is not null) && !GameScenes.IsGamePlay(scene))
             error = $"{(o.wakeAll ? "--wake-all" : "--bench-paused")} with --bench needs a gameplay scene and its --level";
-        if (error is null && o.benchDressing && !WorldSetup.IsGameplay(scene))
+        if (error is null && o.benchDressing && !GameScenes.IsGamePlay(scene))
             error = "--bench-dressing with --bench needs a gameplay scene and its --level";
         if (error is not null)
         {
             Console.Error.WriteLine($"Usage error: {error} (see --help)");
             return AppCommandLine.UsageError;
         }
-        int exit = WorldSetup.IsGameplay(scene) ? LevelBench.Run(world, o) : RunScene(world, o, scene);
+        int exit = GameScenes.IsGamePlay(scene) ? LevelBench.Run(world, o) : RunScene(world, o, scene);
         if (exit != 0) return exit;
         // Counted from the start: figures taken beside a failing log file or store are not to be trusted either.
         int errors = world.log.errorCount;

@@ -154,7 +154,7 @@ internal static class LevelBench
     static int AwakeGunners(World world)
     {
         int n = 0;
-        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+        foreach (var enemy in world.FindAllWithTag(GameNames.Enemybody))
             if (enemy.GetComponent<EnemyTendency>() is { enabled: true }) n++;
         return n;
     }

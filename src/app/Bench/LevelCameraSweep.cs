@@ -1,4 +1,3 @@
-using System.Numerics;
 using TankGunner.Engine;
 
 namespace TankGunner.App;

@@ -29,8 +29,8 @@ internal static class AppCommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers.", HelpName = "N" };
         var frameTime = new Option<double>("--frame-time") { Description = "Headless frame time in seconds (default 1/60).", HelpName = "S", DefaultValueFactory = _ => 1.0 / 60 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels (default 1280).", HelpName = "W", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels (default 720).", HelpName = "H", DefaultValueFactory = _ => 720 };
+        var width = new Option<int>("--width") { Description = $"Window width in pixels (default {DisplaySettings.DefaultWidth}).", HelpName = "W", DefaultValueFactory = _ => DisplaySettings.DefaultWidth };
+        var height = new Option<int>("--height") { Description = $"Window height in pixels (default {DisplaySettings.DefaultHeight}).", HelpName = "H", DefaultValueFactory = _ => DisplaySettings.DefaultHeight };
         var maxFps = new Option<int>("--max-fps") { Description = "Frame-rate cap; 0 runs uncapped (default 60).", HelpName = "N", DefaultValueFactory = _ => 60 };
         var msaa = new Option<bool>("--msaa") { Description = "Four-sample anti-aliasing (off by default; costly on a software renderer)." };
         var bench = new Option<bool>("--bench") { Description = "Frame-time harness: a fixed camera sweep over a scene, then frame-time figures." };

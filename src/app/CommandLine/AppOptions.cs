@@ -1,3 +1,5 @@
+using TankGunner.Engine;
+
 namespace TankGunner.App;
 
 /// <summary>Everything the command line can set, with the defaults of a plain start.</summary>
@@ -14,8 +16,8 @@ internal sealed class AppOptions
     public double frameTime = 1.0 / 60;
 
     public bool fullscreen;
-    public int width = 1280;
-    public int height = 720;
+    public int width = DisplaySettings.DefaultWidth;
+    public int height = DisplaySettings.DefaultHeight;
     public int maxFps = 60;
     public bool msaa;
     /// <summary>The 3-D view's resolution in percent of the window's, for this run (else the stored setting).</summary>

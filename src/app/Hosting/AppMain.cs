@@ -3,7 +3,10 @@ using TankGunner.Engine.Raylib;
 
 namespace TankGunner.App;
 
-/// <summary>Builds the world, then hands it to a host: the harness, the window, or the headless loop.</summary>
+/// <summary>
+/// Builds the world, then runs it on a host: the harness, the window, or the headless host. The
+/// window and the headless host run the same loop, <see cref="RunFrames"/>.
+/// </summary>
 internal static class AppMain
 {
     public static int Run(AppOptions o)
@@ -37,7 +40,7 @@ internal static class AppMain
         try
         {
             if (o.bench || o.benchRaw) return FrameHarness.Run(world, o);
-            if (o.headless) return HeadlessRun.Run(world, o, script);
+            if (o.headless) return RunHeadless(world, o, script);
             return RunWindowed(world, o, script, bot, human);
         }
         catch (ScriptError e)
@@ -76,7 +79,30 @@ internal static class AppMain
                 world.log.Diagnostic("Autoplay: the mouse took over");
             };
         }
-        host.Run(o.frames, o.seconds, script is null ? null : new ScriptPlayer(script, world));
+        host.Start(o.frames, o.seconds, script is null ? null : new ScriptPlayer(script, world));
+        RunFrames(host, world);
         return 0;
+    }
+
+    // Without a window: a fixed frame time, no drawing.
+    static int RunHeadless(World world, AppOptions o, InputScript? script)
+    {
+        using var host = new HeadlessHost(world, o.width, o.height, captureLog: false) { frameTime = o.frameTime };
+        if (!WorldSetup.LoadStartScene(world, o)) return AppCommandLine.UsageError;
+        host.Start(script, o.frames, o.seconds);
+        RunFrames(host, world);
+        return 0;
+    }
+
+    /// <summary>The game's loop on either host: each turn the world's update, draw and end of frame, then the host's end of the turn.</summary>
+    static void RunFrames(IFrameHost host, World world)
+    {
+        while (host.NextFrame(out var dt))
+        {
+            world.UpdateFrame(dt);
+            world.DrawFrame();
+            world.EndFrame();
+            host.EndTurn();
+        }
     }
 }

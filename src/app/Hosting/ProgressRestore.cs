@@ -12,7 +12,7 @@ internal static class ProgressRestore
 {
     public static int Run(AppOptions o, TextWriter output, TextWriter error)
     {
-        var dir = Path.GetFullPath(o.prefsDir ?? PreferenceStore.DefaultDirectory());
+        var dir = Path.GetFullPath(o.prefsDir ?? GameFolders.Current().Progress);
         var copies = PreferenceStore.ListCopies(dir);
         if (o.restoreWhich is not int which)
         {

@@ -9,6 +9,7 @@ internal static class WindowSetup
 {
     public static WindowOptions From(AppOptions o) => new()
     {
+        folders = GameFolders.Names,
         width = o.width,
         height = o.height,
         fullscreen = o.fullscreen,

@@ -15,10 +15,10 @@ internal static class WorldSetup
         var log = new Log();
         log.OpenFile(LogFile(o));
         log.Heading(GameVersion.Title);
-        var prefs = PreferenceStore.Open(o.prefsDir ?? PreferenceStore.DefaultDirectory(), log);
+        var prefs = PreferenceStore.Open(o.prefsDir ?? GameFolders.Current().Progress, log);
         var world = new World(new WorldOptions { log = log, prefs = prefs });
         if (o.seed is int seed) world.random.Reseed(seed);
-        AdSettings.behaviour = o.ads;
+        AdNetwork.UseOffline(world, o.ads);
         AdSettings.ReadIdentifiers(Environment.GetEnvironmentVariable);
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
@@ -35,7 +35,7 @@ internal static class WorldSetup
     /// so a test run never writes into the player's home; else the usual state folder.
     /// </summary>
     public static string LogFile(AppOptions o) =>
-        o.logFile ?? (o.prefsDir is not null ? PreferenceStore.LogFilePath(o.prefsDir) : Log.DefaultFile());
+        o.logFile ?? (o.prefsDir is not null ? GameFolders.LogFileIn(o.prefsDir) : GameFolders.Current().LogFile);
 
     /// <summary>
     /// Loads the scene asked for, else the start-up scene (build index 0), and arranges for
@@ -60,7 +60,7 @@ internal static class WorldSetup
             go.throughLevelButton = throughLevelButton;
             world.DontDestroyOnLoad(shortcut);
         }
-        world.LoadFirstScene(IsGameplay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));
+        world.LoadFirstScene(GameScenes.IsGamePlay(o.scene) ? world.scenes.NameOf(0) : o.scene ?? world.scenes.NameOf(0));
         return true;
     }
 
@@ -69,14 +69,11 @@ internal static class WorldSetup
     {
         if (o.scene is not null && world.scenes.IndexOf(o.scene) < 0) return $"no scene named \"{o.scene}\"";
         if (o.level is int level && level > PPs.TOTAL_LEVEL) return $"--level must be 1 to {PPs.TOTAL_LEVEL}";
-        if (IsGameplay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
+        if (GameScenes.IsGamePlay(o.scene) && (o.level is not int l || GameScenes.ForLevel(l) != o.scene))
         {
             var environment = GameEnvironment.All.First(e => e.scene == o.scene);
             return $"--scene {o.scene} needs --level {environment.firstLevel} to {environment.lastLevel}";
         }
         return null;
     }
-
-    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
-    public static bool IsGameplay(string? scene) => GameEnvironment.All.Any(e => e.scene == scene);
 }

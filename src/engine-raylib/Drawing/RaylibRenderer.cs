@@ -114,8 +114,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             view.Forget();
-            RL.Raylib.ClearBackground(RL.Color.Black);
+            // The cameras drawing into textures go before the window's clear: on a software renderer,
+            // switching to a texture finishes the window's picture so far, so a clear queued before the
+            // switch is carried out on its own, over the whole window, and then again by the camera's.
             DrawTextureCameras(world);
+            RL.Raylib.ClearBackground(RL.Color.Black);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
         world.rendering.stats.drawCalls += screen.Draw(screenCommands, h, world.ui.language is { checkDrawing: true } ? log : null);
@@ -268,7 +271,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
         }
-        DrawSeeThrough(rw.stats, eye);
+        DrawSeeThrough(rw.stats);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
         rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, windowRect.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
@@ -392,7 +395,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         batches.Trim();
     }
 
-    void DrawSeeThrough(RenderStats stats, Vector3 eye)
+    void DrawSeeThrough(RenderStats stats)
     {
         if (seeThrough.Count == 0 && decals.Active.Count == 0) return;
         seeThrough.Sort(static (a, b) => b.distance.CompareTo(a.distance));

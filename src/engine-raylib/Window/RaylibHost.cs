@@ -11,7 +11,7 @@ namespace TankGunner.Engine.Raylib;
 /// size, frame cap) are applied after the frame that made them. Native resources go away in reverse
 /// order on dispose.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IFrameHost, IDisposable
 {
     readonly World world;
     readonly WindowOptions options;
@@ -23,6 +23,14 @@ public sealed class RaylibHost : IDisposable
     int displayVersion;
     FrameLimiter limiter = new(0);
     readonly WindowResizing resizing = new();
+    // The run that Start set up: its limits and script, and the clock of its turns.
+    int? frameLimit;
+    double? secondsLimit;
+    ScriptPlayer? player;
+    long last;
+    double elapsed;
+    double dt;
+    int startFrames;
 
     /// <summary>Creates the host for a world; nothing opens until <see cref="Open"/>.</summary>
     public RaylibHost(World world, WindowOptions options)
@@ -136,43 +144,69 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public void Run(int? maxFrames = null, double? maxSeconds = null, ScriptPlayer? script = null)
     {
-        if (!open) throw new InvalidOperationException("Open the window first.");
-        if (script is not null) script.takeScreenshot = Screenshot;
-        limiter = new FrameLimiter(world.display.frameCap);
-        long last = Stopwatch.GetTimestamp();
-        double elapsed = 0;
-        double dt = options.maxFps > 0 ? 1.0 / options.maxFps : 1.0 / 60;
-        int startFrames = frames;
-        while (!RL.Raylib.WindowShouldClose() && !world.app.quitRequested)
+        Start(maxFrames, maxSeconds, script);
+        while (NextFrame(out var dt))
         {
-            if (maxFrames is int mf && frames - startFrames >= mf) break;
-            if (maxSeconds is double ms && elapsed >= ms - 1e-9) break;
-            beforeFrame?.Invoke(this);
-            if (script is not null && !script.BeforeFrame(dt)) break;
             world.UpdateFrame(dt);
             world.DrawFrame();
             world.EndFrame();
-            // The frame's drawing ended with raylib's own poll of the system's events.
-            input.Gather(world.input);
-            frames++;
-            elapsed += dt;
-            if (secondsToFirstFrame is null)
-            {
-                secondsToFirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                world.log.Diagnostic($"Window: first frame shown {secondsToFirstFrame.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the start");
-            }
-            audio.Update();
-            HandleWindowKeys();
-            ApplyDisplay();
-            // After the game's own changes are applied (they make the window settle), so a size the game
-            // asked for this frame is never taken for the player's.
-            if (resizing.Follow(world.display)) displayVersion = world.display.version;
-            WatchPicture();
-            limiter.Wait(pollDuringWait);
-            long now = Stopwatch.GetTimestamp();
-            dt = (now - last) / (double)Stopwatch.Frequency;
-            last = now;
+            EndTurn();
         }
+    }
+
+    /// <summary>
+    /// Sets up a run of <see cref="NextFrame"/> turns: until the window closes, the game quits, the
+    /// script ends, or a limit is reached (frames, or seconds on the host's clock: the frame times it
+    /// handed to the world).
+    /// </summary>
+    public void Start(int? maxFrames = null, double? maxSeconds = null, ScriptPlayer? script = null)
+    {
+        if (!open) throw new InvalidOperationException("Open the window first.");
+        if (script is not null) script.takeScreenshot = Screenshot;
+        frameLimit = maxFrames;
+        secondsLimit = maxSeconds;
+        player = script;
+        limiter = new FrameLimiter(world.display.frameCap);
+        last = Stopwatch.GetTimestamp();
+        elapsed = 0;
+        dt = options.maxFps > 0 ? 1.0 / options.maxFps : 1.0 / 60;
+        startFrames = frames;
+    }
+
+    /// <inheritdoc />
+    public bool NextFrame(out double seconds)
+    {
+        seconds = dt;
+        if (RL.Raylib.WindowShouldClose() || world.app.quitRequested) return false;
+        if (frameLimit is int mf && frames - startFrames >= mf) return false;
+        if (secondsLimit is double ms && elapsed >= ms - 1e-9) return false;
+        beforeFrame?.Invoke(this);
+        return player is null || player.BeforeFrame(dt);
+    }
+
+    /// <inheritdoc />
+    public void EndTurn()
+    {
+        // The frame's drawing ended with raylib's own poll of the system's events.
+        input.Gather(world.input);
+        frames++;
+        elapsed += dt;
+        if (secondsToFirstFrame is null)
+        {
+            secondsToFirstFrame = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            world.log.Diagnostic($"Window: first frame shown {secondsToFirstFrame.Value.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the start");
+        }
+        audio.Update();
+        HandleWindowKeys();
+        ApplyDisplay();
+        // After the game's own changes are applied (they make the window settle), so a size the game
+        // asked for this frame is never taken for the player's.
+        if (resizing.Follow(world.display)) displayVersion = world.display.version;
+        WatchPicture();
+        limiter.Wait(pollDuringWait);
+        long now = Stopwatch.GetTimestamp();
+        dt = (now - last) / (double)Stopwatch.Frequency;
+        last = now;
     }
 
     /// <summary>How late the frame cap's last wait returned, in seconds.</summary>
@@ -195,7 +229,7 @@ public sealed class RaylibHost : IDisposable
         if (world.input.GetKeyDown(Key.F11)) ToggleFullscreen();
         if (world.input.GetKeyDown(Key.F12))
         {
-            Screenshot(ScreenshotFolder.NewPath(DateTime.Now));
+            Screenshot(ScreenshotFolder.NewPath(options.folders, DateTime.Now));
             RemoveRaylibScreenshot();
         }
     }

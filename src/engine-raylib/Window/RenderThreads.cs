@@ -13,7 +13,7 @@ internal static partial class RenderThreads
 {
     public const string Variable = "LP_NUM_THREADS";
     // What one thread fills at 60 frames a second with room to spare on the busiest level: half a 1280 x 720 view.
-    const double PixelsPerThread = 1280 * 720 / 2.0;
+    const double PixelsPerThread = DisplaySettings.DefaultWidth * DisplaySettings.DefaultHeight / 2.0;
     const int MostThreads = 8;
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -4,10 +4,10 @@ namespace TankGunner.Engine.Raylib;
 public sealed class WindowOptions
 {
     /// <summary>Drawing area width in pixels.</summary>
-    public int width = 1280;
+    public int width = DisplaySettings.DefaultWidth;
 
     /// <summary>Drawing area height in pixels.</summary>
-    public int height = 720;
+    public int height = DisplaySettings.DefaultHeight;
 
     /// <summary>
     /// Where set, the window opens at the largest of these sizes that fits its monitor (scaled by the
@@ -23,6 +23,9 @@ public sealed class WindowOptions
 
     /// <summary>Four-sample anti-aliasing (costly on a software renderer).</summary>
     public bool msaa;
+
+    /// <summary>The names of the game's own folders (screenshots go to one where there is no pictures folder).</summary>
+    public required AppFolderNames folders;
 
     /// <summary>The window title.</summary>
     public string title = "Tank Gunner";

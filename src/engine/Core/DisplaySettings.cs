@@ -8,6 +8,12 @@ namespace TankGunner.Engine;
 /// </summary>
 public sealed class DisplaySettings
 {
+    /// <summary>The window's width in pixels when nothing else is chosen, and the width of the interface's reference screen.</summary>
+    public const int DefaultWidth = 1280;
+
+    /// <summary>The window's height in pixels when nothing else is chosen, and the height of the interface's reference screen.</summary>
+    public const int DefaultHeight = 720;
+
     /// <summary>Whether the window fills the screen.</summary>
     public bool fullscreen { get => full; set { if (full != value) { full = value; version++; } } }
     bool full;
@@ -22,7 +28,7 @@ public sealed class DisplaySettings
             if (size != value) { size = value; version++; }
         }
     }
-    (int, int) size = (1280, 720);
+    (int, int) size = (DefaultWidth, DefaultHeight);
 
     /// <summary>Grows by one each time the player sizes the window by dragging its edge; <see cref="windowSize"/> then holds that size.</summary>
     public int playerSizeVersion { get; private set; }

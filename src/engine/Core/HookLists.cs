@@ -112,7 +112,7 @@ internal sealed class HookLists
         orderCounter = 0;
         if (++stamp == 0) stamp = 1;
         foreach (var root in world.scenes.activeScene.roots) Visit(root);
-        foreach (var root in world.persistent.roots) Visit(root);
+        foreach (var root in world.lifecycle.persistent.roots) Visit(root);
         if (shuffle is int seed)
         {
             var rng = new Random(seed + rebuilds);

@@ -66,9 +66,6 @@ public sealed class Log : IDisposable
         get { lock (gate) return filePath; }
     }
 
-    /// <summary>Where a run keeps its log file when it is not told, in the place the system keeps logs (see <see cref="UserFolders"/>).</summary>
-    public static string DefaultFile() => UserFolders.Current().LogFile;
-
     /// <summary>Starts keeping every line in memory, in order; see <see cref="Lines"/>.</summary>
     public void StartCapture()
     {

@@ -74,13 +74,12 @@ public sealed class Suspension
     public bool IsPlatform(GameObject go) => platformRoots.Contains(go.transform.root.gameObject);
 
     /// <summary>
-    /// The back key of a suspended frame (the back action: Escape, a pad's Start, or a key added to it;
-    /// or the cancel action: Backspace, a pad's B): the latest holder's back action, once.
+    /// The back key of a suspended frame (the input map's back or cancel action): the latest holder's
+    /// back action, once.
     /// </summary>
     internal void HandleBack()
     {
-        var input = world.input;
-        if (!(input.backPressedUnderCard || input.ActionPressedUnderCard(InputAction.Cancel)) || backActions.Count == 0) return;
+        if (!world.input.closePressedUnderModal || backActions.Count == 0) return;
         backActions[^1]?.Invoke();
     }
 

@@ -17,9 +17,11 @@ namespace TankGunner.Engine;
 /// Within one hook, components run in scene order: the loaded scene's roots in order, then the objects
 /// kept across loads, each depth first with children in order.
 /// <para>
-/// The world keeps the frame, activation, destruction and scene switches; the per-hook lists with their
-/// order live in <see cref="HookLists"/>, the name and tag look-ups in <see cref="ObjectIndex"/>, and
-/// spawning copies in <see cref="Spawner"/>.
+/// The world keeps the systems, the frame in order and the posted queue; each other job has an owner
+/// the frame calls into: the per-hook lists with their order (<see cref="HookLists"/>), the name and
+/// tag look-ups (<see cref="ObjectIndex"/>), spawning copies (<see cref="Spawner"/>), activation,
+/// destruction, scene switches and kept objects (<see cref="Lifecycle"/>), guarded hook calls
+/// (<see cref="HookCalls"/>) and the suspended frame's platform side (<see cref="Engine.Suspension"/>).
 /// </para>
 /// </summary>
 public sealed class World : IDisposable
@@ -32,15 +34,14 @@ public sealed class World : IDisposable
     internal static World RequireCurrent() =>
         current ?? throw new InvalidOperationException("No world is current on this thread; create a World first.");
 
-    internal readonly Scene persistent = new("DontDestroyOnLoad", -1) { isLoaded = true };
-    Scene? building;
-
     readonly HookLists hooks;
     readonly ObjectIndex index;
     readonly Spawner spawner;
 
-    readonly List<GameObject> destroyQueue = new();
-    readonly List<(double due, GameObject target)> timedDestroys = new();
+    /// <summary>Activation, enabling, destruction, scene switches and the objects kept across them.</summary>
+    internal readonly Lifecycle lifecycle;
+
+    readonly HookCalls calls;
     readonly ConcurrentQueue<Action> posted = new();
 
     /// <summary>Creates a world, makes it current on this thread, and loads an empty scene.</summary>
@@ -51,6 +52,8 @@ public sealed class World : IDisposable
         hooks = new HookLists(this);
         index = new ObjectIndex(hooks);
         spawner = new Spawner(this);
+        lifecycle = new Lifecycle(this, hooks, index);
+        calls = new HookCalls(this);
         log = options.log ?? new Log();
         app = new AppServices(this, options.applicationIdentifier);
         scenes = new SceneManager(this);
@@ -218,18 +221,7 @@ public sealed class World : IDisposable
     /// <summary>The end of the frame: due destructions, then a pending scene switch.</summary>
     public void EndFrame()
     {
-        if (timedDestroys.Count > 0)
-        {
-            var now = time.timeAsDouble;
-            for (int i = 0; i < timedDestroys.Count; i++)
-            {
-                if (timedDestroys[i].due > now + 1e-9) continue;
-                destroyQueue.Add(timedDestroys[i].target);
-                timedDestroys.RemoveAt(i--);
-            }
-        }
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
+        lifecycle.ApplyDestructions();
         scenes.ApplyPending();
         log.Flush();
     }
@@ -245,9 +237,9 @@ public sealed class World : IDisposable
         current = this;
         var unloaded = new Scene(name, scenes.IndexOf(name));
         var build = scenes.BuilderOf(name);
-        building = unloaded;
+        lifecycle.building = unloaded;
         try { build(unloaded); }
-        finally { building = null; }
+        finally { lifecycle.building = null; }
     }
 
     /// <summary>Loads a scene at once, before the first frame (the start-up scene).</summary>
@@ -265,7 +257,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < n && posted.TryDequeue(out var a); i++)
         {
             try { a(); }
-            catch (Exception e) when (!rethrowExceptions) { log.Error("Fault in a platform callback: " + Describe(e)); }
+            catch (Exception e) when (!rethrowExceptions) { log.Error("Fault in a platform callback: " + HookCalls.Describe(e)); }
         }
     }
 
@@ -273,52 +265,11 @@ public sealed class World : IDisposable
 
     internal enum Hook { Awake, OnEnable, OnDisable, Start, Update, LateUpdate, Gui, Destroy }
 
-    internal void Call(Behaviour b, Hook hook)
-    {
-        try
-        {
-            b.Run(hook);
-        }
-        catch (Exception e) when (!rethrowExceptions)
-        {
-            LogHookFault(b, hook.ToString(), e);
-        }
-    }
+    internal void Call(Behaviour b, Hook hook) => calls.Call(b, hook);
 
-    internal void SendTriggerEnter(GameObject target, Collider other)
-    {
-        var comps = target.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.live) continue;
-            try { b.RunTriggerEnter(other); }
-            catch (Exception e) when (!rethrowExceptions) { LogHookFault(b, "OnTriggerEnter", e); }
-        }
-    }
+    internal void SendTriggerEnter(GameObject target, Collider other) => calls.SendTriggerEnter(target, other);
 
-    internal void LogHookFault(Behaviour b, string where, Exception e)
-    {
-        string objectName;
-        try { objectName = b.gameObject.name; } catch (InvalidOperationException) { objectName = "?"; }
-        log.Error($"Fault in {b.GetType().Name}.{where} on \"{objectName}\": {Describe(e)}");
-    }
-
-    static string Describe(Exception e)
-    {
-        var frame = new System.Diagnostics.StackTrace(e, false).GetFrame(0);
-        var method = frame is null ? null : System.Diagnostics.DiagnosticMethodInfo.Create(frame);
-        var at = method is null ? "" : $" (at {ShortTypeName(method.DeclaringTypeName)}.{method.Name})";
-        return $"{e.GetType().Name}: {e.Message}{at}";
-    }
-
-    // "Ns.Outer+Inner`1[[...]]" reads as "Inner`1", as the type's own name does.
-    static string ShortTypeName(string? fullName)
-    {
-        if (string.IsNullOrEmpty(fullName)) return "?";
-        int bracket = fullName.IndexOf('[');
-        if (bracket >= 0) fullName = fullName[..bracket];
-        return fullName[(fullName.LastIndexOfAny(['.', '+']) + 1)..];
-    }
+    internal void LogHookFault(Behaviour b, string where, Exception e) => calls.LogHookFault(b, where, e);
 
     internal void StructureChanged()
     {
@@ -331,94 +282,13 @@ public sealed class World : IDisposable
 
     internal void EnsureOrder() => hooks.EnsureOrder();
 
-    // ---- lifecycle state ----
+    // ---- the object index ----
 
     internal void Register(GameObject go) => index.Add(go);
 
     internal void Rename(GameObject go, string oldName, string newName) => index.Rename(go, oldName, newName);
 
     internal void Retag(GameObject go, string oldTag, string newTag) => index.Retag(go, oldTag, newTag);
-
-    internal void AddRoot(GameObject go)
-    {
-        var target = building ?? scenes.activeScene;
-        go.SetScene(target);
-        target.roots.Add(go);
-        StructureChanged();
-        RefreshActive(go);
-    }
-
-    internal void RemoveRoot(GameObject go)
-    {
-        if (go.scene?.roots.Remove(go) == true) StructureChanged();
-    }
-
-    bool ParentActive(GameObject go)
-    {
-        var p = go.transform.parent;
-        if (p is not null) return p.gameObject.activeInHierarchyFlag;
-        return !go.isTemplate && go.scene is { isLoaded: true } && go.scene.roots.Contains(go);
-    }
-
-    internal void RefreshActive(GameObject go)
-    {
-        bool want = go.activeSelf && !go.destroyed && ParentActive(go);
-        if (want == go.activeInHierarchyFlag) return;
-        go.activeInHierarchyFlag = want;
-        StructureChanged();
-        var comps = go.components;
-        if (want) WakeComponents(go);
-        else
-        {
-            for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
-            routines.StopAllOf(go);
-        }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].gameObject);
-    }
-
-    internal void ComponentAdded(GameObject go, Component c)
-    {
-        if (c is Behaviour b) b.hooks = HookMasks.For(b.GetType());
-        StructureChanged();
-        if (!go.activeInHierarchyFlag) return;
-        if (c is Behaviour { awoken: false } nb)
-        {
-            nb.awoken = true;
-            Call(nb, Hook.Awake);
-        }
-        RefreshComponent(c);
-    }
-
-    internal void RefreshComponent(Component c)
-    {
-        bool want = !c.destroyed && c.enabled && c.gameObject.activeInHierarchyFlag;
-        if (want == c.live) return;
-        if (want && c is Behaviour { awoken: false } b)
-        {
-            b.awoken = true;
-            Call(b, Hook.Awake);
-            want = !c.destroyed && c.enabled && c.gameObject.activeInHierarchyFlag;
-            if (want == c.live) return;
-        }
-        c.live = want;
-        if (want) c.OnBecameLive();
-        else c.OnBecameDead();
-    }
-
-    internal void BehaviourBecameLive(Behaviour b)
-    {
-        hooks.BecameLive(b);
-        Call(b, Hook.OnEnable);
-        if (b.live && !b.started && !b.startQueued) hooks.QueueStart(b);
-    }
-
-    // The lists keep a component switched off in its place; their walks pass over it while it is not live.
-    internal void BehaviourBecameDead(Behaviour b)
-    {
-        b.deadFrame = time.frameCount;
-        Call(b, Hook.OnDisable);
-    }
 
     // ---- look-ups ----
 
@@ -441,134 +311,13 @@ public sealed class World : IDisposable
         spawner.Instantiate(template, position, rotation, parent);
 
     /// <summary>Destroys an object with its subtree at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
-    public void Destroy(GameObject target, float delay = 0f)
-    {
-        if (target is null || target.destroyed) return;
-        if (delay > 0f)
-        {
-            timedDestroys.Add((time.timeAsDouble + delay, target));
-            return;
-        }
-        if (target.destroyQueued) return;
-        target.destroyQueued = true;
-        destroyQueue.Add(target);
-    }
+    public void Destroy(GameObject target, float delay = 0f) => lifecycle.Destroy(target, delay);
 
     /// <summary>Destroys an object with its subtree at once (not during a hook walk unless you mean it).</summary>
-    public void DestroyImmediate(GameObject target) => DestroyNow(target);
-
-    void DestroyNow(GameObject go)
-    {
-        if (go.destroyed) return;
-        Teardown(go);
-        if (go.transform.parent is null) RemoveRoot(go);
-        else go.transform.DetachFromParent();
-        StructureChanged();
-    }
-
-    void Teardown(GameObject go)
-    {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.live)
-            {
-                c.live = false;
-                c.OnBecameDead();
-            }
-        }
-        go.activeInHierarchyFlag = false;
-        // Counted now, not only once the whole subtree is down: the "destroyed" hooks below may look at the scene.
-        StructureChanged();
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is Behaviour { awoken: true } b) Call(b, Hook.Destroy);
-            c.OnDestroyedInternal();
-        }
-        go.MarkDestroyed();
-        routines.StopAllOf(go);
-        scheduler.CancelAllOf(go);
-        index.Remove(go);
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Teardown(children[i].gameObject);
-    }
+    public void DestroyImmediate(GameObject target) => lifecycle.DestroyNow(target);
 
     /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject target)
-    {
-        var root = target.transform.root.gameObject;
-        if (root.scene == persistent || root.isTemplate) return;
-        RemoveRoot(root);
-        root.SetScene(persistent);
-        persistent.roots.Add(root);
-        StructureChanged();
-    }
-
-    internal void SwitchScene(Scene next, Action<Scene> build)
-    {
-        var old = scenes.activeScene;
-        foreach (var root in old.roots.ToArray()) DestroyNow(root);
-        old.roots.Clear();
-        for (int i = timedDestroys.Count - 1; i >= 0; i--)
-            if (timedDestroys[i].target.destroyed) timedDestroys.RemoveAt(i);
-
-        scenes.activeScene = next;
-        building = next;
-        try
-        {
-            build(next);
-        }
-        catch (Exception e) when (!rethrowExceptions)
-        {
-            log.Error($"Fault while building scene \"{next.name}\": {Describe(e)}");
-        }
-        finally
-        {
-            building = null;
-        }
-        next.isLoaded = true;
-        StructureChanged();
-        // Every object of the new scene is active, and so can be found, before the first "created" or
-        // "enabled" hook runs: those hooks may look up objects further down the scene.
-        var roots = next.roots.ToArray();
-        foreach (var root in roots) MarkActiveForLoad(root);
-        foreach (var root in roots) WakeForLoad(root);
-    }
-
-    void MarkActiveForLoad(GameObject go)
-    {
-        if (!go.activeSelf || go.destroyed || !ParentActive(go)) return;
-        go.activeInHierarchyFlag = true;
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) MarkActiveForLoad(children[i].gameObject);
-    }
-
-    /// <summary>The hooks <see cref="RefreshActive"/> runs on activation, for an object already marked active; a second visit does nothing.</summary>
-    void WakeForLoad(GameObject go)
-    {
-        if (!go.activeInHierarchyFlag) return;
-        WakeComponents(go);
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) WakeForLoad(children[i].gameObject);
-    }
-
-    /// <summary>Runs "created" (first time) then the enabled set-up of each component of a newly active object, in order.</summary>
-    void WakeComponents(GameObject go)
-    {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count && go.activeInHierarchyFlag; i++)
-        {
-            var c = comps[i];
-            if (c is Behaviour { awoken: false } b)
-            {
-                b.awoken = true;
-                Call(b, Hook.Awake);
-            }
-            RefreshComponent(c);
-        }
-    }
+    public void DontDestroyOnLoad(GameObject target) => lifecycle.DontDestroyOnLoad(target);
 
     /// <inheritdoc />
     public void Dispose()

@@ -7,13 +7,20 @@ namespace TankGunner.Engine;
 /// game asks to quit. Frames and seconds count on the host's own clock: the frame times it handed to
 /// the world, whatever the game's time scale.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IFrameHost, IDisposable
 {
     const double Epsilon = 1e-9;
     readonly bool ownsWorld;
+    // The run that Start set up: its script and limits, where it began, and the turn under way.
+    ScriptPlayer? player;
+    int? frameLimit;
+    double? secondsLimit;
+    int startFrames;
+    double startTime;
+    double turnSeconds;
 
     /// <summary>Runs <paramref name="world"/>, or a new world of its own (disposed with the host) when null.</summary>
-    public HeadlessHost(World? world = null, int screenWidth = 1280, int screenHeight = 720, bool captureLog = true)
+    public HeadlessHost(World? world = null, int screenWidth = DisplaySettings.DefaultWidth, int screenHeight = DisplaySettings.DefaultHeight, bool captureLog = true)
     {
         ownsWorld = world is null;
         this.world = world ?? new World();
@@ -58,6 +65,11 @@ public sealed class HeadlessHost : IDisposable
     public void Frame(double seconds)
     {
         world.Frame(seconds);
+        Count(seconds);
+    }
+
+    void Count(double seconds)
+    {
         frames++;
         elapsed += seconds;
     }
@@ -104,19 +116,38 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public int Run(InputScript script, int? maxFrames = null, double? maxSeconds = null)
     {
-        var player = new ScriptPlayer(script, world);
-        int startFrames = frames;
-        double startTime = elapsed;
-        while (!quitRequested)
-        {
-            if (maxFrames is int n && frames - startFrames >= n) break;
-            if (maxSeconds is double s && elapsed - startTime >= s - Epsilon) break;
-            double dt = NextFrameTime();
-            if (!player.BeforeFrame(dt)) break;
-            Frame(dt);
-        }
+        Start(script, maxFrames, maxSeconds);
+        while (NextFrame(out var dt)) Frame(dt);
         return frames - startFrames;
     }
+
+    /// <summary>
+    /// Sets up a run of <see cref="NextFrame"/> turns: playing <paramref name="script"/> when given,
+    /// until it ends, the game quits, or a limit is reached (frames or seconds counted from now); with
+    /// neither script nor limit, until the game quits.
+    /// </summary>
+    public void Start(InputScript? script = null, int? maxFrames = null, double? maxSeconds = null)
+    {
+        player = script is null ? null : new ScriptPlayer(script, world);
+        frameLimit = maxFrames;
+        secondsLimit = maxSeconds;
+        startFrames = frames;
+        startTime = elapsed;
+    }
+
+    /// <inheritdoc />
+    public bool NextFrame(out double seconds)
+    {
+        seconds = 0;
+        if (quitRequested) return false;
+        if (frameLimit is int n && frames - startFrames >= n) return false;
+        if (secondsLimit is double s && elapsed - startTime >= s - Epsilon) return false;
+        seconds = turnSeconds = NextFrameTime();
+        return player is null || player.BeforeFrame(seconds);
+    }
+
+    /// <inheritdoc />
+    public void EndTurn() => Count(turnSeconds);
 
     double NextFrameTime() => frameTimeSource?.Invoke() ?? frameTime;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace TankGunner.Engine;
 
 /// <summary>
-/// This frame's touches, keys, gamepad, mouse wheel, window focus and screen size, and the
-/// <see cref="InputAction"/>s they give.
+/// This frame's touches, keys, gamepad, mouse wheel, window focus and screen size, and the actions
+/// of the <see cref="actions"/> map they give.
 /// <para>
 /// The platform feeds events between frames, either by calling the feed methods (<see cref="PointerDown"/>,
 /// <see cref="PointerMove"/>, <see cref="PointerUp()"/>, <see cref="SetPointer"/>, <see cref="PressKey"/>,
@@ -15,7 +15,7 @@ namespace TankGunner.Engine;
 /// </para>
 /// <para>
 /// Keys and pad buttons are read through actions (<see cref="ActionPressed"/>, <see cref="ActionHeld"/>)
-/// by way of <see cref="bindings"/>, so every device, the input script and the bot reach the game in the
+/// by way of <see cref="actions"/>, so every device, the input script and the bot reach the game in the
 /// same place. A key pressed and released between two frames still reads as pressed (and held) in the
 /// next frame.
 /// </para>
@@ -57,8 +57,8 @@ public sealed class InputState
     bool focusedLevel = true;
     bool focusLostPending;
 
-    /// <summary>Which keys and pad buttons give which actions.</summary>
-    public InputBindings bindings { get; } = new();
+    /// <summary>Which keys and pad buttons give which actions; the game fills it with its own.</summary>
+    public ActionMap actions { get; } = new();
 
     /// <summary>Adds a source polled at the start of every frame, after those added before it.</summary>
     public void AddSource(IInputSource source)
@@ -89,20 +89,21 @@ public sealed class InputState
     public bool focusLost { get; private set; }
 
     /// <summary>Screen width in pixels.</summary>
-    public int screenWidth { get; private set; } = 1280;
+    public int screenWidth { get; private set; } = DisplaySettings.DefaultWidth;
 
     /// <summary>Screen height in pixels.</summary>
-    public int screenHeight { get; private set; } = 720;
+    public int screenHeight { get; private set; } = DisplaySettings.DefaultHeight;
 
-    /// <summary>How many touches there are this frame (0 or 1: the pointer); none while a full-window card holds the pointer.</summary>
-    public int touchCount => hasTouch && !heldByCard ? 1 : 0;
+    /// <summary>How many touches there are this frame (0 or 1: the pointer); none while a modal panel holds the pointer.</summary>
+    public int touchCount => hasTouch && !heldByModal ? 1 : 0;
 
     /// <summary>
     /// Set by the screen interface while a canvas that holds the pointer is up: the game underneath then
-    /// sees no touches, wheel, Space or back key (which must not pause behind a playing video), while the
-    /// card's own elements still take the pointer; the window's own keys (F11, F12) still work.
+    /// sees no touches, wheel, Space, back key or action (the back key must not pause behind a playing
+    /// video), while the modal panel's own elements still take the pointer; the window's own keys (F11,
+    /// F12) still work.
     /// </summary>
-    internal bool heldByCard;
+    internal bool heldByModal;
 
     /// <summary>The pointer as it is, for the screen interface's own handling.</summary>
     internal bool hasRawTouch => hasTouch;
@@ -112,22 +113,25 @@ public sealed class InputState
     /// <summary>Whether the pointer went down this frame, whatever holds it (for the focus of the screen it pressed).</summary>
     public bool pointerBegan => hasTouch && touch.phase == TouchPhase.Began;
 
-    /// <summary>Whether the back action (Escape, a pad's Start, or a key added to it) was pressed this frame.</summary>
-    public bool backPressed => ActionPressed(InputAction.Back);
+    /// <summary>Whether the map's back action was pressed this frame.</summary>
+    public bool backPressed => actions.backAction is int back && ActionPressed(back);
 
-    /// <summary>The back action even while a card holds the input: for the card itself, which closes on it.</summary>
-    public bool backPressedUnderCard => ActionPressedUnderCard(InputAction.Back);
+    /// <summary>The back action even while a modal panel holds the input: for the panel itself, which closes on it.</summary>
+    public bool backPressedUnderModal => actions.backAction is int back && ActionPressedUnderModal(back);
 
-    /// <summary>An action pressed this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
-    public bool ActionPressedUnderCard(InputAction action) => bindings.Matches(action, keysThisFrame, padThisFrame);
+    /// <summary>Whether the back or the cancel action was pressed this frame, even while a modal panel holds the input.</summary>
+    public bool closePressedUnderModal => backPressedUnderModal || actions.cancelAction is int cancel && ActionPressedUnderModal(cancel);
 
-    /// <summary>An action held this frame even while a canvas holds the input: for the focus on that canvas's own buttons.</summary>
-    public bool ActionHeldUnderCard(InputAction action) => bindings.Matches(action, keysHeld, padHeld);
+    /// <summary>An action pressed this frame even while a modal panel holds the input: for the focus on that panel's own buttons.</summary>
+    public bool ActionPressedUnderModal(int action) => actions.Matches(action, keysThisFrame, padThisFrame);
+
+    /// <summary>An action held this frame even while a modal panel holds the input: for the focus on that panel's own buttons.</summary>
+    public bool ActionHeldUnderModal(int action) => actions.Matches(action, keysHeld, padHeld);
 
     /// <summary>How far the mouse wheel turned since the last frame (positive: away from the user).</summary>
     public float mouseWheel
     {
-        get => heldByCard ? 0f : wheel;
+        get => heldByModal ? 0f : wheel;
         private set => wheel = value;
     }
     float wheel;
@@ -141,7 +145,7 @@ public sealed class InputState
     }
 
     /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
-    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByCard && key is Key.Back or Key.Space);
+    public bool GetKeyDown(Key key) => (keysThisFrame & Bit(key)) != 0 && !(heldByModal && key is Key.Back or Key.Space);
 
     /// <summary>The lowest-numbered key pressed this frame, for a key capture; false when none was.</summary>
     public bool TryGetKeyDown(out Key key)
@@ -152,14 +156,14 @@ public sealed class InputState
         return true;
     }
 
-    /// <summary>Whether a key or pad button giving <paramref name="action"/> was pressed this frame; nothing while a card holds the input.</summary>
-    public bool ActionPressed(InputAction action) => !heldByCard && bindings.Matches(action, keysThisFrame, padThisFrame);
+    /// <summary>Whether a key or pad button giving <paramref name="action"/> was pressed this frame; nothing while a modal panel holds the input.</summary>
+    public bool ActionPressed(int action) => !heldByModal && actions.Matches(action, keysThisFrame, padThisFrame);
 
-    /// <summary>Whether the gamepad's <paramref name="button"/> was pressed this frame, even while a card holds the input (a key capture reads it).</summary>
-    public bool PadPressedUnderCard(PadButton button) => (padThisFrame & InputBindings.Bit(button)) != 0;
+    /// <summary>Whether the gamepad's <paramref name="button"/> was pressed this frame, even while a modal panel holds the input (a key capture reads it).</summary>
+    public bool PadPressedUnderModal(PadButton button) => (padThisFrame & ActionMap.Bit(button)) != 0;
 
     /// <summary>Whether a key or pad button giving <paramref name="action"/> is held this frame (a tap counts for its frame).</summary>
-    public bool ActionHeld(InputAction action) => !heldByCard && bindings.Matches(action, keysHeld, padHeld);
+    public bool ActionHeld(int action) => !heldByModal && actions.Matches(action, keysHeld, padHeld);
 
 
     // ---- feeding ----
@@ -238,7 +242,7 @@ public sealed class InputState
     }
 
     /// <summary><paramref name="button"/> was pressed; it reads as pressed (and held) during the next frame.</summary>
-    public void PressPad(PadButton button) => padPending |= InputBindings.Bit(button);
+    public void PressPad(PadButton button) => padPending |= ActionMap.Bit(button);
 
     /// <summary>
     /// The gamepad as it is now: whether one is connected, which buttons are held (bit per

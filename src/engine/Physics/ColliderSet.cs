@@ -15,7 +15,6 @@ internal sealed class ColliderSet
 {
     static readonly int Lanes = Vector<float>.Count;
 
-    readonly ShapeKind kind;
     readonly BoundsClock clock;
     Collider?[] items = [];
     // When each slot's bounds were last written, on the clock all sets share.
@@ -27,11 +26,7 @@ internal sealed class ColliderSet
     int count;
     bool gaps;
 
-    public ColliderSet(ShapeKind kind, BoundsClock clock)
-    {
-        this.kind = kind;
-        this.clock = clock;
-    }
+    public ColliderSet(BoundsClock clock) => this.clock = clock;
 
     /// <summary>When the bounds in a slot were last written (a slot whose collider moved on keeps its time).</summary>
     public int WrittenAt(int slot) => written[slot];

@@ -27,7 +27,9 @@ public sealed class Physics
     internal Physics(World world)
     {
         this.world = world;
-        sets = [new(ShapeKind.Box, clock), new(ShapeKind.Sphere, clock), new(ShapeKind.Capsule, clock), new(ShapeKind.Terrain, clock)];
+        // One set per shape kind, at the kind's number.
+        sets = new ColliderSet[Enum.GetValues<ShapeKind>().Length];
+        for (int i = 0; i < sets.Length; i++) sets[i] = new ColliderSet(clock);
     }
 
     ColliderSet SetOf(Collider c) => sets[(int)c.kind];

@@ -166,9 +166,9 @@ public abstract class Behaviour : Component
     /// <summary>Keeps a root object alive across scene loads.</summary>
     protected void DontDestroyOnLoad(GameObject target) => world.DontDestroyOnLoad(target);
 
-    internal override void OnBecameLive() => world.BehaviourBecameLive(this);
+    internal override void OnBecameLive() => world.lifecycle.BehaviourBecameLive(this);
 
-    internal override void OnBecameDead() => world.BehaviourBecameDead(this);
+    internal override void OnBecameDead() => world.lifecycle.BehaviourBecameDead(this);
 
     internal override void ResetEngineState()
     {

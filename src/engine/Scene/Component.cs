@@ -41,7 +41,7 @@ public abstract class Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            owner?.world.RefreshComponent(this);
+            owner?.world.lifecycle.RefreshComponent(this);
         }
     }
 

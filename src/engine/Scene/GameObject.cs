@@ -21,6 +21,9 @@ public sealed class GameObject
     /// <summary>Creates an object in the scene being built, else in the loaded scene (active at once).</summary>
     public GameObject(string name) : this(name, World.RequireCurrent(), template: false) { }
 
+    /// <summary>Creates an object in <paramref name="world"/>: in the scene being built, else in the loaded scene (active at once).</summary>
+    public GameObject(string name, World world) : this(name, world ?? throw new ArgumentNullException(nameof(world)), template: false) { }
+
     GameObject(string name, World world, bool template)
     {
         objectName = name ?? "";
@@ -28,7 +31,7 @@ public sealed class GameObject
         transform = new Transform(this);
         isTemplate = template;
         world.Register(this);
-        if (!template) world.AddRoot(this);
+        if (!template) world.lifecycle.AddRoot(this);
     }
 
     /// <summary>Creates a template root: never active, only copied by <see cref="World.Instantiate(GameObject, Transform?)"/>.</summary>
@@ -109,7 +112,7 @@ public sealed class GameObject
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
-        world.RefreshActive(this);
+        world.lifecycle.RefreshActive(this);
     }
 
     /// <summary>Adds a new component of type <typeparamref name="T"/>.</summary>
@@ -126,7 +129,7 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"\"{objectName}\" is destroyed.");
         component.Attach(this);
         components.Add(component);
-        world.ComponentAdded(this, component);
+        world.lifecycle.ComponentAdded(this, component);
         return component;
     }
 
@@ -197,13 +200,13 @@ public sealed class GameObject
         if (newParent is not null && newParent.gameObject.world != world)
             throw new InvalidOperationException("Objects of different worlds cannot be joined.");
         var wasRoot = transform.parent is null;
-        if (wasRoot) world.RemoveRoot(this);
+        if (wasRoot) world.lifecycle.RemoveRoot(this);
         else transform.DetachFromParent();
 
         if (newParent is null)
         {
             SetTemplateFlag(false);
-            world.AddRoot(this);
+            world.lifecycle.AddRoot(this);
         }
         else
         {
@@ -212,7 +215,7 @@ public sealed class GameObject
             SetScene(newParent.gameObject.scene);
         }
         world.StructureChanged();
-        world.RefreshActive(this);
+        world.lifecycle.RefreshActive(this);
     }
 
     void SetTemplateFlag(bool value)

@@ -107,7 +107,7 @@ public sealed class SceneManager
         // A direct load replaces any background load still on its way.
         if (load is null) backgroundLoads.Clear();
         var index = IndexOf(name);
-        world.SwitchScene(new Scene(name, index), registered[index].build);
+        world.lifecycle.SwitchScene(new Scene(name, index), registered[index].build);
         if (load is not null)
         {
             load.progress = 1f;

@@ -1,7 +1,7 @@
 namespace TankGunner.Engine;
 
 /// <summary>
-/// Where the game keeps its saved progress, its log and its screenshots, each in the place its system
+/// Where a game keeps its saved progress, its log and its screenshots, each in the place its system
 /// keeps such files. On Linux: <c>$XDG_CONFIG_HOME</c>, <c>$XDG_STATE_HOME</c> and the pictures folder
 /// the environment or the desktop's <c>user-dirs.dirs</c> names. On Windows: <c>%APPDATA%</c> (roaming,
 /// it follows the player's account), <c>%LOCALAPPDATA%</c> for the log, the Pictures known folder. On
@@ -10,10 +10,9 @@ namespace TankGunner.Engine;
 /// </summary>
 public sealed class UserFolders
 {
-    const string LinuxName = "tank-gunner";
-    const string DesktopName = "Tank Gunner";
-    const string LogName = "tank-gunner.log";
-
+    readonly string linuxName;
+    readonly string desktopName;
+    readonly string logName;
     readonly OsFamily os;
     readonly Func<string, string?> variable;
     readonly string home;
@@ -22,14 +21,17 @@ public sealed class UserFolders
     readonly string? systemPictures;
 
     /// <summary>
-    /// The folders for system <paramref name="os"/> with environment <paramref name="variable"/>, home folder
+    /// The folders of the game named <paramref name="names"/> for system <paramref name="os"/> with environment <paramref name="variable"/>, home folder
     /// <paramref name="home"/>; <paramref name="exists"/> says whether a folder exists, <paramref name="readText"/>
     /// reads a small file (null when it cannot); <paramref name="systemPictures"/> is the pictures folder the
     /// system itself reports (Windows's known folder), if any.
     /// </summary>
-    public UserFolders(OsFamily os, Func<string, string?> variable, string home, Func<string, bool> exists,
+    public UserFolders(AppFolderNames names, OsFamily os, Func<string, string?> variable, string home, Func<string, bool> exists,
         Func<string, string?> readText, string? systemPictures = null)
     {
+        linuxName = names.folder;
+        desktopName = names.desktopFolder;
+        logName = names.logFile;
         this.os = os;
         this.variable = variable;
         this.home = home;
@@ -42,11 +44,11 @@ public sealed class UserFolders
     public static OsFamily CurrentOs =>
         OperatingSystem.IsWindows() ? OsFamily.Windows : OperatingSystem.IsMacOS() ? OsFamily.MacOS : OsFamily.Linux;
 
-    /// <summary>The folders of this process's system and environment.</summary>
-    public static UserFolders Current()
+    /// <summary>The folders of the game named <paramref name="names"/> in this process's system and environment.</summary>
+    public static UserFolders Current(AppFolderNames names)
     {
         var os = CurrentOs;
-        return new UserFolders(os, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        return new UserFolders(names, os, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             Directory.Exists, ReadSmallFile,
             os == OsFamily.Windows ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures) : null);
     }
@@ -54,17 +56,17 @@ public sealed class UserFolders
     /// <summary>The saved progress folder.</summary>
     public string Progress => os switch
     {
-        OsFamily.Windows => Join(Root("APPDATA", "AppData", "Roaming"), DesktopName),
-        OsFamily.MacOS => Join(home, "Library", "Application Support", DesktopName),
-        _ => Join(Root("XDG_CONFIG_HOME", ".config"), LinuxName),
+        OsFamily.Windows => Join(Root("APPDATA", "AppData", "Roaming"), desktopName),
+        OsFamily.MacOS => Join(home, "Library", "Application Support", desktopName),
+        _ => Join(Root("XDG_CONFIG_HOME", ".config"), linuxName),
     };
 
     /// <summary>The log file.</summary>
     public string LogFile => os switch
     {
-        OsFamily.Windows => Join(Root("LOCALAPPDATA", "AppData", "Local"), DesktopName, LogName),
-        OsFamily.MacOS => Join(home, "Library", "Logs", DesktopName, LogName),
-        _ => Join(Root("XDG_STATE_HOME", ".local", "state"), LinuxName, LogName),
+        OsFamily.Windows => Join(Root("LOCALAPPDATA", "AppData", "Local"), desktopName, logName),
+        OsFamily.MacOS => Join(home, "Library", "Logs", desktopName, logName),
+        _ => Join(Root("XDG_STATE_HOME", ".local", "state"), linuxName, logName),
     };
 
     /// <summary>The screenshot folder: the user's pictures folder where there is one, else a folder of the game's own.</summary>
@@ -75,9 +77,9 @@ public sealed class UserFolders
             if (PicturesFolder() is { } pictures) return pictures;
             return os switch
             {
-                OsFamily.Windows => Join(Root("LOCALAPPDATA", "AppData", "Local"), DesktopName, "screenshots"),
-                OsFamily.MacOS => Join(home, "Library", "Application Support", DesktopName, "screenshots"),
-                _ => Join(Root("XDG_DATA_HOME", ".local", "share"), LinuxName, "screenshots"),
+                OsFamily.Windows => Join(Root("LOCALAPPDATA", "AppData", "Local"), desktopName, "screenshots"),
+                OsFamily.MacOS => Join(home, "Library", "Application Support", desktopName, "screenshots"),
+                _ => Join(Root("XDG_DATA_HOME", ".local", "share"), linuxName, "screenshots"),
             };
         }
     }

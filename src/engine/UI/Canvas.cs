@@ -24,7 +24,7 @@ public sealed class Canvas : Component
     public int sortingOrder;
 
     /// <summary>The screen size the layout was designed for; zero in either part turns scaling off (one unit per pixel).</summary>
-    public Vector2 referenceResolution = new(1280, 720);
+    public Vector2 referenceResolution = new(DisplaySettings.DefaultWidth, DisplaySettings.DefaultHeight);
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
     public float matchWidthOrHeight;

@@ -14,7 +14,7 @@ public abstract class Graphic : Component
     public bool raycastTarget = true;
 
     /// <summary>
-    /// For the backdrop of a full-window card (an advert, a video): while this graphic is shown the game
+    /// For the backdrop of a full-window modal panel (an advert, a video): while this graphic is shown the game
     /// underneath sees no touches, wheel or keys (back included); the screen interface still responds.
     /// </summary>
     public bool holdsPointer;

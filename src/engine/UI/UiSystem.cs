@@ -133,10 +133,10 @@ public sealed class UiSystem
         pointerOverUi = false;
         if (platformOnly && pressed is not null && !world.suspension.IsPlatform(pressed.gameObject)) Release();
         var input = world.input;
-        input.heldByCard = false;
+        input.heldByModal = false;
         var graphics = layout.laidOutGraphics;
         for (int i = 0; i < graphics.Count; i++)
-            if (graphics[i].holdsPointer) input.heldByCard = true;
+            if (graphics[i].holdsPointer) input.heldByModal = true;
         if (!input.hasRawTouch)
         {
             Release();

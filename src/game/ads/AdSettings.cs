@@ -1,8 +1,8 @@
 namespace TankGunner.Game;
 
 /// <summary>
-/// The ad settings of the run: how the offline network answers, and the operator's identifiers. The
-/// app sets them from its command line before the first scene; until an operator account is set up,
+/// The ad settings of the run: the operator's identifiers and reading the <c>--ads</c> value. The app
+/// sets them before the first scene; until an operator account is set up,
 /// the identifiers are test identifiers that no live network would serve.
 /// </summary>
 public static class AdSettings
@@ -11,8 +11,6 @@ public static class AdSettings
     public const string TestInterstitialUnitId = "TEST-UNIT-interstitial";
     public const string TestBannerUnitId = "TEST-UNIT-banner";
     public const string SampleBannerUnitId = "TEST-UNIT-sample-banner";
-
-    public static AdBehaviour behaviour;
 
     public static string applicationId;
     public static string interstitialUnitId;
@@ -26,7 +24,6 @@ public static class AdSettings
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(applicationId), nameof(interstitialUnitId), nameof(bannerUnitId), nameof(sampleBannerUnitId))]
     internal static void RestoreFirstUseValues()
     {
-        behaviour = AdBehaviour.Fill;
         applicationId = TestApplicationId;
         interstitialUnitId = TestInterstitialUnitId;
         bannerUnitId = TestBannerUnitId;

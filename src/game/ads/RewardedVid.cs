@@ -28,7 +28,7 @@ public sealed class RewardedVid : Behaviour
     // Found once, while the scene is whole: hiding the panel as its scene is torn down must not
     // depend on look-ups of objects that may already be gone.
     protected override void Awake() =>
-        btnshoot = Find("CanvasInput")!.transform.GetChild(0).Find("btnshoot")!.GetComponent<Button>()!;
+        btnshoot = Find(GameNames.CanvasInput)!.transform.GetChild(0).Find(GameNames.btnshoot)!.GetComponent<Button>()!;
 
     protected override void OnEnable()
     {

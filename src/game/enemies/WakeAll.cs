@@ -46,7 +46,7 @@ public sealed class WakeAll : Behaviour
         for (int i = 0; i < gunners.Count && wake; i++)
         {
             var g = gunners[i];
-            if (!g.enabled && g.gameObject.activeInHierarchy && g.CompareTag("Enemybody")) g.enabled = true;
+            if (!g.enabled && g.gameObject.activeInHierarchy && g.CompareTag(GameNames.Enemybody)) g.enabled = true;
         }
         GameOver.PlayerHealth_ = health;
         referee!.tmr = clock;
@@ -57,7 +57,7 @@ public sealed class WakeAll : Behaviour
         var tank = Find("PlayerTank");
         var judge = tank?.GetComponent<GameOver>();
         if (judge is null || GameLoader.CurretnLevel < 1 || GameLoader.CurretnLevel > PPs.TOTAL_LEVEL) return false;
-        foreach (var enemy in FindAllWithTag("Enemybody"))
+        foreach (var enemy in FindAllWithTag(GameNames.Enemybody))
             if (enemy.GetComponent<EnemyTendency>() is { } g) gunners.Add(g);
         referee = judge;
         clock = judge.tmr;

@@ -17,7 +17,7 @@ public sealed class enemyNavMeshTarget : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Enemybody")) return;
+        if (!other.gameObject.CompareTag(GameNames.Enemybody)) return;
         var ends = transform.parent!;
         if (isxyz)
         {

@@ -10,7 +10,7 @@ public sealed class GameEnvironment
     public static readonly GameEnvironment First = new(1, 25, GameScenes.GamePlay, envGroups: 17, postGroups: 9,
         FirstEnvironment.Enemies, FirstEnvironment.Tents, FirstEnvironment.Stones, FirstEnvironment.Height, FirstEnvironment.Look);
 
-    public static readonly GameEnvironment Second = new(26, 50, GameScenes.GamePlay1, envGroups: 27, postGroups: 14,
+    public static readonly GameEnvironment Second = new(26, PPs.TOTAL_LEVEL, GameScenes.GamePlay1, envGroups: 27, postGroups: 14,
         SecondEnvironment.Enemies, SecondEnvironment.Tents, SecondEnvironment.Stones, SecondEnvironment.Height, SecondEnvironment.Look);
 
     /// <summary>Both environments, in level order.</summary>

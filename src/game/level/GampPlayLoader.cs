@@ -88,7 +88,7 @@ public sealed partial class GampPlayLoader : Behaviour
     public void setBgMusic()
     {
         int sound = Prefs.GetInt(PPs.PPAUDIO_TOGGLE);
-        var button = Find("CanvasInput")!.transform.GetChild(0).Find("imgscore")!.Find("btntogglebgmusic")!.gameObject;
+        var button = Find(GameNames.CanvasInput)!.transform.GetChild(0).Find("imgscore")!.Find("btntogglebgmusic")!.gameObject;
         if (sound == 1)
         {
             button.SetActive(true);

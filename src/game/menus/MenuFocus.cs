@@ -110,7 +110,7 @@ public sealed class MenuFocus : Behaviour
         }
     }
 
-    bool Pressed(InputAction a) => Input.ActionPressedUnderCard(a);
+    bool Pressed(InputAction a) => Input.ActionPressedUnderModal(a);
 
     int? PointerPressedCandidate()
     {
@@ -158,10 +158,10 @@ public sealed class MenuFocus : Behaviour
         var s = Input.leftStick;
         if (s.Length() >= stickStep)
             return MathF.Abs(s.Y) >= MathF.Abs(s.X) ? (s.Y > 0f ? Direction.Up : Direction.Down) : (s.X < 0f ? Direction.Left : Direction.Right);
-        if (Input.ActionHeldUnderCard(InputAction.NavigateUp)) return Direction.Up;
-        if (Input.ActionHeldUnderCard(InputAction.NavigateDown)) return Direction.Down;
-        if (Input.ActionHeldUnderCard(InputAction.NavigateLeft)) return Direction.Left;
-        if (Input.ActionHeldUnderCard(InputAction.NavigateRight)) return Direction.Right;
+        if (Input.ActionHeldUnderModal(InputAction.NavigateUp)) return Direction.Up;
+        if (Input.ActionHeldUnderModal(InputAction.NavigateDown)) return Direction.Down;
+        if (Input.ActionHeldUnderModal(InputAction.NavigateLeft)) return Direction.Left;
+        if (Input.ActionHeldUnderModal(InputAction.NavigateRight)) return Direction.Right;
         return Direction.None;
     }
 

@@ -32,7 +32,7 @@ public sealed class PlayPauseExit : Behaviour
     {
         // Over a pause already in progress, the back key steps back from the settings screen to the
         // pause panel (the screen holds the input from the game beneath, so it reads the key itself).
-        if (Input.backPressedUnderCard && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
+        if (Input.backPressedUnderModal && transform.childCount > 1 && transform.GetChild(1).GetComponent<UIPauseSettings>() is { isActiveAndEnabled: true } settings)
         {
             settings.OnClickBack();
             return;
@@ -44,7 +44,7 @@ public sealed class PlayPauseExit : Behaviour
             OnClickPause();
             return;
         }
-        if (scene == GameScenes.MainMenu && Find("MainMneuCanv")!.transform.GetChild(0).gameObject.activeSelf && !UIDifficultyChoice.HoldsBack(world))
+        if (scene == GameScenes.MainMenu && Find(GameNames.MainMneuCanv)!.transform.GetChild(0).gameObject.activeSelf && !UIDifficultyChoice.HoldsBack(world))
         {
             Log.Diagnostic("-->More Apps.. I Quite");
             Find("CanvMoreApps")!.transform.GetChild(0).gameObject.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class PlayPauseExit : Behaviour
     {
         if (!Input.focusLost || GameSettings.Get(world, GameSettings.PauseOnFocusLoss) == 0) return false;
         var scene = Scenes.currentName;
-        if (scene != "GamePlay" && scene != "GamePlay1") return false;
+        if (!GameScenes.IsGamePlay(scene)) return false;
         if (GameOver.isGameOver || GameOver.isLevelFinish || Time.timeScale == 0f) return false;
         return !transform.GetChild(0).gameObject.activeSelf;
     }

@@ -10,7 +10,7 @@ public sealed class UIBackToMainMenu : Behaviour
 {
     public void OnclickBack()
     {
-        Find("MainMneuCanv")!.transform.GetChild(0).gameObject.SetActive(true);
+        Find(GameNames.MainMneuCanv)!.transform.GetChild(0).gameObject.SetActive(true);
         gameObject.SetActive(false);
     }
 }

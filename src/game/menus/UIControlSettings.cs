@@ -54,7 +54,7 @@ public sealed class UIControlSettings : Behaviour
         if (capturing < 0 || Time.frameCount == captureFrame) return;
         // A player with a mouse or a gamepad alone has no key to give, nor Escape: a click anywhere, or
         // the pad's B or Start, ends the wait (the buttons still rest this frame, so it presses nothing).
-        if (Input.pointerBegan || Input.PadPressedUnderCard(PadButton.B) || Input.PadPressedUnderCard(PadButton.Start))
+        if (Input.pointerBegan || Input.PadPressedUnderModal(PadButton.B) || Input.PadPressedUnderModal(PadButton.Start))
         {
             Say("Cancelled");
             EndCapture(wakeButtons: false);

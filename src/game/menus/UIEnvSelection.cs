@@ -52,7 +52,7 @@ public sealed class UIEnvSelection : Behaviour
 
     public void OnClickSelectsecondEnv() => Open("CanvLevels2");
 
-    public void OnclickBack() => Open("MainMneuCanv");
+    public void OnclickBack() => Open(GameNames.MainMneuCanv);
 
     void Open(string holder)
     {

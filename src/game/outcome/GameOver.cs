@@ -56,7 +56,7 @@ public sealed class GameOver : Behaviour
     {
         isGameOver = false;
         isLevelFinish = false;
-        var levelNumber = Find("CanvasInput")!.transform.Find("Canvas")!.Find("imgLevelDisp")!.Find("txtlevelno")!;
+        var levelNumber = Find(GameNames.CanvasInput)!.transform.Find("Canvas")!.Find("imgLevelDisp")!.Find("txtlevelno")!;
         levelNumber.GetComponent<Text>()!.text = " " + GameLoader.CurretnLevel;
         Log.Diagnostic(":: " + GameLoader.LevelFinishTime[LevelIndex]);
         PlayerHealth_ = GameLoader.LevelPlayerHealth[LevelIndex];
@@ -102,7 +102,7 @@ public sealed class GameOver : Behaviour
     {
         if (PlayerTendency.playerBulletCount < GameLoader.LevelGivenBullet[LevelIndex]) return;
         StartRoutine(_waittocheckifPlayerDead());
-        ControlsPanel().Find("btnshoot")!.GetComponent<Button>()!.interactable = false;
+        ControlsPanel().Find(GameNames.btnshoot)!.GetComponent<Button>()!.interactable = false;
     }
 
     IEnumerable<Wait> _waittocheckifPlayerDead()
@@ -129,7 +129,7 @@ public sealed class GameOver : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Diagnostic("GO TAG : " + other.gameObject.tag);
-        if (other.gameObject.CompareTag("Enemybody")) enemyShoots();
+        if (other.gameObject.CompareTag(GameNames.Enemybody)) enemyShoots();
     }
 
     /// <summary>An enemy reached the tank: the match is lost whatever it stood at.</summary>
@@ -177,5 +177,5 @@ public sealed class GameOver : Behaviour
         if (clip is not null) voice!.PlayOneShot(clip);
     }
 
-    Transform ControlsPanel() => Find("CanvasInput")!.transform.GetChild(0);
+    Transform ControlsPanel() => Find(GameNames.CanvasInput)!.transform.GetChild(0);
 }

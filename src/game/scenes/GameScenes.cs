@@ -13,6 +13,7 @@ public static class GameScenes
     /// <summary>Registers every scene with <paramref name="world"/>, in build order.</summary>
     public static void RegisterAll(World world)
     {
+        InputBindings.Register(world.input);
         world.scenes.Register(StartUp, _ => StartUpScene.Build(world));
         world.scenes.Register(MainMenu, _ => MainMenuScene.Build(world));
         foreach (var environment in GameEnvironment.All)
@@ -22,6 +23,6 @@ public static class GameScenes
     /// <summary>The gameplay scene that plays <paramref name="level"/>: "GamePlay" below 26, else "GamePlay1".</summary>
     public static string ForLevel(int level) => GameEnvironment.ForLevel(level).scene;
 
-    /// <summary>Whether <paramref name="scene"/> is one of the gameplay scenes.</summary>
-    public static bool IsGamePlay(string scene) => Array.Exists(GameEnvironment.All, e => e.scene == scene);
+    /// <summary>Whether <paramref name="scene"/> is exactly "GamePlay" or "GamePlay1".</summary>
+    public static bool IsGamePlay(string? scene) => scene is GamePlay or GamePlay1;
 }

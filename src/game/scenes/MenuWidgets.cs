@@ -27,13 +27,13 @@ static class MenuWidgets
     public static readonly Vector2 MenuFit = new(1120, 650);
 
     /// <summary>
-    /// An always-active root holding one screen-space canvas; its screens are its children. One
+    /// An always-active root of <paramref name="world"/> holding one screen-space canvas; its screens are its children. One
     /// <paramref name="clearOfBanner"/> lays its screens out above a banner along the bottom; <paramref name="fit"/>
     /// is the area its screens' content takes, <see cref="MenuFit"/> unless given.
     /// </summary>
-    public static GameObject Holder(string name, int sortingOrder, bool clearOfBanner = false, Vector2? fit = null)
+    public static GameObject Holder(World world, string name, int sortingOrder, bool clearOfBanner = false, Vector2? fit = null)
     {
-        var holder = new GameObject(name);
+        var holder = new GameObject(name, world);
         holder.AddComponent<RectTransform>();
         holder.AddComponent(new Canvas { sortingOrder = sortingOrder, matchWidthOrHeight = 0.5f, fitSize = fit ?? MenuFit });
         if (clearOfBanner) holder.AddComponent<ClearOfBanner>();

@@ -76,7 +76,7 @@ public static class GameSettings
     public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
 
     /// <summary>The window sizes the settings screen steps through.</summary>
-    public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (1024, 768) };
+    public static readonly (int width, int height)[] WindowSizes = { (DisplaySettings.DefaultWidth, DisplaySettings.DefaultHeight), (1600, 900), (1920, 1080), (1024, 768) };
 
     /// <summary>The window size of a stored index.</summary>
     public static (int width, int height) WindowSizeOf(int index) => WindowSizes[Math.Clamp(index, 0, WindowSizes.Length - 1)];

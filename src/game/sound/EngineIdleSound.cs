@@ -30,7 +30,7 @@ public sealed class EngineIdleSound : Behaviour
     {
         if (voice is null) return;
         float level = 0f;
-        if (tank is not null && tank.CompareTag("Enemybody") && world.rendering.mainCamera is { } view)
+        if (tank is not null && tank.CompareTag(GameNames.Enemybody) && world.rendering.mainCamera is { } view)
         {
             float driving = agent is { isActiveAndEnabled: true, speed: > 0f } a ? Math.Clamp(a.velocity.Length() / a.speed, 0f, 1f) : 0f;
             level = Level(Vector3.Distance(view.transform.position, transform.position), reach, loudness) * (0.7f + 0.3f * driving);

@@ -8,6 +8,9 @@ namespace TankGunner.Game;
 /// </summary>
 public sealed class GameLoader : Behaviour
 {
+    /// <summary>How many entries the rule tables' copy takes: a fixed count, the same as <see cref="PPs.TOTAL_LEVEL"/>.</summary>
+    internal const int CopiedLevels = 50;
+
     public static int CurretnLevel;
     public static int MaxLevel;
 
@@ -98,7 +101,7 @@ public sealed class GameLoader : Behaviour
 
     public void AssignLevelFinshTime()
     {
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < CopiedLevels; i++)
         {
             LevelFinishTime[i] = timelimit[i];
             LevelFinishNeedShoot[i] = shootlimit[i];

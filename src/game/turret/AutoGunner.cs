@@ -69,7 +69,7 @@ public sealed class AutoGunner : IInputSource
         }
         coveredFrames = 0;
         var view = world.rendering.mainCamera;
-        if (view is null || world.Find("btnshoot") is null)
+        if (view is null || world.Find(GameNames.btnshoot) is null)
         {
             Reset(input);
             return;
@@ -101,7 +101,7 @@ public sealed class AutoGunner : IInputSource
                 else step = Step.Choose;
                 break;
             case Step.Fire:
-                if (world.ui.Click("btnshoot")) shots++;
+                if (world.ui.Click(GameNames.btnshoot)) shots++;
                 step = Step.AfterShot;
                 frames = 0;
                 break;
@@ -219,7 +219,7 @@ public sealed class AutoGunner : IInputSource
         var (yawNow, pitchNow) = Angles(view.transform.forward);
         var (yawWanted, pitchWanted) = Angles(point - view.transform.position);
         float dYaw = MathF.IEEERemainder(yawWanted - yawNow, 360f);
-        pitchWanted = Math.Clamp(pitchWanted, -26f, 20f);
+        pitchWanted = Math.Clamp(pitchWanted, AimLimits.Down, AimLimits.Up);
         return (dYaw, pitchWanted - pitchNow);
     }
 
@@ -236,14 +236,14 @@ public sealed class AutoGunner : IInputSource
         return box is null ? enemy.transform.position : enemy.transform.TransformPoint(box.center);
     }
 
-    static bool Alive(GameObject? enemy) => enemy is not null && enemy.activeInHierarchy && enemy.CompareTag("Enemybody");
+    static bool Alive(GameObject? enemy) => enemy is not null && enemy.activeInHierarchy && enemy.CompareTag(GameNames.Enemybody);
 
     GameObject? NearestVisibleEnemy(Camera view)
     {
         var eye = view.transform.position;
         GameObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+        foreach (var enemy in world.FindAllWithTag(GameNames.Enemybody))
         {
             var aim = AimPoint(enemy);
             float distance = Vector3.Distance(eye, aim);

@@ -32,7 +32,7 @@ public sealed class AwakeMarkers : Behaviour
 
     /// <summary>Whether <paramref name="gunner"/> marks its enemy: switched on, on an enemy still in play.</summary>
     public static bool IsAwake(EnemyTendency? gunner) =>
-        gunner is not null && gunner.enabled && gunner.gameObject.activeInHierarchy && gunner.CompareTag("Enemybody");
+        gunner is not null && gunner.enabled && gunner.gameObject.activeInHierarchy && gunner.CompareTag(GameNames.Enemybody);
 
     protected override void OnGUI()
     {

@@ -89,7 +89,7 @@ public sealed class DeskAim : Behaviour
     {
         float before = rig.yAngle;
         rig.xAngle += yaw;
-        rig.yAngle = Math.Clamp(rig.yAngle - pitchUp, -26f, 20f);
+        rig.yAngle = Math.Clamp(rig.yAngle - pitchUp, AimLimits.Down, AimLimits.Up);
         // A drag in progress continues from the new targets rather than pulling back to where it began.
         rig.xAngTemp += yaw;
         rig.yAngTemp += rig.yAngle - before;

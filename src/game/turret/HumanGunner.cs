@@ -88,7 +88,7 @@ public sealed class HumanGunner : IInputSource
             return;
         }
         var view = world.rendering.mainCamera;
-        if (view is null || world.Find("btnshoot") is null)
+        if (view is null || world.Find(GameNames.btnshoot) is null)
         {
             Lift(input);
             Report();
@@ -112,9 +112,9 @@ public sealed class HumanGunner : IInputSource
 
     void Decide(InputState input, Camera view)
     {
-        if (CrosshairOn(view) is { } seen && seen.CompareTag("Enemybody"))
+        if (CrosshairOn(view) is { } seen && seen.CompareTag(GameNames.Enemybody))
         {
-            if (world.ui.Click("btnshoot")) shots++;
+            if (world.ui.Click(GameNames.btnshoot)) shots++;
             if (seen != target) { target = seen; strokes = 0; }
             Think();
             return;
@@ -233,7 +233,7 @@ public sealed class HumanGunner : IInputSource
         GameObject? best = null;
         float bestScore = float.MaxValue;
         var forward = view.transform.forward;
-        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+        foreach (var enemy in world.FindAllWithTag(GameNames.Enemybody))
         {
             if (!Visible(view, enemy)) continue;
             var toward = Vector3.Normalize(AimPoint(enemy) - view.transform.position);
@@ -252,7 +252,7 @@ public sealed class HumanGunner : IInputSource
         var eye = view.transform.position;
         GameObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var enemy in world.FindAllWithTag("Enemybody"))
+        foreach (var enemy in world.FindAllWithTag(GameNames.Enemybody))
         {
             if (!enemy.activeInHierarchy) continue;
             float distance = Vector3.Distance(eye, enemy.transform.position);
@@ -286,7 +286,7 @@ public sealed class HumanGunner : IInputSource
 
     static bool Awake(GameObject enemy) => enemy.GetComponent<EnemyTendency>() is { enabled: true };
 
-    static bool Alive(GameObject? enemy) => enemy is not null && enemy.activeInHierarchy && enemy.CompareTag("Enemybody");
+    static bool Alive(GameObject? enemy) => enemy is not null && enemy.activeInHierarchy && enemy.CompareTag(GameNames.Enemybody);
 
     GameObject? CrosshairOn(Camera view)
     {
@@ -307,7 +307,7 @@ public sealed class HumanGunner : IInputSource
         var (yawNow, pitchNow) = Angles(view.transform.forward);
         var (yawWanted, pitchWanted) = Angles(point - view.transform.position);
         float dYaw = MathF.IEEERemainder(yawWanted - yawNow, 360f);
-        return (dYaw, Math.Clamp(pitchWanted, -26f, 20f) - pitchNow);
+        return (dYaw, Math.Clamp(pitchWanted, AimLimits.Down, AimLimits.Up) - pitchNow);
     }
 
     /// <summary>Yaw to the right of +z and pitch downward, in degrees.</summary>

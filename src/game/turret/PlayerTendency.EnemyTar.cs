@@ -25,8 +25,8 @@ public sealed partial class PlayerTendency
         var target = c.gameObject;
         var p = hit.point;
         var rotation = c.transform.rotation;
-        if (target.CompareTag("Enemybody") || target.CompareTag("WarTent") || target.CompareTag("FloorMate1")) EchoIfFar(p);
-        if (target.CompareTag("Enemybody")) HitEnemy(target);
+        if (target.CompareTag(GameNames.Enemybody) || target.CompareTag("WarTent") || target.CompareTag("FloorMate1")) EchoIfFar(p);
+        if (target.CompareTag(GameNames.Enemybody)) HitEnemy(target);
         else if (target.CompareTag("StoneMate"))
         {
             Instantiate(Prtcl_TenTDestroy!, p, rotation);

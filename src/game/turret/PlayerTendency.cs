@@ -102,7 +102,7 @@ public sealed partial class PlayerTendency : Behaviour
         seenEnemy = null;
         if (!Physics.Raycast(ray.origin, ray.direction, out hit)) return;
         var seen = hit.transform.gameObject;
-        if (!seen.CompareTag("Enemybody")) return;
+        if (!seen.CompareTag(GameNames.Enemybody)) return;
         seenEnemy = seen;
         fcurr_goname = seen.name;
         if (string.Equals(prev_goname, fcurr_goname, StringComparison.Ordinal))

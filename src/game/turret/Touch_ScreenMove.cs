@@ -50,7 +50,7 @@ public sealed class Touch_ScreenMove : Behaviour
         if (secondpoint.X < w / 2 && secondpoint.Y < h / 2) return;
         float gain = AimGain.For(world, view?.fieldOfView ?? referenceFieldOfView, referenceFieldOfView);
         xAngle = xAngTemp + (secondpoint.X - firstpoint.X) * 180f / w * gain;
-        yAngle = Math.Clamp(yAngTemp + (secondpoint.Y - firstpoint.Y) * -90f / h * gain * AimGain.Vertical(world), -26f, 20f);
+        yAngle = Math.Clamp(yAngTemp + (secondpoint.Y - firstpoint.Y) * -90f / h * gain * AimGain.Vertical(world), AimLimits.Down, AimLimits.Up);
         var wanted = MathEx.Euler(yAngle, xAngle, 0f);
         transform.rotation = Quaternion.Lerp(transform.rotation, wanted, Math.Clamp(5f * Time.smoothDeltaTime, 0f, 1f));
     }

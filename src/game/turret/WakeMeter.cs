@@ -35,7 +35,7 @@ public sealed class WakeMeter : Behaviour
     {
         var g = gun!;
         var seen = g.seenEnemy;
-        showing = seen is not null && seen.CompareTag("Enemybody") && seen.GetComponent<EnemyTendency>() is { enabled: false };
+        showing = seen is not null && seen.CompareTag(GameNames.Enemybody) && seen.GetComponent<EnemyTendency>() is { enabled: false };
         fill = showing ? Fill(g.crosshairFocusTime, PlayerTendency.Time_EnemyTakeShootPos) : 0f;
         if (g.wakes != wakesSeen)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 using Xunit;
 using Anim = TankGunner.Engine.Animation;
@@ -8,8 +7,6 @@ namespace TankGunner.Engine.Tests.Animation;
 
 public class AnimationPlaybackTests
 {
-    const double Dt = 1.0 / 60;
-
     /// <summary>A tank with "Turret" → "Barrel"; clips move the barrel back, swing the turret, bob the hull.</summary>
     sealed class Tank
     {

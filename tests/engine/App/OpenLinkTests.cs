@@ -1,6 +1,5 @@
 using System.Runtime.Versioning;
 using Xunit;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.App;
 

@@ -1,4 +1,3 @@
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 using Xunit;
 

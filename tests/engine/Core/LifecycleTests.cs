@@ -1,4 +1,3 @@
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Core;

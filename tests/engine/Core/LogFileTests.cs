@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Storage;
 
 namespace TankGunner.Engine.Tests.Core;

@@ -1,5 +1,3 @@
-using TankGunner.Engine;
-
 namespace TankGunner.Engine.Tests.Core;
 
 /// <summary>A component that writes every hook it receives into a shared list.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Core;

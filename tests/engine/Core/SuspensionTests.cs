@@ -1,6 +1,6 @@
 using System.Drawing;
 using System.Numerics;
-using TankGunner.Engine;
+using TankGunner.Engine.Tests.Input;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Core;
@@ -85,6 +85,7 @@ public class SuspensionTests
 
         public Rig()
         {
+            TestActions.Register(world.input);
             world.audio.sink = sink;
             var hud = new GameObject("Hud");
             hud.AddComponent(new Canvas { referenceResolution = Vector2.Zero });

@@ -1,5 +1,4 @@
-using System.Numerics;
-using TankGunner.Engine;
+using TankGunner.Engine.Tests.Input;
 using TankGunner.Engine.Tests.Core;
 using TankGunner.Engine.Tests.UI;
 using Xunit;
@@ -99,6 +98,7 @@ public class HeadlessHostTests
     public void Script_touches_reach_game_code_one_frame_per_line()
     {
         using var host = new HeadlessHost(Fixture.NewWorld());
+        TestActions.Register(host.world.input);
         var log = new GameObject("probe").AddComponent<TouchLog>();
         host.RunFrames(1);
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Hosting;

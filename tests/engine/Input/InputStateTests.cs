@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 using Xunit;
 
@@ -103,6 +102,7 @@ public class InputStateTests
     public void Keys_and_wheel_last_exactly_one_frame_and_a_source_feeds_the_frame_it_is_polled_in()
     {
         using var w = Fixture.NewWorld();
+        TestActions.Register(w.input);
         w.input.PressKey(Key.Space);
         w.input.AddWheel(1.5f);
         w.input.AddWheel(-0.5f);

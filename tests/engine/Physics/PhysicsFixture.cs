@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 using static TankGunner.Engine.Tests.Physics.PhysicsFixture;
 

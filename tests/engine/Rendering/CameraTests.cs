@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Rendering;
@@ -8,7 +7,7 @@ public class CameraTests
 {
     static Camera MakeCamera(World world, Vector3 position, Vector3 euler)
     {
-        var go = new GameObject("cam");
+        var go = new GameObject("cam", world);
         go.transform.position = position;
         go.transform.eulerAngles = euler;
         return go.AddComponent<Camera>();

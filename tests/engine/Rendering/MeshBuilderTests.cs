@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Rendering;
@@ -22,7 +21,7 @@ public class MeshBuilderTests
                 b.AddBox(Vector3.Zero, new Vector3(3, 1, 1), Color.red, Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, 0.2f) * Matrix4x4.CreateTranslation(centre));
                 break;
             case "mirrored part":
-                b.AddMesh(Primitives.Box(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(centre), Color.red);
+                b.AddMesh(TestMeshes.Box(Vector3.One), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(centre), Color.red);
                 break;
         }
         return (b.ToMesh(shape), centre);
@@ -66,7 +65,7 @@ public class MeshBuilderTests
     [Fact]
     public void Setting_or_marking_a_mesh_changes_its_version_and_bad_indices_are_reported()
     {
-        var m = Primitives.Box(Vector3.One);
+        var m = TestMeshes.Box(Vector3.One);
         int before = m.version;
         m.MarkChanged();
         Assert.NotEqual(before, m.version);

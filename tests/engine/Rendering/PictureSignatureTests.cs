@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.UI;
 using Xunit;
 
@@ -26,7 +25,7 @@ public class PictureSignatureTests
             camera = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
             sun = new GameObject("sun").AddComponent<Light>();
             box = new GameObject("box").AddComponent<MeshRenderer>();
-            box.mesh = Primitives.Box(Vector3.One);
+            box.mesh = TestMeshes.Box(Vector3.One);
             box.material = new Material("m") { mainTexture = new Texture2D(2, 2) };
             box.transform.position = new(0, 0, 5);
             line = new GameObject("line").AddComponent<LineRenderer>();

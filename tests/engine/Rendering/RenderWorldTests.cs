@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Rendering;
@@ -20,7 +19,7 @@ public class RenderWorldTests
         var holder = new GameObject("holder");
         var child = holder.CreateChild("box");
         var box = child.AddComponent<MeshRenderer>();
-        box.mesh = Primitives.Box(Vector3.One);
+        box.mesh = TestMeshes.Box(Vector3.One);
 
         Assert.Equal(new[] { main, radar, overlay }, world.rendering.camerasByDepth);
         Assert.Same(main, world.rendering.mainCamera);
@@ -48,7 +47,7 @@ public class RenderWorldTests
         using var world = new World();
         var template = GameObject.CreateTemplate("tree");
         var r = template.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Box(new Vector3(1, 4, 1));
+        r.mesh = TestMeshes.Box(new Vector3(1, 4, 1));
         Assert.Empty(world.rendering.meshRenderers);
         var a = world.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity).GetComponent<MeshRenderer>()!;
         var b = world.Instantiate(template, new Vector3(-10, 0, 0), Quaternion.Identity).GetComponent<MeshRenderer>()!;

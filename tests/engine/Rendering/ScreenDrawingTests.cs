@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Rendering;

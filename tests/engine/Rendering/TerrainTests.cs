@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Rendering;
@@ -19,7 +18,7 @@ public class TerrainTests
 
     static TerrainRenderer Ground(World world, int samples)
     {
-        var t = new GameObject("ground").AddComponent<TerrainRenderer>();
+        var t = new GameObject("ground", world).AddComponent<TerrainRenderer>();
         t.heightfield = Hills(samples);
         t.chunkCells = 8;
         t.lodDistances = new[] { 20f, 40f };

@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -112,7 +111,7 @@ public class CrashAtEveryStepTests
             using var next = folder.Open();
             var level = next.GetInt("level");
             Assert.True(Allowed(run).Contains(level), $"{run}, crash before change {crashAt} of {changes}: level {level}");
-            Assert.Equal(PreferenceStore.Found.Good, PreferenceStore.ReadCopy(folder.Main).found);
+            Assert.Equal(StoreRecovery.Found.Good, StoreRecovery.ReadCopy(folder.Main).found);
             Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
         }
     }

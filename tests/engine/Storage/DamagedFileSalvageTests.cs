@@ -1,6 +1,5 @@
 using Xunit;
 using System.Text;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -47,8 +46,8 @@ public class DamagedFileSalvageTests
         Assert.Equal(1 + dropped, folder.log.Lines.Count);
         Assert.Contains("there is no backup, so progress keeps what still reads of " + folder.Main, folder.log.Lines[0].text);
         Assert.Equal(file, File.ReadAllBytes(Assert.Single(folder.Aside(folder.Main))));
-        var kept = PreferenceStore.ReadCopy(folder.Main);
-        Assert.Equal(PreferenceStore.Found.Good, kept.found);
+        var kept = StoreRecovery.ReadCopy(folder.Main);
+        Assert.Equal(StoreRecovery.Found.Good, kept.found);
         Assert.Equal(ProgressValues.Count + (setting is null ? 0 : 1), kept.values!.Count);
     }
 
@@ -143,6 +142,6 @@ public class DamagedFileSalvageTests
         Assert.Equal(2, folder.log.Lines.Count);
         Assert.Contains("keeps what still reads of " + folder.Backup, folder.log.Lines[0].text);
         Assert.Equal("Saved progress file " + folder.Backup + ": line 3 holds 'NaN', not a whole number; it is dropped.", folder.log.Lines[1].text);
-        Assert.Equal(6, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
+        Assert.Equal(6, StoreRecovery.ReadCopy(folder.Main).values!["level"]);
     }
 }

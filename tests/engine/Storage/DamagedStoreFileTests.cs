@@ -1,6 +1,5 @@
 using Xunit;
 using System.Text;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -103,8 +102,8 @@ public class DamagedStoreFileTests
         Assert.Equal(salvaged, File.Exists(folder.Main));
         if (salvaged)
         {
-            var kept = PreferenceStore.ReadCopy(folder.Main);
-            Assert.Equal(PreferenceStore.Found.Good, kept.found);
+            var kept = StoreRecovery.ReadCopy(folder.Main);
+            Assert.Equal(StoreRecovery.Found.Good, kept.found);
             Assert.Equal(level is null ? 0 : 1, kept.values!.Count);
         }
     }

@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -36,7 +35,7 @@ public class LockTakeoverTests
         Assert.Contains("took over", line.text);
         second.SetInt("level", 8);
         second.Save();
-        Assert.Equal(8, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
+        Assert.Equal(8, StoreRecovery.ReadCopy(folder.Main).values!["level"]);
     }
 
     [Fact]

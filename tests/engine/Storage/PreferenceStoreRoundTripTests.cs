@@ -1,6 +1,5 @@
 using Xunit;
 using System.Text;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -149,7 +148,7 @@ public class PreferenceStoreRoundTripTests
             {
                 var started = run - n;
                 if (started < 1) Assert.False(File.Exists(folder.Generation(n)), $"after run {run}: generation {n}");
-                else Assert.Equal(started, PreferenceStore.ReadCopy(folder.Generation(n)).values!["level"]);
+                else Assert.Equal(started, StoreRecovery.ReadCopy(folder.Generation(n)).values!["level"]);
             }
         }
         Assert.Equal(new[] { "prefs.txt", "prefs.txt.bak", "prefs.txt.bak.1", "prefs.txt.bak.2", "prefs.txt.bak.3" },
@@ -190,8 +189,8 @@ public class PreferenceStoreRoundTripTests
         store.DeleteKey("drop");
         store.Save();
 
-        Assert.Equal(new Dictionary<string, int> { ["keep"] = 1 }, PreferenceStore.ReadCopy(folder.Main).values);
-        Assert.Equal(2, PreferenceStore.ReadCopy(folder.Backup).values!["drop"]);
+        Assert.Equal(new Dictionary<string, int> { ["keep"] = 1 }, StoreRecovery.ReadCopy(folder.Main).values);
+        Assert.Equal(2, StoreRecovery.ReadCopy(folder.Backup).values!["drop"]);
     }
 
     [Theory]

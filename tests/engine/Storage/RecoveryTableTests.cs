@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 
@@ -200,7 +199,7 @@ public class RecoveryTableTests
         {
             Assert.True(store.savesToDisk);
             Assert.StartsWith("Cannot back up progress to " + folder.Backup, line);
-            Assert.Equal(5, PreferenceStore.ReadCopy(folder.Main).values!["level"]);
+            Assert.Equal(5, StoreRecovery.ReadCopy(folder.Main).values!["level"]);
         }
         Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
         AssertNodesUntouched(folder);

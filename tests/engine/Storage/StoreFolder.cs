@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 

@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Engine;
 
 namespace TankGunner.Engine.Tests.Storage;
 

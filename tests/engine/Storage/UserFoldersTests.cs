@@ -1,4 +1,3 @@
-using TankGunner.Engine;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.Storage;
@@ -19,7 +18,7 @@ public class UserFoldersTests
         var folders = existing.Split('|', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
         var home = os switch { OsFamily.Windows => WindowsHome, OsFamily.MacOS => MacHome, _ => LinuxHome };
         string? Read(string path) => userDirs is not null && path == (vars.TryGetValue("XDG_CONFIG_HOME", out var c) ? c : LinuxHome + "/.config") + "/user-dirs.dirs" ? userDirs : null;
-        return new UserFolders(os, name => vars.TryGetValue(name, out var v) ? v : null, home, folders.Contains, Read, systemPictures);
+        return new UserFolders(new AppFolderNames("tank-gunner", "Tank Gunner"), os, name => vars.TryGetValue(name, out var v) ? v : null, home, folders.Contains, Read, systemPictures);
     }
 
     [Theory]

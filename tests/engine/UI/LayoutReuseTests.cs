@@ -1,6 +1,4 @@
-using System.Drawing;
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 using Xunit;
 
@@ -171,7 +169,7 @@ public class LayoutReuseTests
     // What the layout decided, element by element, and what it wrote on the components.
     static List<string> Describe(World w)
     {
-        var lines = new List<string> { $"held by card {w.input.heldByCard}" };
+        var lines = new List<string> { $"held by card {w.input.heldByModal}" };
         foreach (var c in w.ui.canvases)
             lines.Add($"canvas {c.name} scale {c.scaleFactor} elements {c.firstElement}+{c.elementCount}");
         foreach (var e in w.ui.elements)

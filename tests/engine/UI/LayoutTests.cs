@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 using Xunit;
 

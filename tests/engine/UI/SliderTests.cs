@@ -1,6 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
-using TankGunner.Engine.Tests.Core;
 using Xunit;
 
 namespace TankGunner.Engine.Tests.UI;

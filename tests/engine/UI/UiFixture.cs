@@ -1,5 +1,4 @@
 using System.Numerics;
-using TankGunner.Engine;
 using TankGunner.Engine.Tests.Core;
 
 namespace TankGunner.Engine.Tests.UI;

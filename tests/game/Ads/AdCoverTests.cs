@@ -1,6 +1,5 @@
 using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -257,7 +256,7 @@ public sealed class AdCoverTests : IDisposable
     [Fact]
     public void Without_a_banner_the_bottom_controls_keep_their_place()
     {
-        AdSettings.behaviour = AdBehaviour.None;
+        AdNetwork.Offline(world).behaviour = AdBehaviour.None;
         world.StartLevel(3);
         world.RunSeconds(3);
         var fire = world.Find("btnshoot")!.GetComponent<RectTransform>()!;
@@ -267,7 +266,7 @@ public sealed class AdCoverTests : IDisposable
     [Fact]
     public void A_load_answered_after_the_menu_has_gone_is_not_logged()
     {
-        AdSettings.behaviour = AdBehaviour.Fail;
+        AdNetwork.Offline(world).behaviour = AdBehaviour.Fail;
         world.OpenMainMenu();
         // The menu's first load is asked for 12 seconds in and answered 1.5 seconds later.
         world.RunSeconds(12.5);

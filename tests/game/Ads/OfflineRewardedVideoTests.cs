@@ -1,11 +1,10 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Ads;
 
-public sealed class OfflineRewardedVideoTests : IDisposable
+public sealed class OfflineRewardedVideoTests
 {
     const string Placement = "rewardedVideo";
 
@@ -13,13 +12,10 @@ public sealed class OfflineRewardedVideoTests : IDisposable
 
     public OfflineRewardedVideoTests() => MenuFixture.FreshRun();
 
-    public void Dispose() => AdSettings.behaviour = AdBehaviour.Fill;
-
     /// <summary>A service made under the <c>--ads</c> setting <paramref name="behaviour"/>.</summary>
     static (World world, OfflineRewardedVideo service) NewService(AdBehaviour behaviour = AdBehaviour.Fill)
     {
-        var world = GameFixture.NewWorld();
-        AdSettings.behaviour = behaviour;
+        var world = GameFixture.NewWorld(ads: behaviour);
         var service = SupplyDropService.Ensure(world);
         Assert.Equal(behaviour, service.behaviour);
         return (world, service);

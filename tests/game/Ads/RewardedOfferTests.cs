@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -15,9 +14,9 @@ public class RewardedOfferTests
     }
 
     /// <summary>Level 8 running with <paramref name="given"/> shells allotted and <paramref name="fired"/> fired.</summary>
-    static World PlayLevel(int sound = 1, int given = 10, int fired = 6)
+    static World PlayLevel(int sound = 1, int given = 10, int fired = 6, AdBehaviour ads = AdBehaviour.Fill)
     {
-        var world = GameFixture.NewWorld();
+        var world = GameFixture.NewWorld(ads: ads);
         world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, sound);
         world.StartLevel(Level);
         GameLoader.LevelGivenBullet[Level - 1] = given;
@@ -179,8 +178,7 @@ public class RewardedOfferTests
     public void A_failed_or_unavailable_video_leaves_the_offer_open_without_a_reward_and_says_why(AdBehaviour behaviour, string? errorLine, string status)
     {
         // From the start of the run: with no fill, no video has ever loaded when Watch is pressed.
-        AdSettings.behaviour = behaviour;
-        using var world = PlayLevel(given: 10, fired: 8);
+        using var world = PlayLevel(given: 10, fired: 8, ads: behaviour);
         Assert.Equal(behaviour, Service(world).behaviour);
         Assert.False(Service(world).isShowing);
         OpenOffer(world);

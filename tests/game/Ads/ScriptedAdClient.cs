@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests.Ads;
 

@@ -1,5 +1,3 @@
-using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Challenge;

@@ -1,4 +1,3 @@
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Content;

@@ -1,4 +1,3 @@
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Level;
@@ -48,6 +47,17 @@ public class GameEnvironmentTests
             next = environment.lastLevel + 1;
         }
         Assert.Equal(PPs.TOTAL_LEVEL + 1, next);
+        Assert.Equal(PPs.TOTAL_LEVEL, GameLoader.CopiedLevels);
         Assert.Equal(GameEnvironment.All.Length, GameEnvironment.All.Select(e => e.scene).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("GamePlay", true)]
+    [InlineData("GamePlay1", true)]
+    [InlineData("gameplay", false)]
+    [InlineData("GamePlay2", false)]
+    [InlineData("MainMenu", false)]
+    [InlineData(null, false)]
+    public void Only_the_two_gameplay_scene_names_spelled_exactly_are_gameplay(string? scene, bool gameplay) =>
+        Assert.Equal(gameplay, GameScenes.IsGamePlay(scene));
 }

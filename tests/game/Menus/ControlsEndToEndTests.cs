@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Menus;
@@ -12,8 +11,7 @@ public sealed class ControlsEndToEndTests : IDisposable
     public ControlsEndToEndTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
-        world = GameFixture.NewWorld();
+        world = GameFixture.NewWorld(ads: AdBehaviour.None);
     }
 
     public void Dispose()

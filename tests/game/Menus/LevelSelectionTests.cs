@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Menus;

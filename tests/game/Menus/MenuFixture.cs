@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Menus;
@@ -54,5 +53,13 @@ static class MenuFixture
         world.Find(holder)!.transform.GetChild(0).gameObject;
 
     /// <summary>The one live back-key handler's pause panel.</summary>
-    public static GameObject PausePanel(this World world) => PlayPauseExit.PPE_obj!.transform.GetChild(0).gameObject;
+    public static GameObject PausePanel(this World world) => BackKeyHandler(world).transform.GetChild(0).gameObject;
+
+    /// <summary>The one live back-key handler, which must be this world's (not one left from an earlier test).</summary>
+    public static PlayPauseExit BackKeyHandler(World world)
+    {
+        var handler = PlayPauseExit.PPE_obj!;
+        Assert.Same(world, handler.world);
+        return handler;
+    }
 }

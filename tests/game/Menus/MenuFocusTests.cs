@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Menus;
@@ -9,15 +8,14 @@ public class MenuFocusTests
     public MenuFocusTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
     }
 
-    static string? Focused(World world) => PlayPauseExit.PPE_obj!.GetComponent<MenuFocus>()!.current?.gameObject.name;
+    static string? Focused(World world) => MenuFixture.BackKeyHandler(world).GetComponent<MenuFocus>()!.current?.gameObject.name;
 
     [Fact]
     public void Each_screen_opens_with_its_first_button_focused_and_the_level_screen_on_the_highest_unlocked_level()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu(maxLevel: 7);
         world.Frame(GameFixture.FrameTime);
         Assert.Equal(UIMainmenu.ContinueButton, Focused(world));
@@ -41,8 +39,7 @@ public class MenuFocusTests
     [Fact]
     public void The_ad_banner_above_the_menu_never_takes_the_focus()
     {
-        AdSettings.behaviour = AdBehaviour.Fill;
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.Fill);
         world.OpenMainMenu();
         world.Frames(120);
         Assert.NotNull(world.Find(OfflineAdOverlay.BannerName));
@@ -59,7 +56,7 @@ public class MenuFocusTests
     [Fact]
     public void Arrows_and_tab_move_the_focus_to_the_neighbour_and_a_frame_is_drawn_around_it()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
         world.Tap(Engine.Key.Down);
@@ -84,7 +81,7 @@ public class MenuFocusTests
     [Fact]
     public void A_pads_left_stick_steps_the_focus_once_per_push_and_again_while_held_and_the_pointer_takes_it()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
         world.input.SetPad(true, 0, new System.Numerics.Vector2(0f, -1f), System.Numerics.Vector2.Zero);
@@ -113,7 +110,7 @@ public class MenuFocusTests
     [Fact]
     public void A_held_arrow_steps_once_then_repeats_after_a_delay()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
         world.input.PressKey(Engine.Key.Down);
@@ -134,7 +131,7 @@ public class MenuFocusTests
     [InlineData("btnPlay", "CanvEnvSelection", null)]
     public void Cancel_presses_the_screens_own_back_button(string open, string holder, Key? key)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap(open);
         Assert.True(world.ScreenOf(holder).activeSelf);
@@ -151,7 +148,7 @@ public class MenuFocusTests
     [Fact]
     public void The_more_apps_panel_closes_on_cancel_and_escape_still_opens_it()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.PressBack();
         Assert.True(world.ScreenOf("CanvMoreApps").activeSelf);
@@ -164,7 +161,7 @@ public class MenuFocusTests
     [Fact]
     public void During_play_the_focus_is_gone_arrows_aim_and_space_fires_and_on_the_pause_panel_b_resumes()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, 1);
         world.StartLevel(2);
         world.Frames(2);
@@ -208,7 +205,7 @@ public class MenuFocusTests
     [InlineData(Engine.Key.Space)]
     public void A_result_panel_shows_its_focus_in_the_frame_it_opens_and_a_press_in_that_frame_counts(Key? key)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.StartLevel(3);
         world.Frames(2);
         GameOver.isGameOver = true;
@@ -232,7 +229,7 @@ public class MenuFocusTests
     [InlineData("pause settings", "btnLess_aim_mode")]
     public void The_focus_frame_is_drawn_over_the_screen_it_marks(string where, string focused)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         if (where == "menu settings")
         {
             world.OpenMainMenu();
@@ -266,7 +263,7 @@ public class MenuFocusTests
     [Fact]
     public void Closing_a_screen_puts_the_focus_back_on_the_button_that_opened_it_and_a_reopened_screen_starts_afresh()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Frame(GameFixture.FrameTime);
         StepTo(world, Engine.Key.Down, "btnSetting");
@@ -297,7 +294,7 @@ public class MenuFocusTests
     [Fact]
     public void Back_from_the_settings_over_the_pause_panel_lands_on_its_settings_button()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.StartLevel(1);
         world.Frames(2);
         world.PressBack();

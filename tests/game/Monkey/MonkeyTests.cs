@@ -1,6 +1,5 @@
 using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 using Xunit.Abstractions;
@@ -106,8 +105,7 @@ public class MonkeyTests(ITestOutputHelper output)
     static World NewWorld(int seed, AdBehaviour ads)
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = ads;
-        var world = GameFixture.NewWorld();
+        var world = GameFixture.NewWorld(ads: ads);
         world.random.Reseed(seed);
         world.app.linkOpener = null;
         world.app.startProgram = (_, _) => true;

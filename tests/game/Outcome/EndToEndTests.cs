@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Outcome;
@@ -13,7 +12,6 @@ public sealed class EndToEndTests : IDisposable
     {
         GameFixture.ResetSharedState();
         AdNetwork.Install(null);
-        AdSettings.behaviour = AdBehaviour.Fill;
         world = GameFixture.NewWorld();
     }
 

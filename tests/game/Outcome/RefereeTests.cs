@@ -1,6 +1,5 @@
 using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.Outcome;

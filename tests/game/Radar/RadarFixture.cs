@@ -1,6 +1,5 @@
 using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests.Radar;
 

@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -10,7 +9,6 @@ public class ComfortPageTests
     public ComfortPageTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
     }
 
     static string Shown(World world, string name) => world.ui.FindElement(name)!.GetComponentInChildren<Text>()!.text;
@@ -20,7 +18,7 @@ public class ComfortPageTests
     [Fact]
     public void The_comfort_page_opens_from_settings_steps_its_rows_closes_by_key_and_defaults_put_them_back()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
         world.Tap("btnComfort");
@@ -67,7 +65,7 @@ public class ComfortPageTests
     [InlineData(800, 600, 150, true, false)]
     public void At_a_larger_interface_scale_the_comfort_page_and_the_main_menu_grow_and_at_100_nothing_changes(int width, int height, int scale, bool grows, bool wide)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.input.SetScreenSize(width, height);
         GameSettings.Set(world, GameSettings.UiScale, scale);
         world.OpenMainMenu();

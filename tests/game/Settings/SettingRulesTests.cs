@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -18,7 +17,6 @@ public class SettingRulesTests
     public SettingRulesTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
     }
 
     /// <summary>Every setting the game declares, found by looking rather than by a list that could miss one.</summary>
@@ -40,7 +38,7 @@ public class SettingRulesTests
         var setting = Declared().Single(s => s.key == key);
         Assert.Contains(setting, GameSettings.All());
 
-        using (var world = GameFixture.NewWorld())
+        using (var world = GameFixture.NewWorld(ads: AdBehaviour.None))
         {
             world.prefs.SetInt(key, setting.max + 1);
             GameSettings.Load(world);
@@ -48,7 +46,7 @@ public class SettingRulesTests
             Assert.Single(world.log.Texts, l => l.Contains(key + " = " + (setting.max + 1) + " is out of range", StringComparison.Ordinal));
         }
 
-        using (var world = GameFixture.NewWorld())
+        using (var world = GameFixture.NewWorld(ads: AdBehaviour.None))
         {
             int other = setting.defaultValue == setting.min ? setting.max : setting.min;
             if (setting.choices is { } list) other = list.First(v => v != setting.defaultValue);
@@ -68,7 +66,7 @@ public class SettingRulesTests
     [MemberData(nameof(FrameCaps))]
     public void A_frame_cap_is_taken_by_set_exactly_when_a_start_keeps_it(int cap, bool taken)
     {
-        using (var world = GameFixture.NewWorld())
+        using (var world = GameFixture.NewWorld(ads: AdBehaviour.None))
         {
             Assert.Equal(taken, GameSettings.Set(world, GameSettings.FrameCap, cap));
             Assert.Equal(taken ? cap : 60, GameSettings.Get(world, GameSettings.FrameCap));
@@ -76,7 +74,7 @@ public class SettingRulesTests
             if (taken) Assert.Equal(cap, world.display.frameCap);
         }
 
-        using (var world = GameFixture.NewWorld())
+        using (var world = GameFixture.NewWorld(ads: AdBehaviour.None))
         {
             world.prefs.SetInt(GameSettings.FrameCap.key, cap);
             GameSettings.Load(world);

@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -10,7 +9,6 @@ public class SettingsPagesTests
     public SettingsPagesTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
     }
 
     [Theory]
@@ -19,7 +17,7 @@ public class SettingsPagesTests
     [InlineData(1920, 1080)]
     public void At_150_percent_the_rows_reflow_onto_pages_each_on_screen_and_every_row_on_exactly_one(int width, int height)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.input.SetScreenSize(width, height);
         GameSettings.Set(world, GameSettings.UiScale, 150);
         world.OpenMainMenu();
@@ -49,7 +47,7 @@ public class SettingsPagesTests
     [Fact]
     public void At_100_percent_the_two_columns_stand_as_built_and_a_key_capture_on_a_page_still_says_what_it_waits_for()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
         var pages = world.ScreenOf("CanvSetting").GetComponent<SettingsPages>()!;

@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 
@@ -10,7 +9,6 @@ public class SettingsScreenTests
     public SettingsScreenTests()
     {
         MenuFixture.FreshRun();
-        AdSettings.behaviour = AdBehaviour.None;
     }
 
     static string Shown(World world, string name) => world.ui.FindElement(name)!.GetComponentInChildren<Text>()!.text;
@@ -18,7 +16,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_step_is_stored_and_applied_at_once_and_defaults_put_everything_back()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
         world.Tap("btnMore_sensitivity");
@@ -61,7 +59,7 @@ public class SettingsScreenTests
     [Fact]
     public void A_key_capture_refuses_a_taken_key_binds_a_free_one_and_escape_cancels_it()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
 
@@ -107,7 +105,7 @@ public class SettingsScreenTests
     [InlineData(true)]
     public void A_click_cancels_a_key_capture_and_presses_nothing(bool overPause)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         if (overPause)
         {
             world.StartLevel(1);
@@ -140,7 +138,7 @@ public class SettingsScreenTests
     [InlineData(PadButton.Start)]
     public void A_pads_b_or_start_cancels_a_key_capture(PadButton button)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
         world.Tap("btnKeyFire");
@@ -158,7 +156,7 @@ public class SettingsScreenTests
     [InlineData(800, 600)]
     public void The_note_line_has_room_for_the_longest_capture_line_clear_of_the_buttons(int width, int height)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.input.SetScreenSize(width, height);
         world.OpenMainMenu();
         world.Tap("btnSetting");
@@ -190,7 +188,7 @@ public class SettingsScreenTests
     [InlineData(0, 1, 1f)]
     public void The_sound_switch_over_the_pause_panel_waits_for_resume(int before, int after, float volumeOnResume)
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.prefs.SetInt(PPs.PPAUDIO_TOGGLE, before);
         world.StartLevel(2);
         world.PressBack();
@@ -214,7 +212,7 @@ public class SettingsScreenTests
     [Fact]
     public void Escape_during_a_capture_over_the_pause_panel_only_cancels_the_capture()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.StartLevel(2);
         world.PressBack();
         world.Tap("btnPauseSettings");
@@ -232,7 +230,7 @@ public class SettingsScreenTests
     [Fact]
     public void Fullscreen_toggled_by_the_window_is_remembered_and_shown_on_the_open_settings_screen()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
         Assert.Equal("Off", Shown(world, "txtValue_fullscreen"));
@@ -251,7 +249,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_window_size_row_shows_the_real_window_and_a_dragged_size_is_kept_until_one_is_chosen()
     {
-        using var world = GameFixture.NewWorld();
+        using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.input.SetScreenSize(1100, 620);
         world.OpenMainMenu();
         world.Tap("btnSetting");

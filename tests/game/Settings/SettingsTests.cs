@@ -1,5 +1,4 @@
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using Xunit;
 

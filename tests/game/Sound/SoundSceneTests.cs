@@ -1,6 +1,5 @@
 using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Game;
 using TankGunner.Game.Tests.Menus;
 using TankGunner.Game.Tests.Outcome;
 using Xunit;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.State;

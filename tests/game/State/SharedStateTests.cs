@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.Loader;
 using TankGunner.Engine;
-using TankGunner.Game;
 using Xunit;
 
 namespace TankGunner.Game.Tests.State;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TankGunner.Engine;
 using Xunit;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
 
@@ -25,6 +24,7 @@ sealed class Arena : IDisposable
         var log = new Log { writeToConsole = false };
         log.StartCapture();
         world = new World(new WorldOptions { log = log }) { rethrowExceptions = true };
+        InputBindings.Register(world.input);
         world.input.SetScreenSize(width, height);
         world.rendering.SetScreenSize(width, height);
         GameFixture.ResetSharedState();

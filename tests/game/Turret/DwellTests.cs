@@ -1,7 +1,6 @@
 using System.Numerics;
 using TankGunner.Engine;
 using Xunit;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
 

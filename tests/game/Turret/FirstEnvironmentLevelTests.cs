@@ -1,5 +1,4 @@
 using Xunit;
-using TankGunner.Game;
 
 namespace TankGunner.Game.Tests;
 

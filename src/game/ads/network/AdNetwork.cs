@@ -1,22 +1,25 @@
+using System.Runtime.CompilerServices;
 using TankGunner.Engine;
 
 namespace TankGunner.Game;
 
 /// <summary>
 /// The ad network the ad components talk to: an installed client, or else the offline network of the
-/// world they run in (made on first use, answering as <see cref="AdSettings.behaviour"/> says).
+/// world they run in (answering as the app's <c>--ads</c> option, passed to <see cref="UseOffline"/>,
+/// says; a world that was not told fills every load).
 /// </summary>
 public static class AdNetwork
 {
     static IAdNetworkClient? installed;
-    static OfflineAdNetwork? offline;
+    // One network a world, so a throwaway world (building scenes ahead) never replaces the running one's.
+    static readonly ConditionalWeakTable<World, OfflineAdNetwork> offline = new();
 
     static AdNetwork() => RestoreFirstUseValues();
 
     internal static void RestoreFirstUseValues()
     {
         installed = null;
-        offline = null;
+        offline.Clear();
     }
 
     /// <summary>Puts a client of another network in place of the offline one; null goes back to offline.</summary>
@@ -24,10 +27,10 @@ public static class AdNetwork
 
     public static IAdNetworkClient Client(World world) => installed ?? Offline(world);
 
-    /// <summary>The offline network of <paramref name="world"/>; a new world gets a new one.</summary>
-    public static OfflineAdNetwork Offline(World world)
-    {
-        if (offline is null || offline.world != world) offline = new OfflineAdNetwork(world, AdSettings.behaviour);
-        return offline;
-    }
+    /// <summary>Gives <paramref name="world"/> an offline network that answers as <paramref name="behaviour"/> says.</summary>
+    public static void UseOffline(World world, AdBehaviour behaviour) => offline.AddOrUpdate(world, new OfflineAdNetwork(world, behaviour));
+
+    /// <summary>The offline network of <paramref name="world"/>; a new world not given one gets one that fills every load.</summary>
+    public static OfflineAdNetwork Offline(World world) =>
+        offline.GetValue(world, w => new OfflineAdNetwork(w, AdBehaviour.Fill));
 }

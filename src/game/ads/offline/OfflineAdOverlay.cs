@@ -181,7 +181,7 @@ public sealed class OfflineAdOverlay
     internal void ServeKeys(InputState input)
     {
         bool up = card.activeSelf;
-        if (up && cardUpBefore && (input.GetKeyDown(Key.Enter) || input.PadPressedUnderCard(PadButton.A))) CloseCard();
+        if (up && cardUpBefore && (input.GetKeyDown(Key.Enter) || input.PadPressedUnderModal(PadButton.A))) CloseCard();
         cardUpBefore = up && card.activeSelf;
     }
 

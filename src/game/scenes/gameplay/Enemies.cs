@@ -64,7 +64,7 @@ public static class Enemies
         var enemy = group.CreateChild(at.moving ? "EnemyTp1" : "EnemyPost");
         // Built asleep, so no hook runs before every piece is in place.
         enemy.SetActive(false);
-        enemy.tag = "Enemybody";
+        enemy.tag = GameNames.Enemybody;
         enemy.transform.localPosition = new Vector3(at.position.X, ground, at.position.Y);
         enemy.transform.localRotation = MathEx.Euler(0f, at.heading, 0f);
         {

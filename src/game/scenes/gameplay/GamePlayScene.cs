@@ -24,20 +24,20 @@ public static class GamePlayScene
         int playing = field.Plays(GameLoader.CurretnLevel) ? GameLoader.CurretnLevel : field.firstLevel;
         LevelAtmosphere.ApplyFog(settings, playing);
 
-        var sun = new GameObject("Directional Light");
+        var sun = new GameObject("Directional Light", world);
         {
             sun.transform.localEulerAngles = new Vector3(50f, -30f, 0f);
             sun.AddComponent<Light>();
         }
 
-        var effects = new GameObject("EffectTemplates");
+        var effects = new GameObject("EffectTemplates", world);
         effects.SetActive(false);
         var fx = EffectTemplates.Build(effects);
         var aftermath = Aftermath.Build(effects, fx);
 
         RadarDisplay.DefineLayers(world);
 
-        var player = new GameObject("Player");
+        var player = new GameObject("Player", world);
         GameObject mainCamera;
         PlayerRig rig;
         GameOver referee;
@@ -76,7 +76,7 @@ public static class GamePlayScene
             Weather.Add(player, playing);
         }
 
-        var enemies = new GameObject("Enemies");
+        var enemies = new GameObject("Enemies", world);
         {
             for (int n = 1; n <= environment.envGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Env" + n), field, rig.shakeHolder);
             for (int n = 1; n <= environment.postGroups; n++) Enemies.Build(enemies.CreateChild("Enemy_Post" + n), field, rig.shakeHolder);
@@ -89,14 +89,14 @@ public static class GamePlayScene
 
         for (int level = environment.firstLevel; level <= environment.lastLevel; level++)
         {
-            var holder = new GameObject("Level" + level);
+            var holder = new GameObject("Level" + level, world);
             {
                 var content = holder.CreateChild("L" + level);
                 content.SetActive(false);
             }
         }
 
-        var canvasInput = new GameObject("CanvasInput");
+        var canvasInput = new GameObject(GameNames.CanvasInput, world);
         {
             // The top row (kills and music, the gauges, shells and radar) is what needs the width.
             canvasInput.AddComponent(new Canvas { fitSize = Hud.Fit });
@@ -151,7 +151,7 @@ public static class GamePlayScene
 
         ResultPanel.Build();
 
-        var wind = new GameObject("AmbientWind");
+        var wind = new GameObject("AmbientWind", world);
         {
             var source = wind.AddComponent<AudioSource>();
             source.clip = AmbientSounds.Wind(environment == GameEnvironment.First ? 0 : 1);
@@ -159,12 +159,12 @@ public static class GamePlayScene
             source.volume = 0.3f;
         }
 
-        new GameObject("AdmobManager").AddComponent<AdmobManager>();
+        new GameObject("AdmobManager", world).AddComponent<AdmobManager>();
 
         RewardedOfferScene.BuildPanel(world);
-        PausePanel.Build();
+        PausePanel.Build(world);
 
-        var loaderObject = new GameObject("GamePlayLoader");
+        var loaderObject = new GameObject("GamePlayLoader", world);
         {
             var loader = loaderObject.AddComponent<GampPlayLoader>();
             loader.enemyParant = enemies;

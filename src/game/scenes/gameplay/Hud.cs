@@ -33,7 +33,7 @@ public static class Hud
             scope.SetActive(false);
         }
 
-        var fire = controls.CreateChild("btnshoot");
+        var fire = controls.CreateChild(GameNames.btnshoot);
         {
             Place(fire, anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f), at: new Vector2(-40f, 40f), size: new Vector2(150f, 150f));
             var face = fire.AddComponent<Image>();

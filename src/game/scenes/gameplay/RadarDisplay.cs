@@ -103,7 +103,7 @@ public static class RadarDisplay
         {
             var group = groups.GetChild(g);
             for (int c = 0; c < group.childCount; c++)
-                if (group.GetChild(c).gameObject.CompareTag("Enemybody")) tracked.Add(group.GetChild(c).gameObject);
+                if (group.GetChild(c).gameObject.CompareTag(GameNames.Enemybody)) tracked.Add(group.GetChild(c).gameObject);
         }
         radar.trackedObjects = tracked.ToArray();
     }

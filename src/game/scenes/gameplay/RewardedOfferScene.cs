@@ -30,7 +30,7 @@ public static class RewardedOfferScene
     /// <summary>The offer panel, hidden until the "+ shells" button opens it.</summary>
     public static void BuildPanel(World world)
     {
-        var holder = Holder("CanvRewardedVid", 60, fit: new(700, 420));
+        var holder = Holder(world, "CanvRewardedVid", 60, fit: new(700, 420));
         {
             var panel = Screen(holder, "RewardedVidPanel", Color.FromBytes(0, 0, 0, 150), active: false, holdsPointer: true);
             var offer = panel.AddComponent<RewardedVid>();

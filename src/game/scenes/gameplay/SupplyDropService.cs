@@ -26,13 +26,13 @@ public static class SupplyDropService
     public static OfflineRewardedVideo Ensure(World world)
     {
         var existing = world.Find(ObjectName)?.GetComponent<OfflineRewardedVideo>();
-        return existing ?? Build();
+        return existing ?? Build(world);
     }
 
-    static OfflineRewardedVideo Build()
+    static OfflineRewardedVideo Build(World world)
     {
         // Over the ad network's own canvas too: a playing video covers the banner.
-        var holder = Holder(ObjectName, OfflineAdOverlay.SortingOrder + 1);
+        var holder = Holder(world, ObjectName, OfflineAdOverlay.SortingOrder + 1);
         Text countdown;
         GameObject drop;
         Button skip;
@@ -67,7 +67,7 @@ public static class SupplyDropService
 
         // Added once its clip exists: outside a scene build, the service starts at once.
         var service = holder.AddComponent<OfflineRewardedVideo>();
-        service.behaviour = AdSettings.behaviour;
+        service.behaviour = AdNetwork.Offline(world).behaviour;
         service.countdown = countdown;
         service.crate = drop.GetComponent<RectTransform>();
         service.crateFrom = CrateFrom;

@@ -28,21 +28,21 @@ public static class BackdropPictures
     public static void RestoreFirstUseValues() => drawn = true;
 
     /// <summary>Makes the pictures, the backdrop's canvas and the object that draws them; returns the two previews, or nulls when the pictures are left out.</summary>
-    public static (RenderTexture? first, RenderTexture? second) Build()
+    public static (RenderTexture? first, RenderTexture? second) Build(World world)
     {
         if (!drawn) return (null, null);
         var backdrop = new RenderTexture(1600, 900, "MenuBackdrop");
         var first = new RenderTexture((int)PreviewSize.X * 2, (int)PreviewSize.Y * 2, "FirstPreview");
         var second = new RenderTexture((int)PreviewSize.X * 2, (int)PreviewSize.Y * 2, "SecondPreview");
 
-        var holder = Holder("CanvBackdrop", -10);
+        var holder = Holder(world, "CanvBackdrop", -10);
         {
             var picture = holder.CreateChild("imgBackdrop");
             picture.AddComponent<RectTransform>().Stretch();
             picture.AddComponent(new Image { texture = backdrop.texture, raycastTarget = false });
         }
 
-        new GameObject("BackdropMaker").AddComponent<MenuBackdrop>().shots = new[]
+        new GameObject("BackdropMaker", world).AddComponent<MenuBackdrop>().shots = new[]
         {
             new MenuBackdrop.Shot(BackdropLevel, backdrop, 46f),
             new MenuBackdrop.Shot(FirstPreviewLevel, first, 40f),

@@ -20,7 +20,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera");
+        var camera = new GameObject("Main Camera", world);
         {
             camera.tag = "MainCamera";
             var view = camera.AddComponent<Camera>();
@@ -30,9 +30,9 @@ public static class MainMenuScene
             view.cullingMask = 0;
         }
 
-        var pictures = BackdropPictures.Build();
+        var pictures = BackdropPictures.Build(world);
 
-        var music = new GameObject("MenuMusic");
+        var music = new GameObject("MenuMusic", world);
         {
             var source = music.AddComponent<AudioSource>();
             source.music = true;
@@ -43,7 +43,7 @@ public static class MainMenuScene
         }
 
         UIMainmenu menu;
-        var mainMenuHolder = Holder("MainMneuCanv", 0, clearOfBanner: true, fit: new(820, 650));
+        var mainMenuHolder = Holder(world, GameNames.MainMneuCanv, 0, clearOfBanner: true, fit: new(820, 650));
         {
             var panel = Screen(mainMenuHolder, "MainMenuPanel", BackdropPictures.MainMenuShade, active: true);
             menu = panel.AddComponent<UIMainmenu>();
@@ -63,7 +63,7 @@ public static class MainMenuScene
             WideLayouts.MainMenu(panel);
         }
 
-        var envHolder = Holder("CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
+        var envHolder = Holder(world, "CanvEnvSelection", 0, clearOfBanner: true, fit: new(960, 560));
         {
             var panel = Screen(envHolder, "EnvSelectionPanel", ScreenColour, active: false);
             var env = panel.AddComponent<UIEnvSelection>();
@@ -81,11 +81,11 @@ public static class MainMenuScene
             Label(panel, UIEnvSelection.SecondStars, "", new(230, -172), new(400, 34), 24);
         }
 
-        LevelScreen("CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
-        LevelScreen("CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
-        LevelScreen("CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
+        LevelScreen(world, "CanvLevels", "SELECT A LEVEL", GameEnvironment.First);
+        LevelScreen(world, "CanvLevels1", "FIRST ENVIRONMENT", GameEnvironment.First);
+        LevelScreen(world, "CanvLevels2", "SECOND ENVIRONMENT", GameEnvironment.Second);
 
-        var instructionHolder = Holder("CanvInstruction", 0, clearOfBanner: true);
+        var instructionHolder = Holder(world, "CanvInstruction", 0, clearOfBanner: true);
         {
             var panel = Screen(instructionHolder, "InstructionPanel", ScreenColour, active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -100,10 +100,10 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var achivementsHolder = Holder("CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
+        var achivementsHolder = Holder(world, "CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
         {
             var panel = Screen(achivementsHolder, "AchivementsPanel", ScreenColour, active: false);
-            var progress = panel.AddComponent<UIMissionAchivements>();
+            var progress = panel.AddComponent<UIMissionAchievements>();
             var back = panel.AddComponent<UIBackToMainMenu>();
             Label(panel, "txtTitle", "ACHIEVEMENTS", TitleAt, new(900, 80), 52, anchor: Top);
             progress.txtHighestLevel = Label(panel, "txtHighestLevel", "", new(0, 200), new(1000, 50), 32);
@@ -115,7 +115,7 @@ public static class MainMenuScene
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
         }
 
-        var settingHolder = Holder("CanvSetting", 0, clearOfBanner: true);
+        var settingHolder = Holder(world, "CanvSetting", 0, clearOfBanner: true);
         {
             var panel = Screen(settingHolder, "SettingPanel", ScreenColour, active: false);
             var setting = panel.AddComponent<UISetting>();
@@ -130,7 +130,7 @@ public static class MainMenuScene
             setting.soundImage = rows.soundImage;
         }
 
-        var moreAppsHolder = Holder("CanvMoreApps", 10, clearOfBanner: true, fit: new(780, 460));
+        var moreAppsHolder = Holder(world, "CanvMoreApps", 10, clearOfBanner: true, fit: new(780, 460));
         {
             var panel = Screen(moreAppsHolder, "MoreAppsPanel", Color.FromBytes(0, 0, 0, 150), active: false);
             var back = panel.AddComponent<UIBackToMainMenu>();
@@ -145,18 +145,18 @@ public static class MainMenuScene
             }
         }
 
-        DifficultyChoice();
+        DifficultyChoice(world);
 
-        var loaderHolder = Holder("CanvLoader", 50, clearOfBanner: true);
+        var loaderHolder = Holder(world, "CanvLoader", 50, clearOfBanner: true);
         {
             var panel = Screen(loaderHolder, "LoadingPanel", Color.FromBytes(10, 14, 12), active: false);
             Label(panel, "txtLoading", "Loading...", Vector2.Zero, new(600, 80), 48);
         }
 
-        new GameObject("AdmobManager").AddComponent<AdmobManager>();
-        new GameObject("BannerAds").AddComponent<bannerads>();
+        new GameObject("AdmobManager", world).AddComponent<AdmobManager>();
+        new GameObject("BannerAds", world).AddComponent<bannerads>();
 
-        PausePanel.Build();
+        PausePanel.Build(world);
     }
 
     /// <summary>
@@ -208,9 +208,9 @@ public static class MainMenuScene
     /// A level screen with its container tagged "btnb". Child i of the container stands for level
     /// i + 1, so a screen of later levels starts with one hidden, locked stand-in per earlier level.
     /// </summary>
-    static void LevelScreen(string holderName, string title, GameEnvironment environment)
+    static void LevelScreen(World world, string holderName, string title, GameEnvironment environment)
     {
-        var holder = Holder(holderName, 0, clearOfBanner: true, fit: new(760, 640));
+        var holder = Holder(world, holderName, 0, clearOfBanner: true, fit: new(760, 640));
         {
             var panel = Screen(holder, "LevelsPanel", ScreenColour, active: false);
             var levels = panel.AddComponent<UILevels>();
@@ -247,9 +247,9 @@ public static class MainMenuScene
     }
 
     /// <summary>The first start's difficulty choice, over the main menu panel (which opens as ever beneath it).</summary>
-    static void DifficultyChoice()
+    static void DifficultyChoice(World world)
     {
-        var holder = Holder(UIDifficultyChoice.Holder, 20, clearOfBanner: true);
+        var holder = Holder(world, UIDifficultyChoice.Holder, 20, clearOfBanner: true);
         var panel = Screen(holder, "DifficultyPanel", Color.FromBytes(0, 0, 0, 160), active: false);
         var choice = panel.AddComponent<UIDifficultyChoice>();
         var dialog = Box(panel, "Dialog", Vector2.Zero, new(820, 470));

@@ -46,7 +46,7 @@ public sealed class MenuBackdrop : Behaviour
     {
         var layout = LevelLayoutTable.For(shot.level);
         var field = Battlefield.ForLevel(shot.level);
-        var root = new GameObject("BackdropStage");
+        var root = new GameObject("BackdropStage", world);
 
         var settings = world.rendering.settings;
         settings.fog = true;

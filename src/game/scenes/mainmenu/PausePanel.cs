@@ -11,9 +11,9 @@ namespace TankGunner.Game;
 /// </summary>
 public static class PausePanel
 {
-    public static void Build()
+    public static void Build(World world)
     {
-        var handler = Holder("PlayPauseExit", 100, clearOfBanner: true);
+        var handler = Holder(world, "PlayPauseExit", 100, clearOfBanner: true);
         Button settingsButton;
         handler.AddComponent<PlayPauseExit>();
         handler.AddComponent<MenuFocus>();

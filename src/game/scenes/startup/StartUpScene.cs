@@ -11,7 +11,7 @@ public static class StartUpScene
         // the first level does not wait for them.
         Scenery.PrepareAhead();
         GameplayContent.PrepareAhead();
-        var boot = new GameObject("GameLoader");
+        var boot = new GameObject("GameLoader", world);
         {
             var loader = boot.AddComponent<GameLoader>();
             loader.shootlimit = LevelRules.shootlimit;
@@ -21,6 +21,6 @@ public static class StartUpScene
             boot.AddComponent<LoadMainMenuAfterBoot>();
         }
 
-        new GameObject("AdNetwork").AddComponent<StartAdNetwork>();
+        new GameObject("AdNetwork", world).AddComponent<StartAdNetwork>();
     }
 }

@@ -1,12 +1,17 @@
-using System.Numerics;
 using TankGunner.Engine;
-using TankGunner.Engine.Tests.Core;
 using Xunit;
 
-namespace TankGunner.Engine.Tests.Input;
+namespace TankGunner.Game.Tests.Input;
 
-public class InputActionTests
+public class InputBindingsTests
 {
+    static InputBindings NewBindings()
+    {
+        var input = new InputState();
+        InputBindings.Register(input);
+        return input.bindings;
+    }
+
     // A key tap shorter than a frame (pressed, let go again before the frame) must still count.
     [Theory]
     [InlineData(Key.Space, InputAction.Fire)]
@@ -17,31 +22,16 @@ public class InputActionTests
     [InlineData(Key.Backspace, InputAction.Cancel)]
     public void A_key_tapped_between_two_frames_gives_its_action_pressed_and_held_for_one_frame(Key key, InputAction action)
     {
-        using var w = Fixture.NewWorld();
+        using var w = GameFixture.NewWorld();
         w.input.PressKey(key);
         w.input.SetKeyHeld(key, true);
         w.input.SetKeyHeld(key, false);
-        w.Frame(1.0 / 60);
+        w.Frame(GameFixture.FrameTime);
         Assert.True(w.input.ActionPressed(action));
         Assert.True(w.input.ActionHeld(action));
-        w.Frame(1.0 / 60);
+        w.Frame(GameFixture.FrameTime);
         Assert.False(w.input.ActionPressed(action));
         Assert.False(w.input.ActionHeld(action));
-    }
-
-    [Fact]
-    public void A_held_key_stays_held_but_is_pressed_only_in_its_first_frame()
-    {
-        using var w = Fixture.NewWorld();
-        w.input.PressKey(Key.D);
-        w.input.SetKeyHeld(Key.D, true);
-        w.Frame(1.0 / 60);
-        w.Frame(1.0 / 60);
-        Assert.True(w.input.ActionHeld(InputAction.AimRight));
-        Assert.False(w.input.ActionPressed(InputAction.AimRight));
-        w.input.SetKeyHeld(Key.D, false);
-        w.Frame(1.0 / 60);
-        Assert.False(w.input.ActionHeld(InputAction.AimRight));
     }
 
     [Theory]
@@ -53,25 +43,10 @@ public class InputActionTests
     [InlineData(PadButton.DpadDown, InputAction.NavigateDown)]
     public void Pad_buttons_give_their_actions(PadButton button, InputAction action)
     {
-        using var w = Fixture.NewWorld();
+        using var w = GameFixture.NewWorld();
         w.input.PressPad(button);
-        w.Frame(1.0 / 60);
+        w.Frame(GameFixture.FrameTime);
         Assert.True(w.input.ActionPressed(action));
-    }
-
-    [Fact]
-    public void A_disconnected_pad_reads_idle_whatever_was_held()
-    {
-        using var w = Fixture.NewWorld();
-        w.input.SetPad(true, 1u << (int)PadButton.RightShoulder, new Vector2(0.5f, 0f), new Vector2(2f, -3f));
-        w.Frame(1.0 / 60);
-        Assert.True(w.input.ActionHeld(InputAction.ZoomIn));
-        Assert.Equal(new Vector2(1f, -1f), w.input.rightStick);
-        w.input.SetPad(false, 1u << (int)PadButton.RightShoulder, Vector2.One, Vector2.One);
-        w.Frame(1.0 / 60);
-        Assert.False(w.input.ActionHeld(InputAction.ZoomIn));
-        Assert.Equal(Vector2.Zero, w.input.rightStick);
-        Assert.False(w.input.padConnected);
     }
 
     // The gameplay buttons' own keys stay theirs: no rebound action may take one.
@@ -81,7 +56,7 @@ public class InputActionTests
     [InlineData(Key.M, InputAction.MusicToggle)]
     public void A_gameplay_buttons_fixed_key_is_refused_to_a_rebound_action(Key key, InputAction owner)
     {
-        var b = new InputBindings();
+        var b = NewBindings();
         Assert.True(b.Gives(owner, key));
         Assert.False(b.TryBind(InputAction.Fire, key));
         Assert.Equal(owner, b.ActionOnKey(key, InputAction.Fire));
@@ -104,7 +79,7 @@ public class InputActionTests
     public void A_reserved_key_is_refused_to_every_rebindable_action(Key key)
     {
         Assert.True(InputBindings.IsReserved(key));
-        var b = new InputBindings();
+        var b = NewBindings();
         foreach (var action in InputBindings.Rebindable)
         {
             Assert.False(b.TryBind(action, key));
@@ -116,7 +91,7 @@ public class InputActionTests
     [Fact]
     public void An_empty_slot_has_no_key_until_one_is_bound()
     {
-        var b = new InputBindings();
+        var b = NewBindings();
         Assert.Null(b.KeyOf(InputAction.Back));
         Assert.True(b.TryBind(InputAction.Back, Key.G));
         Assert.Equal(Key.G, b.KeyOf(InputAction.Back));
@@ -127,7 +102,7 @@ public class InputActionTests
     [Fact]
     public void Rebinding_refuses_conflicts_escape_and_fixed_actions_and_reset_restores_defaults()
     {
-        var b = new InputBindings();
+        var b = NewBindings();
         Assert.False(b.TryBind(InputAction.Fire, Key.W));
         Assert.Equal(Key.Space, b.KeyOf(InputAction.Fire));
         Assert.False(b.TryBind(InputAction.Fire, Key.Back));
@@ -147,21 +122,5 @@ public class InputActionTests
         b.ResetToDefaults();
         Assert.True(b.Gives(InputAction.Fire, Key.Space));
         Assert.True(b.Gives(InputAction.Back, Key.Back));
-    }
-
-    [Fact]
-    public void Focus_loss_reads_for_one_frame_after_the_window_loses_focus()
-    {
-        using var w = Fixture.NewWorld();
-        w.input.SetFocused(true);
-        w.Frame(1.0 / 60);
-        Assert.False(w.input.focusLost);
-        w.input.SetFocused(false);
-        w.Frame(1.0 / 60);
-        Assert.True(w.input.focusLost);
-        Assert.False(w.input.focused);
-        w.input.SetFocused(false);
-        w.Frame(1.0 / 60);
-        Assert.False(w.input.focusLost);
     }
 }

@@ -11,7 +11,7 @@ namespace TankGunner.Game;
 /// before bests were kept has none). A level not won yet keeps a flat grey mark, so the chart reads
 /// by height, not by colour alone.
 /// </summary>
-public sealed class UIMissionAchivements : Behaviour
+public sealed class UIMissionAchievements : Behaviour
 {
     const float FullBar = 80f;
     const float FlatBar = 4f;

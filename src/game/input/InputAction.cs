@@ -1,4 +1,4 @@
-namespace TankGunner.Engine;
+namespace TankGunner.Game;
 
 /// <summary>
 /// What a press means, whichever device it came from: the keyboard, a gamepad and the input script all
@@ -20,7 +20,7 @@ public enum InputAction
     AimUp,
     /// <summary>Aim lower while held.</summary>
     AimDown,
-    /// <summary>The back key: pause in play, more apps on the main menu, close a card.</summary>
+    /// <summary>The back key: pause in play, more apps on the main menu, close a modal panel.</summary>
     Back,
     /// <summary>Move the menu focus up.</summary>
     NavigateUp,

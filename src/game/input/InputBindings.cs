@@ -1,24 +1,32 @@
-namespace TankGunner.Engine;
+using TankGunner.Engine;
+
+namespace TankGunner.Game;
 
 /// <summary>
-/// Which keys and gamepad buttons give each <see cref="InputAction"/>. Each action has up to two keys
-/// (the first can be rebound by the player, the second is a fixed alternative) and a set of pad buttons.
-/// Escape always stays on the back action; the player may add one more key to it (its second slot).
+/// The game's rules for the engine's <see cref="ActionMap"/>: which keys and gamepad buttons give each
+/// <see cref="InputAction"/> by default, which the player may rebind and which keys are reserved. Each
+/// action has up to two keys (the first can be rebound by the player, the second is a fixed
+/// alternative) and a set of pad buttons. Escape always stays on the back action; the player may add
+/// one more key to it (its second slot). A view over the map: it holds nothing of its own.
 /// </summary>
-public sealed class InputBindings
+public readonly struct InputBindings
 {
     /// <summary>How many actions there are.</summary>
     public static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
 
     /// <summary>A slot that holds no key.</summary>
-    public const int None = -1;
+    public const int None = ActionMap.None;
 
-    readonly int[] primary = new int[ActionCount];
-    readonly int[] secondary = new int[ActionCount];
-    readonly uint[] pad = new uint[ActionCount];
+    const int First = 0;
+    const int Second = 1;
 
-    /// <summary>Bindings with the defaults.</summary>
-    public InputBindings() => ResetToDefaults();
+    readonly ActionMap map;
+
+    /// <summary>The game's rules over <paramref name="map"/>; <see cref="Register"/> fills it first.</summary>
+    public InputBindings(ActionMap map) => this.map = map;
+
+    /// <summary>Gives <paramref name="input"/>'s map the game's actions on their default keys and buttons.</summary>
+    public static void Register(InputState input) => new InputBindings(input.actions).ResetToDefaults();
 
     /// <summary>The actions the player may rebind (the rest are menu and back keys, fixed).</summary>
     public static readonly InputAction[] Rebindable =
@@ -34,7 +42,7 @@ public sealed class InputBindings
     public static int DefaultSlot(InputAction action) => action == InputAction.Back ? None : (int)DefaultKey(action);
 
     // The player's slot: the first key, except on the back action, where Escape keeps the first.
-    int[] SlotOf(InputAction action) => action == InputAction.Back ? secondary : primary;
+    static int SlotOf(InputAction action) => action == InputAction.Back ? Second : First;
 
     /// <summary>The default key of <paramref name="action"/>'s rebindable slot.</summary>
     public static Key DefaultKey(InputAction action) => action switch
@@ -63,11 +71,14 @@ public sealed class InputBindings
     /// <summary>Puts every action back on its default keys and buttons.</summary>
     public void ResetToDefaults()
     {
+        if (map.count != ActionCount) map.Define(ActionCount);
+        map.backAction = (int)InputAction.Back;
+        map.cancelAction = (int)InputAction.Cancel;
         for (int i = 0; i < ActionCount; i++)
         {
             var a = (InputAction)i;
-            primary[i] = (int)DefaultKey(a);
-            secondary[i] = (int)(a switch
+            map.SetKey(i, First, DefaultKey(a));
+            map.SetKey(i, Second, a switch
             {
                 InputAction.ZoomIn => Key.PageUp,
                 InputAction.ZoomOut => Key.PageDown,
@@ -80,9 +91,9 @@ public sealed class InputBindings
                 InputAction.NavigateLeft => Key.A,
                 InputAction.NavigateRight => Key.D,
                 InputAction.Submit => Key.Space,
-                _ => (Key)None,
+                _ => null,
             });
-            pad[i] = a switch
+            map.SetPad(i, a switch
             {
                 InputAction.Fire => Bit(PadButton.RightTrigger) | Bit(PadButton.A),
                 InputAction.ZoomIn => Bit(PadButton.RightShoulder),
@@ -98,12 +109,12 @@ public sealed class InputBindings
                 InputAction.AlarmOff => Bit(PadButton.X),
                 InputAction.MusicToggle => Bit(PadButton.Select),
                 _ => 0u,
-            };
+            });
         }
     }
 
     /// <summary>The player's key for <paramref name="action"/> (for the back action, the key added to Escape), or null when the slot is empty.</summary>
-    public Key? KeyOf(InputAction action) => SlotOf(action)[(int)action] == None ? null : (Key)SlotOf(action)[(int)action];
+    public Key? KeyOf(InputAction action) => map.KeyAt((int)action, SlotOf(action));
 
     /// <summary>
     /// The gameplay action (other than <paramref name="except"/>) that <paramref name="key"/> already
@@ -118,7 +129,7 @@ public sealed class InputBindings
         return null;
     }
 
-    bool Holds(InputAction a, Key key) => primary[(int)a] == (int)key || secondary[(int)a] == (int)key;
+    bool Holds(InputAction a, Key key) => map.Holds((int)a, key);
 
     /// <summary>Keys no gameplay action may take: the back key and the window's own F11 and F12.</summary>
     public static bool IsReserved(Key key) => key is Key.Back or Key.F11 or Key.F12;
@@ -132,7 +143,7 @@ public sealed class InputBindings
     {
         if (Array.IndexOf(Rebindable, action) < 0 || IsReserved(key)) return false;
         if (ActionOnKey(key, action) is not null) return false;
-        SlotOf(action)[(int)action] = (int)key;
+        map.SetKey((int)action, SlotOf(action), key);
         return true;
     }
 
@@ -149,23 +160,15 @@ public sealed class InputBindings
         foreach (var a in Fixed)
         {
             if (!Holds(a, key)) continue;
-            if (primary[(int)a] == (int)key) primary[(int)a] = None;
-            if (secondary[(int)a] == (int)key) secondary[(int)a] = None;
+            if (map.KeyAt((int)a, First) == key) map.SetKey((int)a, First, null);
+            if (map.KeyAt((int)a, Second) == key) map.SetKey((int)a, Second, null);
             freed = a;
         }
         return TryBind(action, key);
     }
 
-    internal bool Matches(InputAction action, ulong keys, uint padButtons)
-    {
-        int i = (int)action;
-        if (primary[i] != None && (keys & (1ul << primary[i])) != 0) return true;
-        if (secondary[i] != None && (keys & (1ul << secondary[i])) != 0) return true;
-        return (padButtons & pad[i]) != 0;
-    }
-
     /// <summary>Whether <paramref name="key"/> gives <paramref name="action"/>.</summary>
-    public bool Gives(InputAction action, Key key) => Matches(action, 1ul << (int)key, 0);
+    public bool Gives(InputAction action, Key key) => map.Gives((int)action, key);
 
-    internal static uint Bit(PadButton b) => 1u << (int)b;
+    static uint Bit(PadButton b) => ActionMap.Bit(b);
 }
