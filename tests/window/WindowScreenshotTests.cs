@@ -163,7 +163,8 @@ public class WindowScreenshotTests
             var script = Path.Combine(dir.FullName, "shots.txt");
             File.WriteAllText(script, $"screenshot {Shot("f1")}\nscreenshot {Shot("f2")}\nscreenshot {Shot("f3")}\nscreenshot {Shot("f4")}\n" +
                 $"wait 30\nscreenshot {Shot("later")}\nwait 2\nquit\n");
-            var args = new[] { "--scene", "MainMenu", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
+            // Without the battlefield backdrop, which arrives once its ground is worked out, a few frames in.
+            var args = new[] { "--scene", "MainMenu", "--no-menu-backdrop", "--script", script, "--width", "640", "--height", "360", "--prefs-dir", dir.FullName };
             var run = xvfb is not null
                 ? GameProcess.Run(args, xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24" })
                 : GameProcess.Run(args);

@@ -45,6 +45,9 @@ internal static class AppCommandLine
         {
             if (TryValue<int?>(r, out var v) && v is int p && (p < 50 || p > 100)) r.AddError("--render-scale must be from 50 to 100.");
         });
+        var edgeSmoothing = new Option<string?>("--edge-smoothing") { Description = "Soften the 3-D view's stair-stepped edges (\"on\" or \"off\") for this run, whatever the setting says.", HelpName = "on|off" };
+        edgeSmoothing.AcceptOnlyFromAmong("on", "off");
+        var noBackdrop = new Option<bool>("--no-menu-backdrop") { Description = "Leave out the menus' battlefield pictures: the menus stand on their plain colour from the first frame (to compare a menu's frames)." };
         var benchCapped = new Option<bool>("--bench-capped") { Description = "With --bench: run at the frame cap (--max-fps, default 60) instead of uncapped, to measure the CPU a capped frame costs." };
         var autoplay = new Option<string?>("--autoplay")
         {
@@ -112,6 +115,7 @@ internal static class AppCommandLine
             headless, frames, seconds, script, level, prefsDir, log, seed, frameTime,
             fullscreen, width, height, maxFps, msaa, bench, benchRaw, scene, warmup, benchPaused, wakeAll, autoplay, ads, restore,
             renderScale, benchCapped, difficulty, askDifficulty,
+            edgeSmoothing, noBackdrop,
             writeIcons, language,
             benchDressing,
         };
@@ -161,6 +165,8 @@ internal static class AppCommandLine
             difficulty = result.GetValue(difficulty) is { } d ? Difficulty.Named(d) : null,
             askDifficulty = result.GetValue(askDifficulty),
             renderScale = result.GetValue(renderScale),
+            edgeSmoothing = result.GetValue(edgeSmoothing) is { } smoothing ? smoothing == "on" : null,
+            menuBackdrop = !result.GetValue(noBackdrop),
             benchCapped = result.GetValue(benchCapped),
             restoreProgress = result.GetResult(restore) is not null,
             restoreWhich = result.GetValue(restore),

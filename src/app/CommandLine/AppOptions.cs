@@ -22,6 +22,10 @@ internal sealed class AppOptions
     public bool msaa;
     /// <summary>The 3-D view's resolution in percent of the window's, for this run (else the stored setting).</summary>
     public int? renderScale;
+    /// <summary>Edge smoothing on or off for this run (else the stored setting).</summary>
+    public bool? edgeSmoothing;
+    /// <summary>Whether the menus get their battlefield pictures.</summary>
+    public bool menuBackdrop = true;
     /// <summary>Which of the window options the command line gave (they override the stored display settings for this run).</summary>
     public bool fullscreenGiven, sizeGiven, maxFpsGiven, msaaGiven;
 

@@ -24,6 +24,8 @@ internal static class WorldSetup
         GameSettings.Load(world);
         if (o.language is not null) GameSettings.Set(world, GameSettings.Language, Languages.IndexOf(o.language));
         if (o.renderScale is int renderScale) world.display.renderScale = renderScale / 100f;
+        if (o.edgeSmoothing is bool smoothEdges) world.display.smoothEdges = smoothEdges;
+        BackdropPictures.drawn = o.menuBackdrop;
         BenchScene.Register(world);
         return world;
     }

@@ -48,15 +48,17 @@ internal sealed class KeptView : IDisposable
         valid = true;
     }
 
-    /// <summary>Covers the window with the picture, opaque (its see-through pixels carry no meaning on screen).</summary>
-    public void Show(int screenWidth, int screenHeight)
+    /// <summary>Covers the window with the picture, opaque (its see-through pixels carry no meaning on screen), its edges smoothed by <paramref name="smoothing"/> when given.</summary>
+    public void Show(int screenWidth, int screenHeight, EdgeSmoothing? smoothing = null)
     {
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
+        bool smoothed = smoothing is not null && smoothing.Begin(width, height);
         // Render targets hold their bottom row first, so they are read upside down.
         RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, width, -height),
             new RL.Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RL.Color.White);
         RL.Rlgl.DrawRenderBatchActive();
+        if (smoothed) smoothing!.End();
         RL.Rlgl.EnableColorBlend();
     }
 

@@ -80,7 +80,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         lastScene = scene;
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         bool stale = now - shownAt > RefreshTicks;
-        if (shown && !stale && warmUp.done && screenshotPath is null && scene == shownScene && screenSignature == shownScreen)
+        // Edge smoothing works on the kept picture, so it takes the picture's road; with anti-aliasing
+        // on the edges are smooth already.
+        bool smooth = world.display.smoothEdges && !world.display.msaa;
+        if (shown && !stale && warmUp.done && screenshotPath is null && scene == shownScene && screenSignature == shownScreen && smooth == shownSmooth)
         {
             // Nothing on screen would change: the picture stays up as it is. Drawing's end polls the
             // system's events, so that is done here instead.
@@ -95,7 +98,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         warmUp.Frame(meshes, textures, lit, sky, rw.settings, w, h);
         // A still view is kept as a picture of its own, so what changes over it is drawn on that; with
         // anti-aliasing on, the picture would lose it, so the view is drawn again instead.
-        if (scale < 1f || (sceneStill && !world.display.msaa))
+        if (scale < 1f || smooth || (sceneStill && !world.display.msaa))
         {
             int vw = Math.Max(1, (int)MathF.Round(w * scale)), vh = Math.Max(1, (int)MathF.Round(h * scale));
             if (view.Holds(scene, vw, vh)) rw.stats.sceneKept = true;
@@ -106,7 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawScreenCameras(world, vw / (float)w, vh / (float)h, vw, vh);
                 view.End(scene);
             }
-            view.Show(w, h);
+            view.Show(w, h, smooth ? smoothing : null);
         }
         else
         {
@@ -125,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shownAt = now;
         shownScene = scene;
         shownScreen = screenSignature;
+        shownSmooth = smooth;
         AfterFrame();
     }
 
@@ -132,8 +136,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // windows' pictures itself heals soon, at a small part of the cost of drawing every frame.
     static readonly long RefreshTicks = 5 * System.Diagnostics.Stopwatch.Frequency;
     readonly KeptView view = new();
+    readonly EdgeSmoothing smoothing = new();
     long lastScene, shownScene, shownScreen, shownAt;
-    bool shown;
+    bool shown, shownSmooth;
 
     /// <summary>The window's picture may be lost (uncovered, restored, refocused): the next frame is drawn in full.</summary>
     public void PictureLost() => shown = false;
@@ -435,6 +440,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         disposed = true;
         warmUp.Dispose();
         view.Dispose();
+        smoothing.Dispose();
         meshes.Dispose();
         textures.Dispose();
         billboards.Dispose();

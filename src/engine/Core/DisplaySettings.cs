@@ -58,6 +58,13 @@ public sealed class DisplaySettings
     public float renderScale { get => viewScale; set => viewScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f; }
     float viewScale = 1f;
 
+    /// <summary>
+    /// Whether the 3-D view's stair-stepped edges are softened as its picture is put on the window (a
+    /// cheap pass over the finished view, not several samples a pixel); the interface is never touched.
+    /// Applies from the next frame; with <see cref="msaa"/> on it is not needed and is left out.
+    /// </summary>
+    public bool smoothEdges;
+
     /// <summary>Grows by one at each change the host must apply.</summary>
     public int version { get; private set; }
 }

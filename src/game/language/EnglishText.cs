@@ -128,6 +128,7 @@ public static class EnglishText
 
         // Difficulty and stars
         ("settings.render_scale", "Render scale"),
+        ("settings.edge_smoothing", "Edge smoothing"),
         ("settings.difficulty", "Difficulty"),
         ("difficulty.choice_title", "CHOOSE YOUR DIFFICULTY"),
         ("difficulty.choice_note", "You can change it at any time in Settings."),

@@ -124,6 +124,7 @@ public static class GermanText
 
         // Difficulty and stars
         ("settings.render_scale", "Renderauflösung"),
+        ("settings.edge_smoothing", "Weiche Kanten"),
         ("settings.difficulty", "Schwierigkeit"),
         ("difficulty.choice_title", "WÄHLE DEINEN SCHWIERIGKEITSGRAD"),
         ("difficulty.choice_note", "Du kannst ihn jederzeit in den Einstellungen ändern."),

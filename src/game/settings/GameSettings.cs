@@ -65,6 +65,13 @@ public static class GameSettings
     /// </summary>
     public static readonly Setting RenderScale = new(Prefix + "render_scale", 100, 50, 100);
 
+    /// <summary>
+    /// Whether the 3-D view's stair-stepped edges are softened (1) or not (0). Off by default: on a
+    /// software renderer the pass (and drawing the view into a picture of its own for it) adds some
+    /// two fifths to a level's frame, too much to spend unasked; a player with a graphics card turns it on.
+    /// </summary>
+    public static readonly Setting EdgeSmoothing = new(Prefix + "edge_smoothing", 0, 0, 1);
+
     /// <summary>The language the interface is drawn in, an index into <see cref="Languages.Codes"/> (English by default).</summary>
     public static readonly Setting Language = new(Prefix + "language", 0, 0, 2);
 
@@ -99,6 +106,7 @@ public static class GameSettings
         yield return Msaa;
         yield return UiScale;
         yield return RenderScale;
+        yield return EdgeSmoothing;
         yield return DifficultyChoice;
         yield return Language;
         foreach (var a in InputBindings.Rebindable) yield return BindingOf(a);
@@ -126,6 +134,7 @@ public static class GameSettings
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
         world.display.renderScale = Get(world, RenderScale) / 100f;
+        world.display.smoothEdges = Get(world, EdgeSmoothing) == 1;
         Languages.Apply(world);
     }
 
@@ -173,6 +182,7 @@ public static class GameSettings
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
         else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
+        else if (s == EdgeSmoothing) d.smoothEdges = Get(world, EdgeSmoothing) == 1;
         else if (s == Language) Languages.Apply(world);
     }
 
@@ -222,7 +232,7 @@ public static class GameSettings
         world.prefs.SaveInBackground();
         world.input.bindings.ResetToDefaults();
         ApplyMix(world);
-        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale, RenderScale }) ApplyDisplay(world, s);
+        foreach (var s in new[] { Fullscreen, WindowSize, FrameCap, UiScale, RenderScale, EdgeSmoothing }) ApplyDisplay(world, s);
     }
 
     /// <summary>Puts every rebindable key back to its default and stores that.</summary>

@@ -31,5 +31,6 @@ public static class SharedState
         Difficulty.RestoreFirstUseValues();
         UIDifficultyChoice.RestoreFirstUseValues();
         RecruitOffer.RestoreFirstUseValues();
+        BackdropPictures.RestoreFirstUseValues();
     }
 }

@@ -26,6 +26,8 @@ public class SettingsScreenTests
         world.Tap("btnMore_frame_cap");
         world.Tap("btnMore_fullscreen");
         world.Tap("btnLess_render_scale");
+        Assert.False(world.display.smoothEdges);
+        world.Tap("btnMore_edge_smoothing");
 
         Assert.Equal(120, world.prefs.GetInt(GameSettings.Sensitivity.key));
         Assert.Equal("120 %", Shown(world, "txtValue_sensitivity"));
@@ -35,6 +37,7 @@ public class SettingsScreenTests
         Assert.Equal(120, world.display.frameCap);
         Assert.True(world.display.fullscreen);
         Assert.Equal(0.9f, world.display.renderScale, 4);
+        Assert.True(world.display.smoothEdges);
 
         // The list ends where it ends, and a switch flips back.
         world.Tap("btnMore_frame_cap");
@@ -50,6 +53,7 @@ public class SettingsScreenTests
         Assert.Equal(60, world.display.frameCap);
         Assert.False(world.display.fullscreen);
         Assert.Equal(1f, world.display.renderScale);
+        Assert.False(world.display.smoothEdges);
     }
 
     [Fact]
@@ -167,6 +171,15 @@ public class SettingsScreenTests
         Assert.True(new System.Drawing.RectangleF(0, 0, width, height).Contains(rect), $"the note line at {rect} is off a {width}x{height} screen");
         foreach (var b in world.ui.elements.Where(e => e.selectable is not null && e.canvas == world.ui.elements.First(n => n.gameObject == note).canvas))
             Assert.False(rect.IntersectsWith(b.screenRect), $"the note line at {rect} covers {b.gameObject.name} at {b.screenRect}");
+
+        // The footnote sharing its row steps aside while the note speaks, and is back on the next visit.
+        var footnote = world.ScreenOf("CanvSetting").transform.Find("txtNextStart")!.GetComponent<Text>()!;
+        Assert.False(footnote.enabled);
+        world.Tap(Key.Back);
+        world.Tap("btnBack");
+        world.Tap("btnSetting");
+        Assert.Equal("", text.text);
+        Assert.True(footnote.enabled);
     }
 
     // Over a pause the sound switch stores its value, but the master volume stays at 0 until resume.

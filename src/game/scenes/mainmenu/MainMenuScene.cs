@@ -26,7 +26,11 @@ public static class MainMenuScene
             var view = camera.AddComponent<Camera>();
             view.clearFlags = CameraClearFlags.SolidColor;
             view.backgroundColor = Color.FromBytes(18, 26, 22);
+            // The menus draw no field of their own: the backdrop's, drawn once, is a picture.
+            view.cullingMask = 0;
         }
+
+        var pictures = BackdropPictures.Build(world);
 
         var music = new GameObject("MenuMusic", world);
         {
@@ -41,7 +45,7 @@ public static class MainMenuScene
         UIMainmenu menu;
         var mainMenuHolder = Holder(world, GameNames.MainMneuCanv, 0, clearOfBanner: true, fit: new(820, 650));
         {
-            var panel = Screen(mainMenuHolder, "MainMenuPanel", ScreenColour, active: true);
+            var panel = Screen(mainMenuHolder, "MainMenuPanel", BackdropPictures.MainMenuShade, active: true);
             menu = panel.AddComponent<UIMainmenu>();
             menu.sprtOnAudio = MenuPictures.SoundOn;
             menu.sprtOffAudio = MenuPictures.SoundOff;
@@ -69,6 +73,8 @@ public static class MainMenuScene
             {
                 Button(buttons, "btnFirstEnv", "First: " + LevelRange(GameEnvironment.First), new(-230, 0), new(400, 260), env.OnClickSelectfirstEnv);
                 Button(buttons, "btnSecondEnv", "Second: " + LevelRange(GameEnvironment.Second), new(230, 0), new(400, 260), env.OnClickSelectsecondEnv);
+                BackdropPictures.Preview(buttons.transform.GetChild(0).gameObject, pictures.first);
+                BackdropPictures.Preview(buttons.transform.GetChild(1).gameObject, pictures.second);
             }
             Button(panel, "btnBack", "Back", BackAt, BackButton, env.OnclickBack, anchor: TopLeft);
             Label(panel, UIEnvSelection.FirstStars, "", new(-230, -172), new(400, 34), 24);

@@ -69,14 +69,17 @@ public static class SettingsScreen
         {
             ValueRow(screen, panel, Right, right++, "Render scale", GameSettings.RenderScale, 10, null, UIControlSettings.Percent);
         }
-        Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
+        // Softer edges on hills and trees, far cheaper than anti-aliasing.
+        ValueRow(screen, panel, Right, right++, "Edge smoothing", GameSettings.EdgeSmoothing, 1, null, UIControlSettings.OnOff);
+        var nextStart = Label(panel, "txtNextStart", "* from the next start", new(Right, Top - Spacing * right), new(420, 30), 20);
 
         // The difficulty closes the left column, in the one row free there (the title stands above it).
         ValueRow(screen, panel, Left, left++, "Difficulty", GameSettings.DifficultyChoice, 1, null, v => Difficulty.All[v].name);
 
         Button(panel, "btnResetKeys", "Reset keys", new(Left, Bottom), new(220, 48), screen.OnClickResetKeys);
-        // In the right column's free row, level with the last key row: room for the longest capture line.
-        screen.note = Label(panel, "txtSettingsNote", "", new(Right, Top - Spacing * (right + 1)), new(NoteWidth, 34), 20);
+        // In the right column's last row, the footnote's, which gives way to it: room for the longest capture line.
+        screen.note = Label(panel, "txtSettingsNote", "", new(Right, Top - Spacing * right), new(NoteWidth, 34), 20);
+        nextStart.gameObject.AddComponent<GivesWayToNote>().note = screen.note;
         Button(panel, "btnDefaults", "Defaults", new(Right, Bottom), new(220, 48), screen.OnClickDefaults);
 
         // The comfort settings: a page of their own, opened between the two buttons below.
