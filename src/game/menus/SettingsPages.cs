@@ -58,14 +58,7 @@ public sealed class SettingsPages : Behaviour
 
     void Arrange()
     {
-        var c = canvas!;
-        int w = Input.screenWidth, h = (int)MathF.Round(Math.Max(1f, Input.screenHeight - c.bottomInsetPixels));
-        float ui = world.display.uiScale;
-        c.fitSize = columnsFit;
-        float columns = c.ScaleFor(w, h, ui);
-        c.fitSize = pagedFit;
-        bool paged = c.ScaleFor(w, h, ui) > columns * 1.001f;
-        c.fitSize = paged ? pagedFit : columnsFit;
+        bool paged = FitChoice.SecondGrowsFurther(canvas!, world, columnsFit, pagedFit);
         if (placed && paged == isPaged && (!paged || page == shownPage)) return;
         if (placed && paged && !isPaged) page = PageOf(keepInSight);
         placed = true;

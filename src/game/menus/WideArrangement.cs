@@ -30,14 +30,7 @@ public sealed class WideArrangement : Behaviour
 
     void Arrange()
     {
-        var c = canvas!;
-        int w = Input.screenWidth, h = (int)MathF.Round(Math.Max(1f, Input.screenHeight - c.bottomInsetPixels));
-        float ui = world.display.uiScale;
-        c.fitSize = tallFit;
-        float tall = c.ScaleFor(w, h, ui);
-        c.fitSize = wideFit;
-        bool wide = c.ScaleFor(w, h, ui) > tall * 1.001f;
-        c.fitSize = wide ? wideFit : tallFit;
+        bool wide = FitChoice.SecondGrowsFurther(canvas!, world, tallFit, wideFit);
         if (placed && wide == isWide) return;
         placed = true;
         isWide = wide;
