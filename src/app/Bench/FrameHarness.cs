@@ -108,6 +108,9 @@ internal static class FrameHarness
         bool capped = world.display.frameCap > 0;
         var stats = world.rendering.stats;
         into?.Reserve(frames);
+        // A mark for a watcher outside (tools/energy-figures.sh), which reads the process's CPU from
+        // /proc between it and the phase's figures; it goes out with the first measured frame.
+        if (into is not null) world.log.Diagnostic($"bench measuring {frames} frames");
         // Timed and counted from the first loop turn to the last, so the loop's own set-up is left out.
         host.beforeFrame = h =>
         {

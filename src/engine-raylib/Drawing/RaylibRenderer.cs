@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly List<(MeshRenderer renderer, float distance)> seeThrough = new();
     readonly List<(TerrainChunk chunk, float distance)> terrainPicks = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
+    readonly InstancedDraws instanced = new();
     bool depthClearWarned;
     bool disposed;
 
@@ -381,16 +382,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Opaque pixels replace what is behind them; blending would only cost a read per pixel.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
-        var active = batches.Active;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var b = active[i];
-            if (!meshes.TryGet(b.mesh, out var gpu)) continue;
-            lit.SetSurface(b.material, b.material.mainTexture is null ? null : textures.Get(b.material.mainTexture));
-            RL.Raylib.DrawMeshInstanced(gpu, lit.material, b.transforms, b.count);
-            stats.drawCalls++;
-            stats.triangles += (long)gpu.TriangleCount * b.count;
-        }
+        var (calls, triangles) = instanced.Draw(batches.Active, meshes, lit, textures);
+        stats.drawCalls += calls;
+        stats.triangles += triangles;
         RL.Rlgl.EnableColorBlend();
         batches.Trim();
     }
@@ -419,17 +413,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // On the ground under everything else see-through, so their order among themselves is free.
     void DrawDecals(RenderStats stats)
     {
-        var active = decals.Active;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var b = active[i];
-            if (!meshes.TryGet(b.mesh, out var gpu)) continue;
-            RL.Rlgl.SetBlendMode(b.material.blend == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-            lit.SetSurface(b.material, b.material.mainTexture is null ? null : textures.Get(b.material.mainTexture));
-            RL.Raylib.DrawMeshInstanced(gpu, lit.material, b.transforms, b.count);
-            stats.drawCalls++;
-            stats.triangles += (long)gpu.TriangleCount * b.count;
-        }
+        var (calls, triangles) = instanced.Draw(decals.Active, meshes, lit, textures, static b =>
+            RL.Rlgl.SetBlendMode(b.material.blend == MaterialBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha));
+        stats.drawCalls += calls;
+        stats.triangles += triangles;
         decals.Trim();
     }
 
@@ -439,6 +426,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (disposed) return;
         disposed = true;
         warmUp.Dispose();
+        instanced.Dispose();
         view.Dispose();
         smoothing.Dispose();
         meshes.Dispose();
