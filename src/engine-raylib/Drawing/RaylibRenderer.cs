@@ -75,7 +75,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         screenCommands.Clear();
         ScreenDrawing.Collect(world, screenCommands);
         int w = rw.screenWidth, h = rw.screenHeight;
-        long scene = PictureSignature.OfScene(world, frameBillboards.AsSpan(0, billboardCount), meshes.uploads);
+        // A view whose cameras moved since the last frame is drawn again whatever else it holds, so its
+        // whole fingerprint is left unworked and a fresh number, matching no picture kept, stands for it.
+        long cameras = PictureSignature.OfCameras(world);
+        long scene = cameras != lastCameras ? --unmatched : PictureSignature.OfScene(world, frameBillboards.AsSpan(0, billboardCount), meshes.uploads);
+        lastCameras = cameras;
         long screenSignature = PictureSignature.OfScreen(screenCommands, w, h);
         bool sceneStill = scene == lastScene;
         lastScene = scene;
@@ -139,6 +143,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly KeptView view = new();
     readonly EdgeSmoothing smoothing = new();
     long lastScene, shownScene, shownScreen, shownAt;
+    long lastCameras, unmatched;
     bool shown, shownSmooth;
 
     /// <summary>The window's picture may be lost (uncovered, restored, refocused): the next frame is drawn in full.</summary>

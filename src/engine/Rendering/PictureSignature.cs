@@ -41,19 +41,7 @@ public static class PictureSignature
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            h.Add(c.transform.position);
-            h.Add(c.transform.rotation);
-            h.Add(c.fieldOfView);
-            h.Add(c.orthographic);
-            h.Add(c.orthographicSize);
-            h.Add(c.nearClipPlane);
-            h.Add(rw.DrawDistance(c));
-            h.Add(c.cullingMask);
-            h.Add((int)c.clearFlags);
-            h.Add(c.backgroundColor);
-            h.Add(c.pixelRect);
-            h.Add(c.fog);
-            h.Add(c.targetTexture);
+            AddCamera(ref h, rw, c);
             if (c.clearFlags == CameraClearFlags.Skybox && rw.SkyFor(c) is SkyMaterial sky) AddSky(ref h, sky, time);
         }
         var renderers = rw.meshRenderers;
@@ -103,6 +91,38 @@ public static class PictureSignature
             h.Add(b.layer);
         }
         return h.value;
+    }
+
+    /// <summary>
+    /// The cameras' part of the 3-D view's fingerprint alone: where each looks from and how. When it
+    /// changes, the view changes, so a renderer that only wants to know whether the view stood still
+    /// can leave the whole fingerprint, most of whose cost is the meshes and particles, unworked.
+    /// </summary>
+    public static long OfCameras(World world)
+    {
+        var rw = world.rendering;
+        var h = new Mix();
+        var cams = rw.camerasByDepth;
+        h.Add(cams.Count);
+        for (int i = 0; i < cams.Count; i++) AddCamera(ref h, rw, cams[i]);
+        return h.value;
+    }
+
+    static void AddCamera(ref Mix h, RenderWorld rw, Camera c)
+    {
+        h.Add(c.transform.position);
+        h.Add(c.transform.rotation);
+        h.Add(c.fieldOfView);
+        h.Add(c.orthographic);
+        h.Add(c.orthographicSize);
+        h.Add(c.nearClipPlane);
+        h.Add(rw.DrawDistance(c));
+        h.Add(c.cullingMask);
+        h.Add((int)c.clearFlags);
+        h.Add(c.backgroundColor);
+        h.Add(c.pixelRect);
+        h.Add(c.fog);
+        h.Add(c.targetTexture);
     }
 
     /// <summary>The screen interface's fingerprint: its draw list on a screen of this size.</summary>

@@ -118,6 +118,47 @@ public class PictureSignatureTests
         Assert.Equal(before.scene, after.scene);
     }
 
+    static readonly Dictionary<string, Action<Scene>> cameraChanges = new()
+    {
+        ["the camera turned"] = s => s.camera.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.01f, 0, 0),
+        ["the camera moved"] = s => s.camera.transform.position += new Vector3(0, 0.01f, 0),
+        ["the camera zoomed"] = s => s.camera.fieldOfView = 30,
+        ["the camera's mask changed"] = s => s.camera.cullingMask = 1,
+        ["a second camera came on"] = s => new GameObject("radar").AddComponent<Camera>().depth = 2,
+    };
+
+    public static TheoryData<string> CameraChanges => new(cameraChanges.Keys);
+
+    // The renderer skips the whole fingerprint when the cameras' part changed, so that part must
+    // change only with the view, and the view with it.
+    [Theory]
+    [MemberData(nameof(CameraChanges))]
+    public void A_camera_that_changes_changes_the_cameras_signature_and_the_views(string change)
+    {
+        using var s = new Scene();
+        s.Signature();
+        var before = (cameras: PictureSignature.OfCameras(s.world), s.Signature().scene);
+        cameraChanges[change](s);
+        var after = (cameras: PictureSignature.OfCameras(s.world), s.Signature().scene);
+        Assert.NotEqual(before.cameras, after.cameras);
+        Assert.NotEqual(before.scene, after.scene);
+    }
+
+    [Theory]
+    [InlineData("a mesh moved")]
+    [InlineData("a particle moved")]
+    [InlineData("the sky's colour changed")]
+    [InlineData("clouds that drift, with the game's clock running")]
+    public void What_the_cameras_look_at_leaves_the_cameras_signature_as_it_is(string change)
+    {
+        using var s = new Scene();
+        s.Signature();
+        long before = PictureSignature.OfCameras(s.world);
+        sceneChanges[change](s);
+        s.Signature();
+        Assert.Equal(before, PictureSignature.OfCameras(s.world));
+    }
+
     [Fact]
     public void While_the_game_is_paused_drifting_clouds_stand_still()
     {
