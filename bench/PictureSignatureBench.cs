@@ -7,7 +7,7 @@ namespace TankGunner.Bench;
 /// <summary>
 /// The picture's fingerprints on level 50 as it plays, taken every frame the window draws: the 3-D
 /// view's (its meshes, terrain, lines, canvases and every particle, gathered as the renderer gathers
-/// them) and the interface's draw list.
+/// them), the cameras' part alone, and the interface's draw list.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, Q1Column, Q3Column, MinColumn, MaxColumn]
@@ -40,8 +40,9 @@ public class PictureSignatureBench
     [Benchmark]
     public long Scene() => PictureSignature.OfScene(world, billboards.AsSpan(0, billboardCount), 0);
 
+    // What a frame whose cameras moved works out instead of the view's whole fingerprint.
     [Benchmark]
-    public long SceneNoBb() => PictureSignature.OfScene(world, default, billboardCount * 1000 + world.rendering.meshRenderers.Count);
+    public long Cameras() => PictureSignature.OfCameras(world);
 
     [Benchmark]
     public long Screen() => PictureSignature.OfScreen(screen, 1280, 720);

@@ -57,6 +57,17 @@ internal sealed unsafe class InstancedDraws : IDisposable
             var m = lit.material;
             var shader = m.Shader;
             int* locs = shader.Locs;
+            int at = locs[(int)RL.ShaderLocationIndex.MatrixModel];
+            if (at < 0)
+            {
+                // A program without the instance attribute (the lit shader failed to build): raylib's own
+                // draw copes with whatever the stand-in program has.
+                RL.Raylib.DrawMeshInstanced(gpu, m, b.transforms, b.count);
+                shaderId = 0;
+                calls++;
+                triangles += (long)gpu.TriangleCount * b.count;
+                continue;
+            }
             if (shader.Id != shaderId)
             {
                 shaderId = shader.Id;
@@ -89,7 +100,6 @@ internal sealed unsafe class InstancedDraws : IDisposable
             }
             RL.Rlgl.EnableVertexArray(gpu.VaoId);
             RL.Rlgl.EnableVertexBuffer(buffer);
-            int at = locs[(int)RL.ShaderLocationIndex.MatrixModel];
             for (uint i = 0; i < 4; i++)
             {
                 RL.Rlgl.EnableVertexAttribute((uint)at + i);
