@@ -42,12 +42,12 @@ public static class MenuReflows
     public static void Achievements(GameObject panel)
     {
         var reflow = Add(panel, panel.transform.parent!.gameObject.GetComponent<Canvas>()!.fitSize, AchievementsFit, pages: 2);
-        Line(reflow, panel, "txtHighestLevel", 0, new(0, 90), new(760, 50), 0);
-        Line(reflow, panel, "txtFirstEnv", 0, new(0, 40), new(760, 44), 0);
-        Piece(reflow, panel, "chartFirstEnv", 0, new(0, -40), new(770, 100));
-        Line(reflow, panel, "txtSecondEnv", 1, new(0, 50), new(760, 44), 0);
-        Piece(reflow, panel, "chartSecondEnv", 1, new(0, -40), new(770, 100));
-        Line(reflow, panel, "txtChartKey", -1, new(0, -147), new(760, 50), KeyLetters);
+        Line(reflow, panel, "txtHighestLevel", 0, new(0, 92), new(760, 50), 0);
+        Line(reflow, panel, "txtFirstEnv", 0, new(0, 45), new(760, 44), 0);
+        Piece(reflow, panel, "chartFirstEnv", 0, new(0, -30), new(770, 100));
+        Line(reflow, panel, "txtSecondEnv", 1, new(0, 55), new(760, 44), 0);
+        Piece(reflow, panel, "chartSecondEnv", 1, new(0, -30), new(770, 100));
+        Line(reflow, panel, "txtChartKey", -1, new(0, -135), new(760, 50), KeyLetters);
         Turners(panel, reflow);
     }
 
