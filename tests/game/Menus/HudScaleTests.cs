@@ -34,6 +34,8 @@ public class HudScaleTests
         return world;
     }
 
+    static RectangleF Crosshair(World world) => world.gui.drawList.Single(c => c.texture == ReticleTexture.Shared).rect;
+
     static RectangleF RectOf(World world, string name) =>
         world.Find(GameNames.CanvasInput)!.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.gameObject.name == name).screenRect;
 
@@ -63,8 +65,15 @@ public class HudScaleTests
     public void At_150_percent_every_group_grows_clear_of_the_others_the_edges_the_banner_and_the_middle(int width, int height, float leastGrowth)
     {
         Dictionary<string, RectangleF> before;
-        using (var world = Level(width, height, 100)) before = Rects(world);
+        RectangleF crosshair;
+        using (var world = Level(width, height, 100))
+        {
+            crosshair = Crosshair(world);
+            before = Rects(world);
+        }
         using var scaled = Level(width, height, 150);
+        // Drawn in the window's pixels, whatever the interface's scale.
+        Assert.Equal(crosshair, Crosshair(scaled));
         float banner = AdNetwork.Client(scaled).bottomBannerKeptClearPixels;
         Assert.True(banner > 0f, "the banner is not up");
         var after = Rects(scaled);

@@ -86,4 +86,29 @@ public class MenuScaleTests
         // Every line is on some page; one on every page (the chart's key) counts once.
         Assert.Equal(built.OrderBy(s => s), seen.Distinct().OrderBy(s => s));
     }
+
+    [Fact]
+    public void The_pages_turn_from_the_keyboard_and_the_screen_opens_again_on_its_first_page()
+    {
+        using var world = GameFixture.NewWorld();
+        world.input.SetScreenSize(1280, 720);
+        GameSettings.Set(world, GameSettings.UiScale, 150);
+        world.OpenMainMenu(maxLevel: 5);
+        world.Tap("btnInfo");
+        var reflow = world.ScreenOf("CanvInstruction").GetComponent<Reflow>()!;
+        var focus = MenuFixture.BackKeyHandler(world).GetComponent<MenuFocus>()!;
+        Assert.True(reflow.isReflowed);
+
+        for (int i = 0; i < 4 && focus.current?.gameObject.name != "btnPageNext"; i++) world.Tap(Key.Right);
+        Assert.Equal("btnPageNext", focus.current?.gameObject.name);
+        world.Tap(Key.Enter);
+        Assert.Equal(1, reflow.page);
+        Assert.Null(world.ui.FindElement("txtAim"));
+        Assert.NotNull(world.ui.FindElement("txtGoal"));
+
+        world.Tap(Key.Backspace);
+        world.Tap("btnInfo");
+        Assert.Equal(0, reflow.page);
+        Assert.NotNull(world.ui.FindElement("txtAim"));
+    }
 }
