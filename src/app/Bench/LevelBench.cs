@@ -35,11 +35,13 @@ internal static class LevelBench
         if (!WorldSetup.LoadStartScene(world, o, MenuSeconds, throughLevelButton: true)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
+        if (o.benchShots is not null) host.fixedFrameTime = 1.0 / 60;
         var timer = new RenderTimer(world.renderer!);
         world.renderer = timer;
         var log = world.log;
         log.Diagnostic($"bench: level {level} ({scene}), {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
 
+        var passes = host.renderer!.passes;
         var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
         if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
 
@@ -47,6 +49,8 @@ internal static class LevelBench
         // The level's own start-up is over first (its radar sets out the blips two seconds in).
         MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
+        if (o.benchPasses) log.Diagnostic("bench asleep passes: " + passes.Describe());
+        if (o.benchShots is { } shots) SaveSweepPictures(shots);
 
         if (o.benchDressing)
         {
@@ -88,6 +92,7 @@ internal static class LevelBench
             // Long enough for every routine a gunner starts to have come due once: the steady state.
             MeasureSettled(SteadySeconds, awake);
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
+            if (o.benchPasses) log.Diagnostic("bench awake passes: " + passes.Describe());
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
         }
 
@@ -118,6 +123,19 @@ internal static class LevelBench
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
 
+        // The same eight views of the sweep in every run, drawn a whole sweep after the last measure.
+        void SaveSweepPictures(string dir)
+        {
+            const int pictures = 8;
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames, null);
+            for (int k = 0; k < pictures; k++)
+            {
+                host.renderer!.CaptureNextFrame(Path.Combine(dir, $"sweep-{k}.png"), (path, ok) => { if (!ok) log.Error("bench: could not save " + path); });
+                FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames / pictures, null);
+            }
+        }
+
         void Sweep(FrameStats into)
         {
             FrameHarness.Measure(world, host, timer, 30, null);
@@ -132,7 +150,10 @@ internal static class LevelBench
             while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
             FrameHarness.Measure(world, host, timer, warmup, null);
             sweep.frame = 0;
+            passes.Reset();
+            passes.on = o.benchPasses;
             FrameHarness.Measure(world, host, timer, frames, into);
+            passes.on = false;
         }
     }
 

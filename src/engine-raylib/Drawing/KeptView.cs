@@ -22,8 +22,11 @@ internal sealed class KeptView : IDisposable
     /// <summary>Whether the picture is of the view with this fingerprint, at this size.</summary>
     public bool Holds(long signature, int w, int h) => valid && loaded && drawnFor == signature && width == w && height == h;
 
-    /// <summary>Starts drawing the view into the picture at <paramref name="w"/> x <paramref name="h"/>, cleared to black.</summary>
-    public void Begin(int w, int h)
+    /// <summary>
+    /// Starts drawing the view into the picture at <paramref name="w"/> x <paramref name="h"/>, cleared to
+    /// black, or with <paramref name="clearColour"/> false only its depth cleared (the view paints every pixel).
+    /// </summary>
+    public void Begin(int w, int h, bool clearColour = true)
     {
         if (!loaded || width != w || height != h)
         {
@@ -36,8 +39,11 @@ internal sealed class KeptView : IDisposable
         }
         valid = false;
         RL.Raylib.BeginTextureMode(target);
-        RL.Rlgl.ClearColor(0, 0, 0, 255);
-        RL.Rlgl.ClearScreenBuffers();
+        if (clearColour || !DepthClear.Clear())
+        {
+            RL.Rlgl.ClearColor(0, 0, 0, 255);
+            RL.Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Ends the drawing begun by <see cref="Begin"/>; the picture now shows the view of <paramref name="signature"/>.</summary>
