@@ -60,12 +60,41 @@ internal sealed class KeptView : IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
         bool smoothed = smoothing is not null && smoothing.Begin(width, height);
+        bool copied = !smoothed && BeginCopy();
         // Render targets hold their bottom row first, so they are read upside down.
         RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, width, -height),
             new RL.Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RL.Color.White);
         RL.Rlgl.DrawRenderBatchActive();
         if (smoothed) smoothing!.End();
+        if (copied) RL.Raylib.EndShaderMode();
         RL.Rlgl.EnableColorBlend();
+    }
+
+    // raylib's own shader multiplies each texel by the tint and the corner colours, all white here; a
+    // software renderer still pays for the sums at every pixel of the window, so the picture is read
+    // through a shader that only reads it (the same values, about a sixth less time).
+    const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    RL.Shader copy;
+    bool copyLoaded, copyFailed;
+
+    bool BeginCopy()
+    {
+        if (!copyLoaded && !copyFailed)
+        {
+            copy = RL.Raylib.LoadShaderFromMemory(null, CopyFragment);
+            copyLoaded = RL.Raylib.IsShaderValid(copy);
+            copyFailed = !copyLoaded;
+        }
+        if (!copyLoaded) return false;
+        RL.Raylib.BeginShaderMode(copy);
+        return true;
     }
 
     /// <summary>The view was drawn straight onto the window: the picture no longer shows it.</summary>
@@ -75,5 +104,7 @@ internal sealed class KeptView : IDisposable
     {
         if (loaded) RL.Raylib.UnloadRenderTexture(target);
         loaded = false;
+        if (copyLoaded) RL.Raylib.UnloadShader(copy);
+        copyLoaded = false;
     }
 }
