@@ -249,16 +249,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool depthOnly = cam.clearFlags == CameraClearFlags.DepthOnly;
         // The sky paints every pixel of the view that nothing opaque covers, so a colour clear under
         // it would only be painted over: a whole clear of the window's pixels saved each frame.
-        if ((depthOnly || (skyMaterial is not null && sky.ready)) && DepthClear.Clear()) { }
-        else if (depthOnly)
+        bool depthCleared = (depthOnly || (skyMaterial is not null && sky.ready)) && DepthClear.Clear();
+        if (depthOnly && !depthCleared && !depthClearWarned)
         {
-            if (!depthClearWarned)
-            {
-                depthClearWarned = true;
-                log.Diagnostic("Renderer: cannot clear depth alone here; cameras that draw over others may be hidden.");
-            }
+            depthClearWarned = true;
+            log.Diagnostic("Renderer: cannot clear depth alone here; cameras that draw over others may be hidden.");
         }
-        else
+        else if (!depthOnly && !depthCleared)
         {
             var bg = Convert.ToRaylib(cam.backgroundColor);
             // A picture drawn for the interface keeps its background's transparency, so it can be
