@@ -8,7 +8,8 @@ The table's inputs are made on the current scenes, and the table picked from the
 
     for f in 1 0.6 1.5; do tools/veteran-measure.sh $f IN --seeds 30 --first-seed 401 --jobs 7; done
     for f in 1 0.6 1.5; do tools/veteran-measure.sh $f MORE --levels 26-50 --seeds 20 --first-seed 431 --jobs 7; done
-    tools/veteran-health.py IN/*.csv MORE/*.csv
+    tools/veteran-measure.sh 1.8 LATE --levels 35-50 --seeds 50 --first-seed 401 --jobs 7
+    tools/veteran-health.py IN/*.csv MORE/*.csv LATE/*.csv
 
 (the runs are seeded, so the same commands give the same CSVs on the same scenes). Seeds 1-10 are kept
 out: they are the ones a 5-seed check is made with.

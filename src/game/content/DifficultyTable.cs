@@ -8,12 +8,12 @@ namespace TankGunner.Game;
 /// Recruit doubles the health and the clock, makes the dwell half as long again and the pause two
 /// seconds. Veteran keeps the clock and shortens the dwell (from 40 % of the level's at level 1 to 20 %
 /// at level 50) and the pause (an even fall from 0.8 s to 0.5 s). Its health, and where health alone
-/// moves the win rate in too coarse a step its pause (0.6 or 1.5 times that fall's, never Normal's second),
-/// are set per level by tools/veteran-health.py from the hits the human-like bot takes there with the
-/// health out of reach (tools/veteran-measure.sh: 30 seeds at each of the three pauses, 20 more from
-/// level 26; the commands head that tool), so that its win rate stays at all wins to level 30, with a
-/// margin over the most hits any run took, and then falls ever faster to about half at level 50, rather
-/// than with the levels' own ups and downs.
+/// moves the win rate in too coarse a step its pause (0.6, 1.5 or 1.8 times that fall's, always under
+/// Normal's second), are set per level by tools/veteran-health.py from the hits the human-like bot takes
+/// there with the health out of reach (tools/veteran-measure.sh: 30 seeds at three of the pauses, 20 more
+/// from level 26, 50 at the longest from level 35; the commands head that tool), so that its win rate
+/// stays at all wins to level 30, with a margin over the most hits any run took, and then falls ever
+/// faster to about half at level 50, rather than with the levels' own ups and downs.
 /// </para>
 /// </summary>
 public static class DifficultyTable
@@ -71,9 +71,9 @@ public static class DifficultyTable
         new(40, R(14,  920, 1.50f, 2.00f), V( 5, 460, 0.24f, 0.56f)),
         new(41, R(12,  840, 1.50f, 2.00f), V( 6, 420, 0.24f, 0.83f)),
         new(42, R(12,  840, 1.50f, 2.00f), V( 3, 420, 0.23f, 0.55f)),
-        new(43, R(12,  900, 1.50f, 2.00f), V( 6, 450, 0.23f, 0.81f)),
+        new(43, R(12,  900, 1.50f, 2.00f), V( 6, 450, 0.23f, 0.98f)),
         new(44, R(12,  900, 1.50f, 2.00f), V( 5, 450, 0.22f, 0.54f)),
-        new(45, R(12,  960, 1.50f, 2.00f), V( 6, 480, 0.22f, 0.80f)),
+        new(45, R(12,  960, 1.50f, 2.00f), V( 6, 480, 0.22f, 0.96f)),
         new(46, R(12,  960, 1.95f, 2.00f), V( 4, 480, 0.28f, 0.52f)),
         new(47, R(12, 1040, 1.50f, 2.00f), V( 5, 520, 0.21f, 0.52f)),
         new(48, R(12, 1100, 1.50f, 2.00f), V( 6, 550, 0.21f, 0.51f)),
