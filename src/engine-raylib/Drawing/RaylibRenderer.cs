@@ -127,7 +127,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.Raylib.ClearBackground(RL.Color.Black);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
-        if (interfaceShown) world.rendering.stats.drawCalls += screen.Draw(screenCommands, h, world.ui.language is { checkDrawing: true } ? log : null);
+        if (interfaceShown) world.rendering.stats.drawCalls += screen.Draw(screenCommands, w, h, world.ui.language is { checkDrawing: true } ? log : null);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
         shown = true;
