@@ -68,7 +68,11 @@ internal static class LevelBench
         }
 
         // In the state the level is left in: under fire with --wake-all.
-        if (o.benchInterface) CompareRounds("the interface", shown => host.renderer!.interfaceShown = shown);
+        if (o.benchInterface)
+        {
+            CompareRounds("the interface", shown => host.renderer!.interfaceShown = shown);
+            CompareRounds("the interface drawing everything as it comes", plain => host.renderer!.interfaceLeavesOutUnseen = !plain);
+        }
 
         if (o.benchPaused is int pausedFrames)
         {

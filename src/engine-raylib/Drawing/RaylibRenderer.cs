@@ -67,6 +67,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool interfaceShown { get; set; } = true;
 
+    /// <summary>
+    /// Whether the interface leaves out what cannot change a pixel (clear parts of pictures, anything
+    /// wholly transparent or off the screen, a faint wash's middle). Off only in the frame-time harness.
+    /// </summary>
+    public bool interfaceLeavesOutUnseen
+    {
+        get => screen.leaveOutUnseen;
+        set => screen.leaveOutUnseen = value;
+    }
+
     /// <inheritdoc />
     public void Render(World world)
     {

@@ -31,8 +31,22 @@ internal sealed class ScreenPass : IDisposable
     // Texts already reported by a checked run, each once.
     readonly HashSet<string> reported = new();
 
-    // A picture whose clear parts are less than this share of it is drawn whole, as one quad.
-    const double MostShownForStrips = 0.9;
+    /// <summary>
+    /// Whether what cannot change a pixel is left out (on; off only in the frame-time harness, to weigh
+    /// what leaving it out saves against drawing everything as it comes).
+    /// </summary>
+    public bool leaveOutUnseen = true;
+
+    // A software renderer shades whole blocks of 4 x 4 pixels along every edge and sets up each
+    // triangle at a cost: strips pay only where they leave out a good part of the picture, and only
+    // in cells that are several pixels across on screen (a large picture shrunk small is drawn whole).
+    const double MostShownForStrips = 0.7;
+    const float LeastCellPixels = 4f;
+
+    static bool WorthStrips(PictureCover cover, RL.Rectangle src, RL.Rectangle dest) =>
+        cover.shownShare <= MostShownForStrips
+        && cover.cellWidth * MathF.Abs(dest.Width / src.Width) >= LeastCellPixels
+        && cover.cellHeight * MathF.Abs(dest.Height / src.Height) >= LeastCellPixels;
 
     /// <summary>
     /// Draws the commands on a screen <paramref name="width"/> by <paramref name="height"/> pixels;
@@ -49,13 +63,13 @@ internal sealed class ScreenPass : IDisposable
             var dest = new RL.Rectangle(c.rect.x, height - c.rect.y - c.rect.height, c.rect.width, c.rect.height);
             var tint = Convert.ToRaylib(c.color);
             // Blending at alpha 0 leaves every pixel as it was; a text is checked all the same.
-            if (c.kind != ScreenDrawKind.Text && (tint.A == 0 || OffScreen(dest, c.rotation, width, height))) continue;
+            if (leaveOutUnseen && c.kind != ScreenDrawKind.Text && (tint.A == 0 || OffScreen(dest, c.rotation, width, height))) continue;
             uint used;
             switch (c.kind)
             {
                 case ScreenDrawKind.Rect when c.texture is not null:
                 {
-                    if (c.rotation == 0f && c.texture.radialWash is { } wash && washes.Draw(c.texture, wash, dest, c.uv, tint))
+                    if (c.rotation == 0f && c.texture.radialWash is { } wash && washes.Draw(c.texture, wash, dest, c.uv, tint, leaveOutUnseen))
                     {
                         used = WashDraw;
                         break;
@@ -63,11 +77,10 @@ internal sealed class ScreenPass : IDisposable
                     var tex = textures.Get(c.texture);
                     var src = new RL.Rectangle(c.uv.x * tex.Width, (1f - c.uv.yMax) * tex.Height, c.uv.width * tex.Width, c.uv.height * tex.Height);
                     var cover = textures.Cover(c.texture);
-                    if (cover.shownShare < MostShownForStrips)
-                    {
-                        if (cover.Strips.IsEmpty) continue;
-                        DrawStrips(tex, cover, src, dest, c.rotation, tint);
-                    }
+                    if (leaveOutUnseen && cover.Strips.IsEmpty) continue;
+                    bool solid = leaveOutUnseen && cover.opaque && Solid(dest, tint);
+                    if (solid) BeginSolid();
+                    if (leaveOutUnseen && WorthStrips(cover, src, dest)) DrawStrips(tex, cover, src, dest, c.rotation, tint);
                     else if (c.rotation == 0f) RL.Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
                     else
                     {
@@ -76,13 +89,19 @@ internal sealed class ScreenPass : IDisposable
                         var centred = new RL.Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
                         RL.Raylib.DrawTexturePro(tex, src, centred, half, c.rotation, tint);
                     }
+                    if (solid) EndSolid();
                     used = tex.Id;
                     break;
                 }
                 case ScreenDrawKind.Rect:
+                {
+                    bool solid = leaveOutUnseen && Solid(dest, tint);
+                    if (solid) BeginSolid();
                     RL.Raylib.DrawRectangleRec(dest, tint);
+                    if (solid) EndSolid();
                     used = 0;
                     break;
+                }
                 case ScreenDrawKind.RenderTexture:
                 {
                     if (c.renderTexture is null || !textures.TryTarget(c.renderTexture, out var rt)) continue;
@@ -119,6 +138,26 @@ internal sealed class ScreenPass : IDisposable
             }
         }
         return calls;
+    }
+
+    // A rectangle this large (pixels) that hides what is under it is drawn without blending: on a
+    // software renderer that is about a sixth cheaper a pixel, more than the two extra batches cost.
+    const float SolidAtLeast = 4096f;
+
+    static bool Solid(RL.Rectangle dest, RL.Color tint) => tint.A == 255 && dest.Width * dest.Height >= SolidAtLeast;
+
+    // Blending an opaque pixel puts the same colour and alpha as writing it; what is queued goes out
+    // first, with blending on, and this picture on its own.
+    static void BeginSolid()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableColorBlend();
+    }
+
+    static void EndSolid()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
     }
 
     // Wholly outside the screen; a turned rectangle by the circle it turns in.

@@ -30,17 +30,18 @@ internal sealed class WashPass : IDisposable
 
     /// <summary>
     /// Draws <paramref name="wash"/>, baked as <paramref name="picture"/>, into <paramref name="dest"/>
-    /// (screen pixels, y down), the part <paramref name="uv"/> of it (0..1 from the lower-left), tinted;
-    /// false, having drawn nothing, when the program is not to be had here, so the picture is drawn instead.
+    /// (screen pixels, y down), the part <paramref name="uv"/> of it (0..1 from the lower-left), tinted,
+    /// leaving out a faint middle unless told not to; false, having drawn nothing, when the program is
+    /// not to be had here, so the picture is drawn instead.
     /// </summary>
-    public bool Draw(Texture2D picture, RadialWash wash, RL.Rectangle dest, Rect uv, RL.Color tint)
+    public bool Draw(Texture2D picture, RadialWash wash, RL.Rectangle dest, Rect uv, RL.Color tint, bool leaveOutFaint = true)
     {
         var program = ProgramFor(wash.power);
         if (program is null) return false;
         // An alpha below a quarter of one 8-bit step cannot change a pixel: a faint wash (a fading
         // hit flash) leaves out that much more of its middle, and one faint all over is not drawn.
-        float floor = tint.A == 0 ? float.MaxValue : Invisible / tint.A;
-        if (wash.mostAlpha <= floor) return true;
+        float floor = !leaveOutFaint ? 0f : tint.A == 0 ? float.MaxValue : Invisible / tint.A;
+        if (leaveOutFaint && wash.mostAlpha <= floor) return true;
         var shader = program.shader;
         // Switching program sends what is queued; the wash goes out on its own, in order.
         RL.Raylib.BeginShaderMode(shader);

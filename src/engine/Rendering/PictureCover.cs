@@ -20,11 +20,23 @@ public sealed class PictureCover
 
     readonly Strip[] strips;
 
-    PictureCover(Strip[] strips, double shownShare)
+    PictureCover(Strip[] strips, double shownShare, bool opaque, int cellWidth, int cellHeight)
     {
         this.strips = strips;
+        this.cellWidth = cellWidth;
+        this.cellHeight = cellHeight;
         this.shownShare = shownShare;
+        this.opaque = opaque;
     }
+
+    /// <summary>A cell's size in texels: the strips' ends and edges fall on multiples of it (or the picture's edge).</summary>
+    public int cellWidth { get; }
+
+    /// <inheritdoc cref="cellWidth"/>
+    public int cellHeight { get; }
+
+    /// <summary>Whether every texel is wholly opaque, so the picture drawn untinted hides what is under it.</summary>
+    public bool opaque { get; }
 
     /// <summary>The strips, top row first, left to right.</summary>
     public ReadOnlySpan<Strip> Strips => strips;
@@ -71,7 +83,9 @@ public sealed class PictureCover
                 }
             }
         }
-        return new PictureCover(strips.ToArray(), area / ((double)w * h));
+        bool opaque = true;
+        for (int i = 3; i < px.Length && opaque; i += 4) opaque = px[i] == 255;
+        return new PictureCover(strips.ToArray(), area / ((double)w * h), opaque, cw, ch);
     }
 
     static bool Shown(bool[] seen, int x0, int x1, int w)

@@ -79,17 +79,22 @@ public class PictureCoverTests
         var picture = Pictures.Single(p => (string)p[0] == what)[1] as Texture2D;
         var cover = PictureCover.Of(picture!);
         Assert.True(cover.shownShare <= mostShown, $"{what}: {cover.shownShare:P0} of it is still drawn");
+        Assert.False(cover.opaque);
         if (mostShown == 0) Assert.True(cover.Strips.IsEmpty);
     }
 
     [Fact]
-    public void An_opaque_picture_is_drawn_whole_in_one_strip_a_row()
+    public void An_opaque_picture_is_drawn_whole_in_one_strip_a_row_and_a_single_clear_texel_makes_it_see_through()
     {
         var t = new Texture2D(100, 40);
         t.Fill(new Color(0.2f, 0.3f, 0.4f, 1f));
         var cover = PictureCover.Of(t);
+        Assert.True(cover.opaque);
         Assert.Equal(1.0, cover.shownShare);
         Assert.All(cover.Strips.ToArray(), s => Assert.Equal((0, 100), (s.x0, s.x1)));
         Assert.Equal(40, cover.Strips.ToArray().Sum(s => s.y1 - s.y0));
+
+        t.SetPixel(99, 39, new Color(0.2f, 0.3f, 0.4f, 0.99f));
+        Assert.False(PictureCover.Of(t).opaque);
     }
 }
