@@ -35,11 +35,13 @@ internal static class LevelBench
         if (!WorldSetup.LoadStartScene(world, o, MenuSeconds, throughLevelButton: true)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
+        if (o.benchShots is not null) host.fixedFrameTime = 1.0 / 60;
         var timer = new RenderTimer(world.renderer!);
         world.renderer = timer;
         var log = world.log;
         log.Diagnostic($"bench: level {level} ({scene}), {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
 
+        var passes = host.renderer!.passes;
         var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
         if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
 
@@ -47,32 +49,10 @@ internal static class LevelBench
         // The level's own start-up is over first (its radar sets out the blips two seconds in).
         MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
+        if (o.benchPasses) log.Diagnostic("bench asleep passes: " + passes.Describe());
+        if (o.benchShots is { } shots) SaveSweepPictures(shots);
 
-        if (o.benchDressing)
-        {
-            // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
-            // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
-            const int rounds = 5;
-            var plain = new FrameStats();
-            var dressed = new FrameStats();
-            var ratios = new List<double>();
-            for (int round = 0; round < rounds; round++)
-            {
-                var without = new FrameStats();
-                var with = new FrameStats();
-                GroundDressing.SetShown(world, false);
-                Sweep(without);
-                GroundDressing.SetShown(world, true);
-                Sweep(with);
-                ratios.Add(with.median / without.median);
-                plain.AddRange(without);
-                dressed.AddRange(with);
-            }
-            ratios.Sort();
-            log.Diagnostic(plain.Describe("bench without shadows and weather"));
-            log.Diagnostic(dressed.Describe("bench with shadows and weather"));
-            log.Diagnostic($"bench ratio with/without shadows and weather: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}");
-        }
+        if (o.benchDressing) CompareRounds("shadows and weather", shown => GroundDressing.SetShown(world, shown));
 
         var before = world.scenes.activeScene;
         long repeatAt = Stopwatch.GetTimestamp();
@@ -88,7 +68,15 @@ internal static class LevelBench
             // Long enough for every routine a gunner starts to have come due once: the steady state.
             MeasureSettled(SteadySeconds, awake);
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
+            if (o.benchPasses) log.Diagnostic("bench awake passes: " + passes.Describe());
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
+        }
+
+        // In the state the level is left in: under fire with --wake-all.
+        if (o.benchInterface)
+        {
+            CompareRounds("the interface", shown => host.renderer!.interfaceShown = shown);
+            CompareRounds("the interface drawing everything as it comes", plain => host.renderer!.interfaceLeavesOutUnseen = !plain);
         }
 
         if (o.benchPaused is int pausedFrames)
@@ -118,6 +106,49 @@ internal static class LevelBench
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
 
+        // The same eight views of the sweep in every run, drawn a whole sweep after the last measure.
+        void SaveSweepPictures(string dir)
+        {
+            const int pictures = 8;
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames, null);
+            for (int k = 0; k < pictures; k++)
+            {
+                host.renderer!.CaptureNextFrame(Path.Combine(dir, $"sweep-{k}.png"), (path, ok) => { if (!ok) log.Error("bench: could not save " + path); });
+                FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames / pictures, null);
+            }
+        }
+
+        // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
+        // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
+        void CompareRounds(string what, Action<bool> show)
+        {
+            const int rounds = 5;
+            var plain = new FrameStats();
+            var dressed = new FrameStats();
+            var ratios = new List<double>();
+            var saved = new List<double>();
+            for (int round = 0; round < rounds; round++)
+            {
+                var without = new FrameStats();
+                var with = new FrameStats();
+                show(false);
+                Sweep(without);
+                show(true);
+                Sweep(with);
+                ratios.Add(with.median / without.median);
+                saved.Add(with.median - without.median);
+                plain.AddRange(without);
+                dressed.AddRange(with);
+            }
+            ratios.Sort();
+            saved.Sort();
+            log.Diagnostic(plain.Describe($"bench without {what}"));
+            log.Diagnostic(dressed.Describe($"bench with {what}"));
+            log.Diagnostic($"bench ratio with/without {what}: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}; "
+                + $"the difference of the rounds' medians {saved[rounds / 2]:0.00} ms (range {saved[0]:0.00}-{saved[^1]:0.00})");
+        }
+
         void Sweep(FrameStats into)
         {
             FrameHarness.Measure(world, host, timer, 30, null);
@@ -132,7 +163,10 @@ internal static class LevelBench
             while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
             FrameHarness.Measure(world, host, timer, warmup, null);
             sweep.frame = 0;
+            passes.Reset();
+            passes.on = o.benchPasses;
             FrameHarness.Measure(world, host, timer, frames, into);
+            passes.on = false;
         }
     }
 

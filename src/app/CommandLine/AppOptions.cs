@@ -38,6 +38,12 @@ internal sealed class AppOptions
     /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
     public bool benchDressing;
     public bool benchCapped;
+    /// <summary>With --bench on a level: time each drawing pass (waiting for the graphics after each).</summary>
+    public bool benchPasses;
+    /// <summary>With --bench on a level: where to save pictures of the sweep with the enemies asleep, or null.</summary>
+    public string? benchShots;
+    /// <summary>With --bench on a level: measure the sweep in rounds without and with the interface drawn.</summary>
+    public bool benchInterface;
 
     public bool autoplay;
     /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>

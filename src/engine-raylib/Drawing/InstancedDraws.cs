@@ -89,6 +89,13 @@ internal sealed unsafe class InstancedDraws : IDisposable
                 RL.Rlgl.SetUniform(colorLoc, &c, (int)RL.ShaderUniformDataType.Vec4, 1);
                 color = c;
             }
+            int specularLoc = locs[(int)RL.ShaderLocationIndex.ColorSpecular];
+            if (specularLoc != -1)
+            {
+                var sc = m.Maps[(int)RL.MaterialMapIndex.Specular].Color;
+                var sv = new Vector4(sc.R / 255f, sc.G / 255f, sc.B / 255f, sc.A / 255f);
+                RL.Rlgl.SetUniform(specularLoc, &sv, (int)RL.ShaderUniformDataType.Vec4, 1);
+            }
             if (albedo.Texture.Id != textureId)
             {
                 textureId = albedo.Texture.Id;
