@@ -39,6 +39,8 @@ internal static class LevelBench
         world.renderer = timer;
         var log = world.log;
         log.Diagnostic($"bench: level {level} ({scene}), {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
+        if (o.benchSkyShots is { } shotDir)
+            return SkyBench.Shots(world, host, sweep, scene, shotDir) ? 0 : Failed(log, $"level {level} did not start for the sky's pictures");
 
         var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
         if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
@@ -73,6 +75,8 @@ internal static class LevelBench
             log.Diagnostic(dressed.Describe("bench with shadows and weather"));
             log.Diagnostic($"bench ratio with/without shadows and weather: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}");
         }
+
+        if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames);
 
         var before = world.scenes.activeScene;
         long repeatAt = Stopwatch.GetTimestamp();

@@ -38,6 +38,10 @@ internal sealed class AppOptions
     /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
     public bool benchDressing;
     public bool benchCapped;
+    /// <summary>With --bench on a level: measure the sky's share of the frame, for each of the game's skies.</summary>
+    public bool benchSky;
+    /// <summary>With --bench on a level: save the sweep's views under each sky in this folder instead of measuring.</summary>
+    public string? benchSkyShots;
 
     public bool autoplay;
     /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>
