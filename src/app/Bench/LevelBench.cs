@@ -76,7 +76,7 @@ internal static class LevelBench
             log.Diagnostic($"bench ratio with/without shadows and weather: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}");
         }
 
-        if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames);
+        if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll);
 
         var before = world.scenes.activeScene;
         long repeatAt = Stopwatch.GetTimestamp();

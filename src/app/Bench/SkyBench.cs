@@ -6,13 +6,14 @@ using TankGunner.Game;
 namespace TankGunner.App;
 
 /// <summary>
-/// The sky's share of a level's frame (<c>--bench-sky</c>): for the level's own sky and then each of
-/// the game's skies in turn over the same level, rounds of the sweep with the sky left out (the camera
+/// The sky's share of a level's frame (<c>--bench-sky</c>): for the level's own sky (with <c>all</c>,
+/// then each of the game's other skies in turn over the same level), rounds of the sweep with the sky left out (the camera
 /// clears to its background) and with it drawn, so a drift of the machine's load falls on both sides;
 /// prints the ratio of the rounds' medians and the difference in milliseconds, each with its range.
 /// <c>--bench-sky-shots DIR</c> instead runs the level in steps of exactly 1/60 s from the start and
 /// saves the view at fixed points of the sweep under each sky, so two builds' pictures can be compared
-/// pixel for pixel.
+/// pixel for pixel. A last sweep per sky finishes the drawing around each of the sky's parts and
+/// times them (<see cref="SkyPassTimes"/>).
 /// </summary>
 internal static class SkyBench
 {
@@ -21,7 +22,7 @@ internal static class SkyBench
     // Sweep frames the pictures are taken at: toward the level's start, round past the disc of most skies.
     static readonly int[] ShotFrames = { 0, 75, 150, 225, 300, 375, 450, 525 };
 
-    public static void Measure(World world, RaylibHost host, RenderTimer timer, LevelCameraSweep sweep, int frames)
+    public static void Measure(World world, RaylibHost host, RenderTimer timer, LevelCameraSweep sweep, int frames, bool everySky)
     {
         var log = world.log;
         var camera = world.rendering.mainCamera;
@@ -35,6 +36,7 @@ internal static class SkyBench
         var fallback = world.rendering.settings.skybox;
         foreach (var sky in SkiesToMeasure(own))
         {
+            if (!everySky && sky != own) break;
             skybox.material = sky;
             var ratios = new List<double>();
             var costs = new List<double>();
@@ -57,12 +59,19 @@ internal static class SkyBench
             }
             ratios.Sort();
             costs.Sort();
+            SkyPassTimes.Reset();
+            SkyPassTimes.enabled = true;
+            Sweep(null);
+            SkyPassTimes.enabled = false;
             log.Diagnostic(string.Create(CultureInfo.InvariantCulture,
-                $"bench sky {sky.name}: frame median without {off.median:0.00} ms, with {on.median:0.00} ms; ratio with/without median of {Rounds} rounds {ratios[Rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}); the sky's cost {costs[Rounds / 2]:0.00} ms (range {costs[0]:0.00}-{costs[^1]:0.00})"));
+                $"bench sky {sky.name}: frame median without {off.median:0.00} ms, with {on.median:0.00} ms; ratio with/without median of {Rounds} rounds {ratios[Rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}); the sky's cost {costs[Rounds / 2]:0.00} ms (range {costs[0]:0.00}-{costs[^1]:0.00}); finished after each part, per pass: gradient {Per(SkyPassTimes.gradient)} ms, cloud bands {Per(SkyPassTimes.clouds)} ms, disc {Per(SkyPassTimes.disc)} ms"));
         }
         skybox.material = own;
 
-        void Sweep(FrameStats into)
+        static string Per(double seconds) =>
+            (SkyPassTimes.passes == 0 ? 0 : seconds * 1000 / SkyPassTimes.passes).ToString("0.00", CultureInfo.InvariantCulture);
+
+        void Sweep(FrameStats? into)
         {
             FrameHarness.Measure(world, host, timer, 20, null);
             sweep.frame = 0;

@@ -48,7 +48,17 @@ internal static class AppCommandLine
         var edgeSmoothing = new Option<string?>("--edge-smoothing") { Description = "Soften the 3-D view's stair-stepped edges (\"on\" or \"off\") for this run, whatever the setting says.", HelpName = "on|off" };
         edgeSmoothing.AcceptOnlyFromAmong("on", "off");
         var noBackdrop = new Option<bool>("--no-menu-backdrop") { Description = "Leave out the menus' battlefield pictures: the menus stand on their plain colour from the first frame (to compare a menu's frames)." };
-        var benchSky = new Option<bool>("--bench-sky") { Description = "With --bench on a level: measure the sweep in rounds without and with the sky, for the level's sky and each other sky, and give the ratio and the sky's cost." };
+        var benchSky = new Option<string?>("--bench-sky")
+        {
+            Description = "With --bench on a level: measure the sweep in rounds without and with the level's sky (with \"all\", then each other sky too), and give the ratio and the sky's cost.",
+            HelpName = "all",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        benchSky.Validators.Add(r =>
+        {
+            if (TryValue<string?>(r, out var v) && v is not null && v != "all")
+                r.AddError($"--bench-sky takes nothing or all, not \"{v}\".");
+        });
         var benchSkyShots = new Option<string?>("--bench-sky-shots") { Description = "With --bench on a level: run it in steps of exactly 1/60 s and save the sweep's views under each sky in DIR, instead of measuring.", HelpName = "DIR" };
         var benchCapped = new Option<bool>("--bench-capped") { Description = "With --bench: run at the frame cap (--max-fps, default 60) instead of uncapped, to measure the CPU a capped frame costs." };
         var autoplay = new Option<string?>("--autoplay")
@@ -163,7 +173,8 @@ internal static class AppCommandLine
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
             benchDressing = result.GetValue(benchDressing),
-            benchSky = result.GetValue(benchSky),
+            benchSky = result.GetResult(benchSky) is not null,
+            benchSkyAll = result.GetValue(benchSky) == "all",
             benchSkyShots = result.GetValue(benchSkyShots),
             autoplay = result.GetResult(autoplay) is not null,
             autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,

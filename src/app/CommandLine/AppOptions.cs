@@ -40,6 +40,8 @@ internal sealed class AppOptions
     public bool benchCapped;
     /// <summary>With --bench on a level: measure the sky's share of the frame, for each of the game's skies.</summary>
     public bool benchSky;
+    /// <summary>With --bench-sky all: each of the game's other skies over the same level as well.</summary>
+    public bool benchSkyAll;
     /// <summary>With --bench on a level: save the sweep's views under each sky in this folder instead of measuring.</summary>
     public string? benchSkyShots;
 

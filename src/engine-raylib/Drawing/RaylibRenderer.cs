@@ -269,7 +269,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawOpaque(rw.stats);
         if (skyMaterial is not null)
         {
-            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble,
+                SkyGround.Slope(rw, cam, eye, farPlane));
         }
         DrawSeeThrough(rw.stats);
         overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
