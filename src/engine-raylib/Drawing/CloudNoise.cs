@@ -39,13 +39,17 @@ internal sealed partial class CloudNoise : IDisposable
     /// (wrapping round): linear filtering mixes the two texels either side of a point, so the largest
     /// texel from the one before the stretch to the one after it bounds every read inside.
     /// </summary>
-    public float MaxOver(float from, float to)
+    public float MaxOver(float from, float to) => MaxOver(values, from, to);
+
+    /// <summary>The same over any row that wraps round.</summary>
+    internal static float MaxOver(ReadOnlySpan<float> row, float from, float to)
     {
-        int first = (int)MathF.Floor(from * Width - 0.5f), last = (int)MathF.Ceiling(to * Width - 0.5f);
+        int w = row.Length;
+        int first = (int)MathF.Floor(from * w - 0.5f), last = (int)MathF.Ceiling(to * w - 0.5f);
         float most = float.NegativeInfinity;
         for (int k = first; k <= last; k++)
         {
-            float v = values[((k % Width) + Width) % Width];
+            float v = row[((k % w) + w) % w];
             if (v > most) most = v;
         }
         return most;

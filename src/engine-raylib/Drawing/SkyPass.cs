@@ -11,7 +11,7 @@ namespace TankGunner.Engine.Raylib;
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    const int GridCells = 24;
+    internal const int GridCells = 24;
     const int RingSegments = 96;
 
     sealed class GridVariant
@@ -287,20 +287,7 @@ internal sealed class SkyPass : IDisposable
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
                 corners[y * n + x] = forward + right * ((x * 2f / GridCells - 1f) * tanX) + up * ((y * 2f / GridCells - 1f) * tanY);
-        int plainCount = 0, starCount = 0;
-        bool anyGround = !float.IsPositiveInfinity(groundSlope);
-        for (int y = 0; y < GridCells; y++)
-            for (int x = 0; x < GridCells; x++)
-            {
-                int a = y * n + x;
-                Vector3 c0 = corners[a], c1 = corners[a + 1], c2 = corners[a + n], c3 = corners[a + n + 1];
-                if (anyGround && Under(c0, groundSlope) && Under(c1, groundSlope) && Under(c2, groundSlope) && Under(c3, groundSlope)) continue;
-                bool above = c0.Y >= 0f || c1.Y >= 0f || c2.Y >= 0f || c3.Y >= 0f;
-                var into = starry && above ? starCells : plainCells;
-                ref int k = ref starry && above ? ref starCount : ref plainCount;
-                into[k++] = (ushort)a; into[k++] = (ushort)(a + 1); into[k++] = (ushort)(a + n + 1);
-                into[k++] = (ushort)a; into[k++] = (ushort)(a + n + 1); into[k++] = (ushort)(a + n);
-            }
+        var (plainCount, starCount) = SelectCells(corners, groundSlope, starry, plainCells, starCells);
         int set = gridTurn * 2;
         gridTurn ^= 1;
         int calls = 0;
@@ -334,6 +321,31 @@ internal sealed class SkyPass : IDisposable
                 ringCells[k++] = (ushort)a; ringCells[k++] = (ushort)(a + n + 1); ringCells[k++] = (ushort)(a + n);
             }
         return k;
+    }
+
+    /// <summary>
+    /// Sorts the grid's cells (corners: the view directions at its (GridCells + 1)² points, row by row)
+    /// into those drawn plainly and those drawn with stars, leaving out the cells the ground hides;
+    /// returns how many indices each list got.
+    /// </summary>
+    internal static (int plain, int star) SelectCells(ReadOnlySpan<Vector3> corners, float groundSlope, bool starry, ushort[] plainCells, ushort[] starCells)
+    {
+        const int n = GridCells + 1;
+        int plainCount = 0, starCount = 0;
+        bool anyGround = !float.IsPositiveInfinity(groundSlope);
+        for (int y = 0; y < GridCells; y++)
+            for (int x = 0; x < GridCells; x++)
+            {
+                int a = y * n + x;
+                Vector3 c0 = corners[a], c1 = corners[a + 1], c2 = corners[a + n], c3 = corners[a + n + 1];
+                if (anyGround && Under(c0, groundSlope) && Under(c1, groundSlope) && Under(c2, groundSlope) && Under(c3, groundSlope)) continue;
+                bool above = c0.Y >= 0f || c1.Y >= 0f || c2.Y >= 0f || c3.Y >= 0f;
+                var into = starry && above ? starCells : plainCells;
+                ref int k = ref starry && above ? ref starCount : ref plainCount;
+                into[k++] = (ushort)a; into[k++] = (ushort)(a + 1); into[k++] = (ushort)(a + n + 1);
+                into[k++] = (ushort)a; into[k++] = (ushort)(a + n + 1); into[k++] = (ushort)(a + n);
+            }
+        return (plainCount, starCount);
     }
 
     static bool Under(Vector3 d, float slope) => -d.Y > slope * MathF.Sqrt(d.X * d.X + d.Z * d.Z);
