@@ -93,6 +93,7 @@ internal static class LevelBench
             MeasureSettled(SteadySeconds, awake);
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
+            if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll, "bench sky awake");
         }
 
         if (o.benchPaused is int pausedFrames)

@@ -22,14 +22,14 @@ internal static class SkyBench
     // Sweep frames the pictures are taken at: toward the level's start, round past the disc of most skies.
     static readonly int[] ShotFrames = { 0, 75, 150, 225, 300, 375, 450, 525 };
 
-    public static void Measure(World world, RaylibHost host, RenderTimer timer, LevelCameraSweep sweep, int frames, bool everySky)
+    public static void Measure(World world, RaylibHost host, RenderTimer timer, LevelCameraSweep sweep, int frames, bool everySky, string label = "bench sky")
     {
         var log = world.log;
         var camera = world.rendering.mainCamera;
         var skybox = camera?.GetComponent<Skybox>();
         if (camera is null || skybox?.material is null)
         {
-            log.Diagnostic("bench sky: the level's camera has no sky of its own");
+            log.Diagnostic(label + ": the level's camera has no sky of its own");
             return;
         }
         var own = skybox.material;
@@ -64,7 +64,7 @@ internal static class SkyBench
             Sweep(null);
             SkyPassTimes.enabled = false;
             log.Diagnostic(string.Create(CultureInfo.InvariantCulture,
-                $"bench sky {sky.name}: frame median without {off.median:0.00} ms, with {on.median:0.00} ms; ratio with/without median of {Rounds} rounds {ratios[Rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}); the sky's cost {costs[Rounds / 2]:0.00} ms (range {costs[0]:0.00}-{costs[^1]:0.00}); finished after each part, per pass: gradient {Per(SkyPassTimes.gradient)} ms, cloud bands {Per(SkyPassTimes.clouds)} ms, disc {Per(SkyPassTimes.disc)} ms"));
+                $"{label} {sky.name}: frame median without {off.median:0.00} ms, with {on.median:0.00} ms; ratio with/without median of {Rounds} rounds {ratios[Rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}); the sky's cost {costs[Rounds / 2]:0.00} ms (range {costs[0]:0.00}-{costs[^1]:0.00}); finished after each part, per pass: gradient {Per(SkyPassTimes.gradient)} ms, cloud bands {Per(SkyPassTimes.clouds)} ms, disc {Per(SkyPassTimes.disc)} ms"));
         }
         skybox.material = own;
 

@@ -91,9 +91,9 @@ internal static class ShaderSources
         uniform vec3 ground;
         uniform float sharpness;
         uniform vec4 fog;
-        out vec3 fragDir;
-        out vec3 fragSky;
-        out float fragClear;
+        noperspective out vec3 fragDir;
+        noperspective out vec3 fragSky;
+        noperspective out float fragClear;
         void main()
         {
             vec2 ndc = vertexPosition.xy;
@@ -112,9 +112,9 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         #version 330
-        in vec3 fragDir;
-        in vec3 fragSky;
-        in float fragClear;
+        noperspective in vec3 fragDir;
+        noperspective in vec3 fragSky;
+        noperspective in float fragClear;
         uniform float stars;
         out vec4 finalColor;
 
