@@ -52,6 +52,11 @@ def main():
         if r["result"] != "won":
             causes[r["cause"] or r["result"]] = causes.get(r["cause"] or r["result"], 0) + 1
     print("\nlosses by cause: " + (", ".join(f"{c} {n}" for c, n in sorted(causes.items())) or "none"))
+    # A level well below both its neighbours is a spike a player meets as a wall, not a curve.
+    dips = [f"{lv} ({per[lv]['win']:.0%} between {per[levels[i - 1]]['win']:.0%} and {per[levels[i + 1]]['win']:.0%})"
+            for i, lv in enumerate(levels[1:-1], 1)
+            if per[lv]["win"] < min(per[levels[i - 1]]["win"], per[levels[i + 1]]["win"]) - 0.15]
+    print("levels more than 15 points below both neighbours: " + (", ".join(dips) or "none"))
 
     fig, (top, bottom) = plt.subplots(2, 1, figsize=(12, 7), sharex=True, gridspec_kw={"height_ratios": [1, 1]})
     top.bar(levels, [per[lv]["win"] * 100 for lv in levels], color="#3a7bd5", label="win rate")

@@ -35,7 +35,7 @@ public class LevelBenchTests
     [SkippableFact]
     public void A_level_under_fire_is_measured_asleep_awake_and_paused_with_its_loads()
     {
-        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--wake-all", "--warmup", "30", "--frames", "60", "--bench-paused", "200", "--bench-dressing");
+        var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--wake-all", "--warmup", "30", "--frames", "60", "--bench-paused", "200", "--bench-dressing", "--bench-interface");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
 
         Assert.Contains("gunners awake at the end 0", Line(run, "bench asleep:"));
@@ -59,6 +59,13 @@ public class LevelBenchTests
         var dressed = Line(run, "bench with shadows and weather:");
         Assert.True(Number(plain, @"visible objects/frame ([\d.]+)") < Number(dressed, @"visible objects/frame ([\d.]+)"));
         Assert.True(Number(Line(run, "bench ratio with/without shadows and weather:"), @"median of 5 rounds ([\d.]+)") > 0);
+
+        // Without the interface its pictures and writing are not drawn: fewer draw calls.
+        var bare = Line(run, "bench without the interface:");
+        var shown = Line(run, "bench with the interface:");
+        Assert.True(Number(bare, @"draw calls/frame ([\d.]+)") < Number(shown, @"draw calls/frame ([\d.]+)"), bare);
+        Assert.True(Number(Line(run, "bench ratio with/without the interface:"), @"median of 5 rounds ([\d.]+)") > 0);
+        Assert.Matches(@"difference of the rounds' medians -?[\d.]+ ms \(range", Line(run, "bench ratio with/without the interface drawing everything as it comes:"));
 
         var load = Line(run, "bench load:");
         Assert.True(Number(load, @"first load ([\d.]+) ms") > 0);

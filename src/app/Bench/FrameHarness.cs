@@ -28,6 +28,8 @@ internal static class FrameHarness
             error = "--bench-dressing with --bench needs a gameplay scene and its --level";
         if (error is null && (o.benchSky || o.benchSkyShots is not null) && !GameScenes.IsGamePlay(scene))
             error = $"{(o.benchSky ? "--bench-sky" : "--bench-sky-shots")} with --bench needs a gameplay scene and its --level";
+        if (error is null && o.benchInterface && !GameScenes.IsGamePlay(scene))
+            error = "--bench-interface with --bench needs a gameplay scene and its --level";
         if (error is not null)
         {
             Console.Error.WriteLine($"Usage error: {error} (see --help)");

@@ -50,31 +50,7 @@ internal static class LevelBench
         MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
 
-        if (o.benchDressing)
-        {
-            // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
-            // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
-            const int rounds = 5;
-            var plain = new FrameStats();
-            var dressed = new FrameStats();
-            var ratios = new List<double>();
-            for (int round = 0; round < rounds; round++)
-            {
-                var without = new FrameStats();
-                var with = new FrameStats();
-                GroundDressing.SetShown(world, false);
-                Sweep(without);
-                GroundDressing.SetShown(world, true);
-                Sweep(with);
-                ratios.Add(with.median / without.median);
-                plain.AddRange(without);
-                dressed.AddRange(with);
-            }
-            ratios.Sort();
-            log.Diagnostic(plain.Describe("bench without shadows and weather"));
-            log.Diagnostic(dressed.Describe("bench with shadows and weather"));
-            log.Diagnostic($"bench ratio with/without shadows and weather: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}");
-        }
+        if (o.benchDressing) CompareRounds("shadows and weather", shown => GroundDressing.SetShown(world, shown));
 
         if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll);
 
@@ -94,6 +70,13 @@ internal static class LevelBench
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
             if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll, "bench sky awake");
+        }
+
+        // In the state the level is left in: under fire with --wake-all.
+        if (o.benchInterface)
+        {
+            CompareRounds("the interface", shown => host.renderer!.interfaceShown = shown);
+            CompareRounds("the interface drawing everything as it comes", plain => host.renderer!.interfaceLeavesOutUnseen = !plain);
         }
 
         if (o.benchPaused is int pausedFrames)
@@ -122,6 +105,36 @@ internal static class LevelBench
         }
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
+
+        // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
+        // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
+        void CompareRounds(string what, Action<bool> show)
+        {
+            const int rounds = 5;
+            var plain = new FrameStats();
+            var dressed = new FrameStats();
+            var ratios = new List<double>();
+            var saved = new List<double>();
+            for (int round = 0; round < rounds; round++)
+            {
+                var without = new FrameStats();
+                var with = new FrameStats();
+                show(false);
+                Sweep(without);
+                show(true);
+                Sweep(with);
+                ratios.Add(with.median / without.median);
+                saved.Add(with.median - without.median);
+                plain.AddRange(without);
+                dressed.AddRange(with);
+            }
+            ratios.Sort();
+            saved.Sort();
+            log.Diagnostic(plain.Describe($"bench without {what}"));
+            log.Diagnostic(dressed.Describe($"bench with {what}"));
+            log.Diagnostic($"bench ratio with/without {what}: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}; "
+                + $"the difference of the rounds' medians {saved[rounds / 2]:0.00} ms (range {saved[0]:0.00}-{saved[^1]:0.00})");
+        }
 
         void Sweep(FrameStats into)
         {

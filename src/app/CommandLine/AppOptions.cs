@@ -44,6 +44,8 @@ internal sealed class AppOptions
     public bool benchSkyAll;
     /// <summary>With --bench on a level: save the sweep's views under each sky in this folder instead of measuring.</summary>
     public string? benchSkyShots;
+    /// <summary>With --bench on a level: measure the sweep in rounds without and with the interface drawn.</summary>
+    public bool benchInterface;
 
     public bool autoplay;
     /// <summary>With --autoplay human or slower: the person the bot plays as; null for the perfect aimer.</summary>

@@ -132,7 +132,7 @@ public sealed class RawDrawer : IDisposable
     }
 
     /// <summary>Draws flat commands on top (rectangles, render textures, text).</summary>
-    public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, height);
+    public void DrawScreen(List<ScreenDrawCommand> commands) => drawCalls += screen.Draw(commands, width, height);
 
     /// <summary>Shows the frame.</summary>
     public void EndFrame()

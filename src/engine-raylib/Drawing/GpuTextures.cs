@@ -9,6 +9,9 @@ internal sealed class GpuTextures : IDisposable
     {
         public RL.Texture2D texture;
         public int version;
+        // What of the picture shows, for the version it was found for.
+        public PictureCover? cover;
+        public int coverVersion;
     }
 
     readonly Dictionary<Texture2D, Entry> textures = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +39,21 @@ internal sealed class GpuTextures : IDisposable
             e.version = texture.version;
         }
         return e.texture;
+    }
+
+    /// <summary>
+    /// The parts of an uploaded picture (<see cref="Get"/> first) that are not wholly clear, found
+    /// once per version of its pixels.
+    /// </summary>
+    public PictureCover Cover(Texture2D texture)
+    {
+        var e = textures[texture];
+        if (e.cover is null || e.coverVersion != texture.version)
+        {
+            e.cover = PictureCover.Of(texture);
+            e.coverVersion = texture.version;
+        }
+        return e.cover;
     }
 
     readonly Dictionary<Texture2D, Entry> premultiplied = new(ReferenceEqualityComparer.Instance);

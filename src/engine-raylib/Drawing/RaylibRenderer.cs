@@ -61,6 +61,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Glyphs the font holds (in each baked size).</summary>
     public int glyphCount => font.glyphCount;
 
+    /// <summary>
+    /// Whether the interface is drawn: the screen's canvases and pictures, and the world-space canvases
+    /// (the enemies' health bars). Off only in the frame-time harness, to weigh what the interface costs.
+    /// </summary>
+    public bool interfaceShown { get; set; } = true;
+
+    /// <summary>
+    /// Whether the interface leaves out what cannot change a pixel (clear parts of pictures, anything
+    /// wholly transparent or off the screen, a faint wash's middle). Off only in the frame-time harness.
+    /// </summary>
+    public bool interfaceLeavesOutUnseen
+    {
+        get => screen.leaveOutUnseen;
+        set => screen.leaveOutUnseen = value;
+    }
+
     /// <inheritdoc />
     public void Render(World world)
     {
@@ -121,7 +137,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.Raylib.ClearBackground(RL.Color.Black);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
-        world.rendering.stats.drawCalls += screen.Draw(screenCommands, h, world.ui.language is { checkDrawing: true } ? log : null);
+        if (interfaceShown) world.rendering.stats.drawCalls += screen.Draw(screenCommands, w, h, world.ui.language is { checkDrawing: true } ? log : null);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
         shown = true;
@@ -273,7 +289,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 SkyGround.Slope(rw, cam, eye, farPlane));
         }
         DrawSeeThrough(rw.stats);
-        overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
+        if (interfaceShown) overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
         rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, windowRect.height, world.time.timeAsDouble);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;

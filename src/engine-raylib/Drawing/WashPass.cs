@@ -19,6 +19,9 @@ internal sealed class WashPass : IDisposable
         public int color, curve, edge, power;
     }
 
+    // A quarter of one 8-bit step of alpha, times 255: the fragment's alpha is the tint's (0..255) times the wash's.
+    const float Invisible = 0.25f;
+
     // By the curve's power: straight, squared, any other.
     readonly Program?[] programs = new Program?[3];
     readonly bool[] failed = new bool[3];
@@ -27,13 +30,18 @@ internal sealed class WashPass : IDisposable
 
     /// <summary>
     /// Draws <paramref name="wash"/>, baked as <paramref name="picture"/>, into <paramref name="dest"/>
-    /// (screen pixels, y down), the part <paramref name="uv"/> of it (0..1 from the lower-left), tinted;
-    /// false, having drawn nothing, when the program is not to be had here, so the picture is drawn instead.
+    /// (screen pixels, y down), the part <paramref name="uv"/> of it (0..1 from the lower-left), tinted,
+    /// leaving out a faint middle unless told not to; false, having drawn nothing, when the program is
+    /// not to be had here, so the picture is drawn instead.
     /// </summary>
-    public bool Draw(Texture2D picture, RadialWash wash, RL.Rectangle dest, Rect uv, RL.Color tint)
+    public bool Draw(Texture2D picture, RadialWash wash, RL.Rectangle dest, Rect uv, RL.Color tint, bool leaveOutFaint = true)
     {
         var program = ProgramFor(wash.power);
         if (program is null) return false;
+        // An alpha below a quarter of one 8-bit step cannot change a pixel: a faint wash (a fading
+        // hit flash) leaves out that much more of its middle, and one faint all over is not drawn.
+        float floor = !leaveOutFaint ? 0f : tint.A == 0 ? float.MaxValue : Invisible / tint.A;
+        if (leaveOutFaint && wash.mostAlpha <= floor) return true;
         var shader = program.shader;
         // Switching program sends what is queued; the wash goes out on its own, in order.
         RL.Raylib.BeginShaderMode(shader);
@@ -55,7 +63,7 @@ internal sealed class WashPass : IDisposable
         var from = new Vector2(uv.x * 2f - 1f, uv.y * 2f - 1f);
         var to = new Vector2(uv.xMax * 2f - 1f, uv.yMax * 2f - 1f);
         var map = new Mapping(dest, from, to);
-        int pieces = uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f ? wash.Ring(inner, outer) : 0;
+        int pieces = uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f ? wash.Ring(inner, outer, floor) : 0;
         if (pieces == 0) Quad(map, from, new Vector2(from.X, to.Y), to, new Vector2(to.X, from.Y));
         for (int k = 0; k < pieces; k++)
         {

@@ -50,6 +50,24 @@ public sealed class RadialWash
     public float clearRadius => innerAlpha <= 0f && startRadius > 0f ? MathF.Min(startRadius, 1f) : 0f;
 
     /// <summary>
+    /// How far out from the middle the alpha stays at or below <paramref name="floor"/>, in halves of
+    /// the rectangle, at most 1; 0 when the middle is above it. A wash drawn faint enough that such an
+    /// alpha cannot change a pixel's 8-bit colour leaves that much more of the middle as it was.
+    /// </summary>
+    public float ClearRadius(float floor)
+    {
+        if (floor <= 0f) return clearRadius;
+        if (innerAlpha > floor) return 0f;
+        if (outerAlpha <= floor) return 1f;
+        // The alpha climbs from the inner to the outer along the curve; where it passes the floor.
+        float t = MathF.Pow((floor - innerAlpha) / (outerAlpha - innerAlpha), 1f / power);
+        return Math.Clamp(startRadius + t * MathF.Max(endRadius - startRadius, 1e-6f), 0f, 1f);
+    }
+
+    /// <summary>The largest alpha anywhere in the wash.</summary>
+    public float mostAlpha => MathF.Max(innerAlpha, outerAlpha);
+
+    /// <summary>
     /// The part of the rectangle where the wash shows, as <see cref="ClearSides"/> four-sided pieces
     /// round the clear middle, in halves of the rectangle from its middle (x right, y up): piece k is
     /// <c>inner[k], inner[k+1], outer[k+1], outer[k]</c> (wrapping round). The inner points lie on the
@@ -58,9 +76,15 @@ public sealed class RadialWash
     /// once. Returns the number of pieces, or 0 when the wash has no clear middle and the whole
     /// rectangle is to be drawn.
     /// </summary>
-    public int Ring(Span<Vector2> inner, Span<Vector2> outer)
+    public int Ring(Span<Vector2> inner, Span<Vector2> outer) => Ring(inner, outer, 0f);
+
+    /// <summary>
+    /// <see cref="Ring(Span{Vector2}, Span{Vector2})"/> round the middle that stays at or below
+    /// <paramref name="floor"/> (<see cref="ClearRadius"/>).
+    /// </summary>
+    public int Ring(Span<Vector2> inner, Span<Vector2> outer, float floor)
     {
-        float r = clearRadius;
+        float r = ClearRadius(floor);
         if (r <= 0f) return 0;
         if (inner.Length < ClearSides || outer.Length < ClearSides) throw new ArgumentException($"Room for {ClearSides} points is needed.");
         for (int k = 0; k < ClearSides; k++)

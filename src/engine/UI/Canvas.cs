@@ -42,6 +42,13 @@ public sealed class Canvas : Component
     /// </summary>
     public Vector2 fitSize;
 
+    /// <summary>
+    /// Screen pixels along the bottom edge that <see cref="fitSize"/> must leave free although the canvas
+    /// still lays out over them: pieces that lift themselves clear of a banner there, on a canvas that
+    /// also holds full-screen pieces.
+    /// </summary>
+    public float fitInsetPixels;
+
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;
 
@@ -68,7 +75,7 @@ public sealed class Canvas : Component
         float natural = ScaleFor(width, height);
         float scaled = natural * uiScale;
         if (uiScale <= 1f || fitSize.X <= 0f || fitSize.Y <= 0f || renderMode == CanvasRenderMode.WorldSpace) return scaled;
-        float fits = MathF.Min(width / fitSize.X, height / fitSize.Y);
+        float fits = MathF.Min(width / fitSize.X, Math.Max(1f, height - fitInsetPixels) / fitSize.Y);
         return MathF.Min(scaled, MathF.Max(natural, fits));
     }
 

@@ -27,6 +27,15 @@ public sealed class ClearOfBanner : Behaviour
         laidOutAt = rect.anchoredPosition;
     }
 
+    /// <summary>Moves an element's own place (where it sits with no banner) to <paramref name="at"/>, and lifts it from there.</summary>
+    public void PlaceAt(Vector2 at)
+    {
+        laidOutAt = at;
+        lift = float.NaN;
+        // Not yet awake: it takes its place from the element then.
+        if (rect is not null) Lift();
+    }
+
     // From set-up on, so that a level drawn behind an ad before its first frame already has it right.
     protected override void Start() => Lift();
 

@@ -78,6 +78,38 @@ public class RadialWashTests
         Assert.True(leftOut >= leftOutAtLeast * steps * steps, $"only {leftOut / (float)(steps * steps):P0} of the rectangle is left out");
     }
 
+    // A faint wash (the hit flash as it fades) may leave out more of its middle: everything out to
+    // where its alpha first passes the floor, and no more.
+    [Theory]
+    [InlineData(0.55f, 1.3f, 2f, 0.001f)]
+    [InlineData(0.55f, 1.3f, 2f, 0.05f)]
+    [InlineData(0.2f, 1.2f, 1f, 0.3f)]
+    [InlineData(0.55f, 1.3f, 3f, 0.01f)]
+    public void Round_a_faint_wash_the_pieces_leave_out_only_what_stays_at_or_under_the_floor(float start, float end, float power, float floor)
+    {
+        var wash = Wash(0f, start, end, power);
+        float r = wash.ClearRadius(floor);
+        Assert.InRange(r, wash.clearRadius, 1f);
+        Assert.True(r > wash.clearRadius, "a floor above 0 leaves out more than the wholly clear middle");
+        Assert.InRange(wash.AlphaAt(r * 0.9999f), 0f, floor);
+        if (r < 1f) Assert.True(wash.AlphaAt(r * 1.01f) > floor, "more than the faint middle is left out");
+        var inner = new Vector2[RadialWash.ClearSides];
+        var outer = new Vector2[RadialWash.ClearSides];
+        Assert.Equal(RadialWash.ClearSides, wash.Ring(inner, outer, floor));
+        Assert.All(inner, p => Assert.True(MathF.Abs(p.Length() - r) < 1e-5f, $"{p} is not on the circle of {r}"));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.1f, 0f)]
+    [InlineData(0f, 0.6f, 1f)]
+    [InlineData(0f, 0f, 1f)]
+    public void The_faint_middle_is_none_when_the_middle_shows_and_all_when_nothing_does(float inner, float floor, float expected)
+    {
+        var wash = Wash(inner, 0.55f, 1.3f, 2f);
+        Assert.Equal(0.6f, wash.mostAlpha);
+        Assert.Equal(floor <= 0f ? wash.clearRadius : expected, wash.ClearRadius(floor));
+    }
+
     [Theory]
     [InlineData(0.25f, 0.35f)]
     [InlineData(0f, 0f)]

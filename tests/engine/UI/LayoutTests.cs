@@ -48,9 +48,13 @@ public class LayoutTests
     [InlineData(1.5f, 640f, 600f, 1.2f)]    // grows while the height still holds 600 units
     [InlineData(1.5f, 512f, 400f, 1.5f)]    // room to spare: the full scale
     [InlineData(1.5f, 1400f, 800f, 1f)]     // content that never fitted: never smaller than at 1
-    public void An_interface_scale_above_1_grows_a_canvas_only_while_its_fit_area_stays_on_screen(float ui, float fitW, float fitH, float expected)
+    //                                inset
+    [InlineData(1.5f, 640f, 560f, 1.2f, 48f)]   // the fit keeps 48 pixels free at the foot: 672 / 560
+    [InlineData(1.5f, 512f, 400f, 1.5f, 120f)]  // still room above the strip
+    [InlineData(1f, 1400f, 800f, 1f, 200f)]     // at 1 the strip plays no part either
+    public void An_interface_scale_above_1_grows_a_canvas_only_while_its_fit_area_stays_on_screen(float ui, float fitW, float fitH, float expected, float inset = 0f)
     {
-        var canvas = new Canvas { matchWidthOrHeight = 0.5f, fitSize = new(fitW, fitH) };
+        var canvas = new Canvas { matchWidthOrHeight = 0.5f, fitSize = new(fitW, fitH), fitInsetPixels = inset };
         Assert.Equal(expected, canvas.ScaleFor(1280, 720, ui), 4);
     }
 

@@ -40,12 +40,12 @@ public class ScreenLayoutTests
     /// About where a text's words are drawn: its box is often wider and taller than them, so this is the
     /// lines' height and a generous average letter width, placed in the box as the text is aligned.
     /// </summary>
-    static RectangleF Ink(in UiElement e)
+    internal static RectangleF Ink(in UiElement e)
     {
         var text = (Text)e.graphic!;
         var box = e.screenRect;
         float scale = e.canvas.scaleFactor;
-        var lines = text.text.Split('\n');
+        var lines = text.Drawn(text.text).Split('\n');
         float w = Math.Min(box.Width, lines.Max(l => l.Length) * text.fontSize * 0.55f * scale);
         float h = Math.Min(box.Height, lines.Length * text.fontSize * scale);
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;

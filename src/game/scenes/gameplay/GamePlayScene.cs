@@ -147,6 +147,7 @@ public static class GamePlayScene
             }
 
             MatchHud.LevelDisplay(canvasInput);
+            HudReflow.Build(canvasInput);
         }
 
         ResultPanel.Build();

@@ -98,6 +98,7 @@ public static class MainMenuScene
             keys.txtPause = Label(panel, "txtPause", "", new(0, -40), new(1000, 44), 28);
             DwellPicture(panel);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+            MenuReflows.HowToPlay(panel);
         }
 
         var achivementsHolder = Holder(world, "CanvMissionAchivements", 0, clearOfBanner: true, fit: new(960, 650));
@@ -113,6 +114,7 @@ public static class MainMenuScene
             progress.secondBars = Chart(panel, "chartSecondEnv", new(0, -110), GameEnvironment.Second);
             Label(panel, "txtChartKey", "Bars: best accuracy of each level won. A flat grey mark: not won yet.", new(0, -205), new(1100, 40), 22);
             Button(panel, "btnBack", "Back", BackAt, BackButton, back.OnclickBack, anchor: TopLeft);
+            MenuReflows.Achievements(panel);
         }
 
         var settingHolder = Holder(world, "CanvSetting", 0, clearOfBanner: true);
