@@ -7,7 +7,10 @@ namespace TankGunner.Engine.Raylib;
 /// Fills a camera's viewport with its sky, behind everything already drawn: a grid over the view
 /// carrying the gradient (and stars, for skies that have them), then each cloud band as a ring mesh
 /// around the horizon, then the disc as a square around its direction. A software renderer works
-/// every pixel of a mesh through its whole shader, so each part covers only the pixels it changes.
+/// every pixel of a mesh through its whole shader, so each part covers only the pixels it changes,
+/// and even a pixel the depth test turns down costs about as much as one painted: so the grid leaves
+/// out its cells that the ground surely covers (<see cref="SkyGround"/>), and a band leaves out the
+/// stretches of its ring where it has no cloud at all.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -31,8 +34,9 @@ internal sealed class SkyPass : IDisposable
     readonly uint defaultTexture;
     RL.Mesh square;
     // Each draw of the grid names its cells anew; two sets in turn, so a second camera in the same frame
-    // never rewrites indices that the first one's drawing still has to read. Each set has one grid for
-    // cells drawn plainly and one for cells with stars.
+    // does not rewrite indices that the first one's drawing still has to read (a software renderer
+    // would finish that drawing first, to keep it right). Each set has one grid for cells drawn plainly
+    // and one for cells with stars.
     readonly RL.Mesh[] grids = new RL.Mesh[4];
     int gridTurn;
     readonly Vector3[] corners = new Vector3[(GridCells + 1) * (GridCells + 1)];
