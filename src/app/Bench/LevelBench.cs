@@ -35,6 +35,7 @@ internal static class LevelBench
         if (!WorldSetup.LoadStartScene(world, o, MenuSeconds, throughLevelButton: true)) return AppCommandLine.UsageError;
         using var host = new RaylibHost(world, WindowSetup.From(o));
         if (!host.Open()) return 1;
+        if (o.benchShots is not null) host.fixedFrameTime = 1.0 / 60;
         var timer = new RenderTimer(world.renderer!);
         world.renderer = timer;
         var log = world.log;
@@ -42,6 +43,7 @@ internal static class LevelBench
         if (o.benchSkyShots is { } shotDir)
             return SkyBench.Shots(world, host, sweep, scene, shotDir) ? 0 : Failed(log, $"level {level} did not start for the sky's pictures");
 
+        var passes = host.renderer!.passes;
         var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
         if (firstLoad is null) return Failed(log, $"level {level} did not start within {LoadFrameLimit} frames");
 
@@ -49,6 +51,8 @@ internal static class LevelBench
         // The level's own start-up is over first (its radar sets out the blips two seconds in).
         MeasureSettled(StartUpSeconds, asleep);
         log.Diagnostic(asleep.Describe("bench asleep") + $"; gunners awake at the end {AwakeGunners(world)}");
+        if (o.benchPasses) log.Diagnostic("bench asleep passes: " + passes.Describe());
+        if (o.benchShots is { } shots) SaveSweepPictures(shots);
 
         if (o.benchDressing) CompareRounds("shadows and weather", shown => GroundDressing.SetShown(world, shown));
 
@@ -68,6 +72,7 @@ internal static class LevelBench
             // Long enough for every routine a gunner starts to have come due once: the steady state.
             MeasureSettled(SteadySeconds, awake);
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
+            if (o.benchPasses) log.Diagnostic("bench awake passes: " + passes.Describe());
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
             if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll, "bench sky awake");
         }
@@ -105,6 +110,19 @@ internal static class LevelBench
         }
         FrameHarness.LogStartAndMemory(log, host);
         return 0;
+
+        // The same eight views of the sweep in every run, drawn a whole sweep after the last measure.
+        void SaveSweepPictures(string dir)
+        {
+            const int pictures = 8;
+            sweep.frame = 0;
+            FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames, null);
+            for (int k = 0; k < pictures; k++)
+            {
+                host.renderer!.CaptureNextFrame(Path.Combine(dir, $"sweep-{k}.png"), (path, ok) => { if (!ok) log.Error("bench: could not save " + path); });
+                FrameHarness.Measure(world, host, timer, LevelCameraSweep.Frames / pictures, null);
+            }
+        }
 
         // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
         // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
@@ -150,7 +168,10 @@ internal static class LevelBench
             while (world.time.timeAsDouble < settledAt) FrameHarness.Measure(world, host, timer, 30, null);
             FrameHarness.Measure(world, host, timer, warmup, null);
             sweep.frame = 0;
+            passes.Reset();
+            passes.on = o.benchPasses;
             FrameHarness.Measure(world, host, timer, frames, into);
+            passes.on = false;
         }
     }
 

@@ -40,6 +40,8 @@ internal static class AppCommandLine
         var benchPaused = new Option<int?>("--bench-paused") { Description = "With --bench on a level: then pause it (the back key) and measure N frames more.", HelpName = "N" };
         var wakeAll = new Option<bool>("--wake-all") { Description = "In a level, wake every enemy's gunner and hold the match open (health and clock kept), so it stays under fire." };
         var benchDressing = new Option<bool>("--bench-dressing") { Description = "With --bench on a level: measure the sweep in five rounds without and with the blob shadows and weather, and give the ratio." };
+        var benchPasses = new Option<bool>("--bench-passes") { Description = "With --bench on a level: time each drawing pass, waiting for the graphics to finish after each (slows every frame a little)." };
+        var benchShots = new Option<string?>("--bench-shots") { Description = "With --bench on a level: save eight pictures of the sweep with the enemies asleep in DIR (to compare builds pixel by pixel).", HelpName = "DIR" };
         var benchInterface = new Option<bool>("--bench-interface") { Description = "With --bench on a level: measure the sweep in five rounds without and with the interface drawn (screen and health bars), then five drawing it with and without leaving out what cannot change a pixel, and give the ratios." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Draw the 3-D view at P % of the window's pixels (50-100), scaled up; the interface stays sharp.", HelpName = "P" };
         renderScale.Validators.Add(r =>
@@ -132,6 +134,7 @@ internal static class AppCommandLine
             writeIcons, language,
             benchDressing,
             benchSky, benchSkyShots,
+            benchPasses, benchShots,
             benchInterface,
         };
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -178,6 +181,8 @@ internal static class AppCommandLine
             benchSky = result.GetResult(benchSky) is not null,
             benchSkyAll = result.GetValue(benchSky) == "all",
             benchSkyShots = result.GetValue(benchSkyShots),
+            benchPasses = result.GetValue(benchPasses),
+            benchShots = result.GetValue(benchShots),
             benchInterface = result.GetValue(benchInterface),
             autoplay = result.GetResult(autoplay) is not null,
             autoplayHuman = result.GetValue(autoplay) is { } bot ? HumanProfile.Named(bot) : null,

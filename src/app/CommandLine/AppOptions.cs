@@ -44,6 +44,10 @@ internal sealed class AppOptions
     public bool benchSkyAll;
     /// <summary>With --bench on a level: save the sweep's views under each sky in this folder instead of measuring.</summary>
     public string? benchSkyShots;
+    /// <summary>With --bench on a level: time each drawing pass (waiting for the graphics after each).</summary>
+    public bool benchPasses;
+    /// <summary>With --bench on a level: where to save pictures of the sweep with the enemies asleep, or null.</summary>
+    public string? benchShots;
     /// <summary>With --bench on a level: measure the sweep in rounds without and with the interface drawn.</summary>
     public bool benchInterface;
 

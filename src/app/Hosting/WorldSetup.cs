@@ -23,7 +23,11 @@ internal static class WorldSetup
         GameScenes.RegisterAll(world);
         GameSettings.Load(world);
         if (o.language is not null) GameSettings.Set(world, GameSettings.Language, Languages.IndexOf(o.language));
-        if (o.renderScale is int renderScale) world.display.renderScale = renderScale / 100f;
+        if (o.renderScale is int renderScale)
+        {
+            world.display.renderScale = renderScale / 100f;
+            world.display.renderScaleChosen = true;
+        }
         if (o.edgeSmoothing is bool smoothEdges) world.display.smoothEdges = smoothEdges;
         BackdropPictures.drawn = o.menuBackdrop;
         BenchScene.Register(world);

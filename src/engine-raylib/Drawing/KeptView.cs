@@ -22,8 +22,11 @@ internal sealed class KeptView : IDisposable
     /// <summary>Whether the picture is of the view with this fingerprint, at this size.</summary>
     public bool Holds(long signature, int w, int h) => valid && loaded && drawnFor == signature && width == w && height == h;
 
-    /// <summary>Starts drawing the view into the picture at <paramref name="w"/> x <paramref name="h"/>, cleared to black.</summary>
-    public void Begin(int w, int h)
+    /// <summary>
+    /// Starts drawing the view into the picture at <paramref name="w"/> x <paramref name="h"/>, cleared to
+    /// black, or with <paramref name="clearColour"/> false only its depth cleared (the view paints every pixel).
+    /// </summary>
+    public void Begin(int w, int h, bool clearColour = true)
     {
         if (!loaded || width != w || height != h)
         {
@@ -36,8 +39,11 @@ internal sealed class KeptView : IDisposable
         }
         valid = false;
         RL.Raylib.BeginTextureMode(target);
-        RL.Rlgl.ClearColor(0, 0, 0, 255);
-        RL.Rlgl.ClearScreenBuffers();
+        if (clearColour || !DepthClear.Clear())
+        {
+            RL.Rlgl.ClearColor(0, 0, 0, 255);
+            RL.Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Ends the drawing begun by <see cref="Begin"/>; the picture now shows the view of <paramref name="signature"/>.</summary>
@@ -54,12 +60,41 @@ internal sealed class KeptView : IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableColorBlend();
         bool smoothed = smoothing is not null && smoothing.Begin(width, height);
+        bool copied = !smoothed && BeginCopy();
         // Render targets hold their bottom row first, so they are read upside down.
         RL.Raylib.DrawTexturePro(target.Texture, new RL.Rectangle(0, 0, width, -height),
             new RL.Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RL.Color.White);
         RL.Rlgl.DrawRenderBatchActive();
         if (smoothed) smoothing!.End();
+        if (copied) RL.Raylib.EndShaderMode();
         RL.Rlgl.EnableColorBlend();
+    }
+
+    // raylib's own shader multiplies each texel by the tint and the corner colours, all white here; a
+    // software renderer still pays for the sums at every pixel of the window, so the picture is read
+    // through a shader that only reads it (the same values, about a sixth less time).
+    const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    RL.Shader copy;
+    bool copyLoaded, copyFailed;
+
+    bool BeginCopy()
+    {
+        if (!copyLoaded && !copyFailed)
+        {
+            copy = RL.Raylib.LoadShaderFromMemory(null, CopyFragment);
+            copyLoaded = RL.Raylib.IsShaderValid(copy);
+            copyFailed = !copyLoaded;
+        }
+        if (!copyLoaded) return false;
+        RL.Raylib.BeginShaderMode(copy);
+        return true;
     }
 
     /// <summary>The view was drawn straight onto the window: the picture no longer shows it.</summary>
@@ -69,5 +104,7 @@ internal sealed class KeptView : IDisposable
     {
         if (loaded) RL.Raylib.UnloadRenderTexture(target);
         loaded = false;
+        if (copyLoaded) RL.Raylib.UnloadShader(copy);
+        copyLoaded = false;
     }
 }

@@ -22,15 +22,15 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public LitProgram()
     {
-        plain = Load(ShaderSources.LitFragment);
+        plain = Load(ShaderSources.LitVertex, ShaderSources.LitFragment);
         material = RL.Raylib.LoadMaterialDefault();
         material.Shader = plain.shader;
         white = material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
     }
 
-    static Variant Load(string fragment)
+    static Variant Load(string vertex, string fragment)
     {
-        var shader = RL.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+        var shader = RL.Raylib.LoadShaderFromMemory(vertex, fragment);
         // Instanced drawing reads each instance's placement from this attribute.
         shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         return new Variant
@@ -49,7 +49,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public bool ready => RL.Raylib.IsShaderValid(plain.shader);
 
     // Compiled on first use: compiling costs start-up time, and many scenes have no textured mesh.
-    Variant Textured() => textured ??= Load(ShaderSources.WithDefines(ShaderSources.LitFragment, "TEXTURED"));
+    Variant Textured() => textured ??= Load(ShaderSources.WithDefines(ShaderSources.LitVertex, "TEXTURED"), ShaderSources.WithDefines(ShaderSources.LitFragment, "TEXTURED"));
 
     public void SetScene(Vector3 lightDir, Vector3 lightRgb, Vector3 ambient, Vector3 eye, RenderSettings settings, bool fog = true)
     {

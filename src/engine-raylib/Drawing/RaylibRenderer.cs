@@ -35,6 +35,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     bool depthClearWarned;
     bool disposed;
 
+    /// <summary>Times each pass of the frames drawn while it is on (the harness's).</summary>
+    public PassClock passes { get; } = new();
+
     /// <summary>Loads the shaders, the system's font baked for plain Latin-1, and helper textures; the window must be open.</summary>
     public RaylibRenderer(Log log) : this(log, FontFace.Bake(""), "") { }
 
@@ -108,8 +111,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             AfterFrame();
             return;
         }
-        float scale = world.display.renderScale;
+        float scale = world.display.renderScaleInUse;
         RL.Raylib.BeginDrawing();
+        passes.Start();
         // Before the clear, which paints over the pixel it draws in.
         warmUp.Frame(meshes, textures, lit, sky, rw.settings, w, h);
         // A still view is kept as a picture of its own, so what changes over it is drawn on that; with
@@ -121,11 +125,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             else
             {
                 DrawTextureCameras(world);
-                view.Begin(vw, vh);
+                view.Begin(vw, vh, clearColour: !CoveredBySky(world, w, h));
                 DrawScreenCameras(world, vw / (float)w, vh / (float)h, vw, vh);
                 view.End(scene);
             }
             view.Show(w, h, smooth ? smoothing : null);
+            passes.Lap(FramePass.Stretch);
         }
         else
         {
@@ -134,12 +139,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // switching to a texture finishes the window's picture so far, so a clear queued before the
             // switch is carried out on its own, over the whole window, and then again by the camera's.
             DrawTextureCameras(world);
-            RL.Raylib.ClearBackground(RL.Color.Black);
+            if (!CoveredBySky(world, w, h)) RL.Raylib.ClearBackground(RL.Color.Black);
             DrawScreenCameras(world, 1f, 1f, w, h);
         }
         if (interfaceShown) world.rendering.stats.drawCalls += screen.Draw(screenCommands, w, h, world.ui.language is { checkDrawing: true } ? log : null);
+        passes.Lap(FramePass.Interface);
         if (screenshotPath is not null) SaveScreenshot();
         RL.Raylib.EndDrawing();
+        passes.Lap(FramePass.Present);
         shown = true;
         shownAt = now;
         shownScene = scene;
@@ -173,6 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var cams = world.rendering.camerasByDepth;
         for (int i = 0; i < cams.Count; i++)
             if (cams[i].targetTexture is not null) DrawCamera(world, cams[i], 1f, 1f, 0, 0);
+        passes.Lap(FramePass.TextureCameras);
     }
 
     // The screen's cameras by depth into a view of fbW x fbH (the window's pixels times the scales),
@@ -183,6 +191,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var cams = rw.camerasByDepth;
         for (int i = 0; i < cams.Count; i++)
             if (cams[i].targetTexture is null && !rw.HiddenByLaterCamera(cams, i)) DrawCamera(world, cams[i], sx, sy, fbW, fbH);
+    }
+
+    // Whether the first camera drawn on the screen covers the whole window with its sky (see DrawCamera),
+    // so the window needs no clear of its own under it.
+    bool CoveredBySky(World world, int w, int h)
+    {
+        var rw = world.rendering;
+        var cams = rw.camerasByDepth;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture is not null || rw.HiddenByLaterCamera(cams, i)) continue;
+            var r = cam.pixelRect;
+            return r.x <= 0 && r.y <= 0 && r.x + r.width >= w && r.y + r.height >= h
+                && cam.clearFlags == CameraClearFlags.Skybox && sky.ready && rw.SkyFor(cam) is not null;
+        }
+        return false;
     }
 
     string? screenshotPath;
@@ -237,15 +262,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.Rlgl.EnableScissorTest();
         RL.Rlgl.Scissor((int)pr.x, (int)pr.y, (int)pr.width, (int)pr.height);
         var skyMaterial = cam.clearFlags == CameraClearFlags.Skybox ? rw.SkyFor(cam) : null;
-        if (cam.clearFlags == CameraClearFlags.DepthOnly)
+        bool depthOnly = cam.clearFlags == CameraClearFlags.DepthOnly;
+        // The sky paints every pixel of the view that nothing opaque covers, so a colour clear under
+        // it would only be painted over: a whole clear of the window's pixels saved each frame.
+        bool depthCleared = (depthOnly || (skyMaterial is not null && sky.ready)) && DepthClear.Clear();
+        if (depthOnly && !depthCleared && !depthClearWarned)
         {
-            if (!DepthClear.Clear() && !depthClearWarned)
-            {
-                depthClearWarned = true;
-                log.Diagnostic("Renderer: cannot clear depth alone here; cameras that draw over others may be hidden.");
-            }
+            depthClearWarned = true;
+            log.Diagnostic("Renderer: cannot clear depth alone here; cameras that draw over others may be hidden.");
         }
-        else
+        else if (!depthOnly && !depthCleared)
         {
             var bg = Convert.ToRaylib(cam.backgroundColor);
             // A picture drawn for the interface keeps its background's transparency, so it can be
@@ -254,6 +280,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.Rlgl.ClearScreenBuffers();
         }
         RL.Rlgl.DrawRenderBatchActive();
+        if (target is null) passes.Lap(FramePass.Clear);
 
         RL.Rlgl.Viewport((int)pr.x, (int)pr.y, (int)pr.width, (int)pr.height);
         var t = cam.transform;
@@ -283,19 +310,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var frustum = cam.GetFrustum(aspect, far);
         Collect(rw, cam, frustum, eye);
         DrawOpaque(rw.stats);
+        if (target is null) passes.Lap(FramePass.Opaque);
         if (skyMaterial is not null)
         {
             rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble,
                 SkyGround.Slope(rw, cam, eye, farPlane));
+            if (target is null) passes.Lap(FramePass.Sky);
         }
         DrawSeeThrough(rw.stats);
+        if (target is null) passes.Lap(FramePass.SeeThrough);
         if (interfaceShown) overlays.DrawCanvases(world, cam.cullingMask, t.rotation);
         rw.stats.triangles += overlays.DrawLines(world.effects.lineRenderers, cam, windowRect.height, world.time.timeAsDouble);
+        if (target is null) passes.Lap(FramePass.Overlays);
         var (calls, tris) = billboards.Draw(frameBillboards.AsSpan(0, billboardCount), cam.cullingMask, frustum, eye, t.rotation, textures);
         rw.stats.drawCalls += calls;
         rw.stats.triangles += tris;
 
         RL.Rlgl.DrawRenderBatchActive();
+        if (target is null) passes.Lap(FramePass.Billboards);
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PopMatrix();
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);

@@ -17,7 +17,9 @@ internal static class ShaderSources
 
     // Every mesh is drawn instanced, so one program serves both single objects and batches. Light and
     // fog are worked out per vertex: the models are low-poly and the ground is finely split, so it looks
-    // the same, and a software renderer spends its time per pixel.
+    // the same, and a software renderer spends its time per pixel. Without a texture the whole colour
+    // is worked out per vertex and one colour crosses each triangle: a software renderer pays for every
+    // value it carries across, at every pixel, and the ground is most of the picture.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -32,46 +34,61 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec4 fogParams;
+        uniform vec3 fogColor;
         uniform vec3 surface;
+        #ifdef TEXTURED
         out vec4 fragAlbedo;
         out vec3 fragLight;
         out vec2 fragUv;
         out float fragVisible;
+        #else
+        out vec4 fragShade;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            fragLight = mix(ambientColor + lightColor * diffuse, vec3(1.0), surface.y);
-            fragAlbedo = mix(vec4(1.0), vertexColor, surface.x) * colDiffuse;
-            fragUv = vertexTexCoord;
+            vec3 light = mix(ambientColor + lightColor * diffuse, vec3(1.0), surface.y);
+            vec4 albedo = mix(vec4(1.0), vertexColor, surface.x) * colDiffuse;
             float d = length(world.xyz - viewPosition);
             float visible = 1.0;
             if (fogParams.x > 2.5) { float k = fogParams.w * d; visible = exp(-k * k); }
             else if (fogParams.x > 1.5) visible = exp(-fogParams.w * d);
             else if (fogParams.x > 0.5) visible = clamp((fogParams.z - d) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+        #ifdef TEXTURED
+            fragAlbedo = albedo;
+            fragLight = light;
+            fragUv = vertexTexCoord;
             fragVisible = visible;
+        #else
+            fragShade = vec4(mix(fogColor, albedo.rgb * light, visible), albedo.a);
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
+        #ifdef TEXTURED
         in vec4 fragAlbedo;
         in vec3 fragLight;
         in vec2 fragUv;
         in float fragVisible;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
-        uniform vec3 surface;
+        #else
+        in vec4 fragShade;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = fragAlbedo;
         #ifdef TEXTURED
-            albedo *= texture(texture0, fragUv);
-        #endif
+            vec4 albedo = fragAlbedo * texture(texture0, fragUv);
             finalColor = vec4(mix(fogColor, albedo.rgb * fragLight, fragVisible), albedo.a);
+        #else
+            finalColor = fragShade;
+        #endif
         }
         """;
 

@@ -53,6 +53,9 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Called at the start of every loop turn, before the world's frame (the frame-time harness).</summary>
     public Action<RaylibHost>? beforeFrame;
 
+    /// <summary>When set, every frame advances the game by this many seconds whatever it took (the harness's pictures, so two builds show the same moments).</summary>
+    public double? fixedFrameTime { get; set; }
+
     /// <summary>Seconds from process start to the first frame shown, once shown.</summary>
     public double? secondsToFirstFrame { get; private set; }
 
@@ -203,10 +206,30 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         // asked for this frame is never taken for the player's.
         if (resizing.Follow(world.display)) displayVersion = world.display.version;
         WatchPicture();
+        PickRenderScale();
         limiter.Wait(pollDuringWait);
         long now = Stopwatch.GetTimestamp();
-        dt = (now - last) / (double)Stopwatch.Frequency;
+        dt = fixedFrameTime ?? (now - last) / (double)Stopwatch.Frequency;
         last = now;
+    }
+
+    readonly AutoRenderScale autoScale = new();
+
+    // While the player has not chosen a render scale, the frame's time so far (the cap's wait is yet
+    // to come) tells whether full scale keeps to the cap.
+    void PickRenderScale()
+    {
+        var d = world.display;
+        if (d.renderScaleChosen) return;
+        double work = (Stopwatch.GetTimestamp() - last) / (double)Stopwatch.Frequency;
+        float picked = autoScale.Frame(work, !world.rendering.stats.sceneKept, d.frameCap);
+        if (picked != d.pickedRenderScale)
+        {
+            world.log.Diagnostic(picked < 1f
+                ? $"Window: frames at full scale do not keep to {d.frameCap} fps; the 3-D view is drawn at {picked * 100f:0} % of the window's pixels"
+                : "Window: the 3-D view is drawn at full scale");
+            d.pickedRenderScale = picked;
+        }
     }
 
     /// <summary>How late the frame cap's last wait returned, in seconds.</summary>

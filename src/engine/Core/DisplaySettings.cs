@@ -59,6 +59,20 @@ public sealed class DisplaySettings
     float viewScale = 1f;
 
     /// <summary>
+    /// Whether the player (or the command line) chose <see cref="renderScale"/>; while not, the game may
+    /// draw the view at a lower scale of its own picking (<see cref="pickedRenderScale"/>) where the
+    /// machine cannot keep to the frame cap at full scale.
+    /// </summary>
+    public bool renderScaleChosen;
+
+    /// <summary>The scale the game picked for itself while the player has not chosen one (1 until it picks).</summary>
+    public float pickedRenderScale { get => picked; set => picked = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f; }
+    float picked = 1f;
+
+    /// <summary>The scale the 3-D view is drawn at: the player's, else the game's pick.</summary>
+    public float renderScaleInUse => renderScaleChosen ? viewScale : Math.Min(viewScale, picked);
+
+    /// <summary>
     /// Whether the 3-D view's stair-stepped edges are softened as its picture is put on the window (a
     /// cheap pass over the finished view, not several samples a pixel); the interface is never touched.
     /// Applies from the next frame; with <see cref="msaa"/> on it is not needed and is left out.

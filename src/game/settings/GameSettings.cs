@@ -134,6 +134,7 @@ public static class GameSettings
         ApplyMix(world);
         world.display.uiScale = Get(world, UiScale) / 100f;
         world.display.renderScale = Get(world, RenderScale) / 100f;
+        world.display.renderScaleChosen = world.prefs.HasKey(RenderScale.key);
         world.display.smoothEdges = Get(world, EdgeSmoothing) == 1;
         Languages.Apply(world);
     }
@@ -181,7 +182,11 @@ public static class GameSettings
         else if (s == WindowSize) d.windowSize = WindowSizeOf(Get(world, WindowSize));
         else if (s == FrameCap) d.frameCap = Get(world, FrameCap);
         else if (s == UiScale) d.uiScale = Get(world, UiScale) / 100f;
-        else if (s == RenderScale) d.renderScale = Get(world, RenderScale) / 100f;
+        else if (s == RenderScale)
+        {
+            d.renderScale = Get(world, RenderScale) / 100f;
+            d.renderScaleChosen = world.prefs.HasKey(RenderScale.key);
+        }
         else if (s == EdgeSmoothing) d.smoothEdges = Get(world, EdgeSmoothing) == 1;
         else if (s == Language) Languages.Apply(world);
     }

@@ -94,6 +94,45 @@ public class SettingsTests
         Assert.Single(world.log.Texts, l => l.Contains($"{key} stays on {action}", StringComparison.Ordinal));
     }
 
+    // The game may pick a lower render scale of its own only while the player has not chosen one; a
+    // stored choice, even the default 100 %, is the player's, and putting every setting back hands the
+    // choice to the game again.
+    [Fact]
+    public void The_render_scale_is_the_players_once_stored_and_the_games_to_pick_otherwise()
+    {
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-scale-");
+        try
+        {
+            using (var world = GameFixture.NewWorld(dir.FullName))
+            {
+                GameSettings.Load(world);
+                Assert.False(world.display.renderScaleChosen);
+                world.display.pickedRenderScale = 0.5f;
+                Assert.Equal(0.5f, world.display.renderScaleInUse);
+
+                Assert.True(GameSettings.Set(world, GameSettings.RenderScale, 100));
+                Assert.True(world.display.renderScaleChosen);
+                Assert.Equal(1f, world.display.renderScaleInUse);
+                world.prefs.Save();
+            }
+            using (var world = GameFixture.NewWorld(dir.FullName))
+            {
+                GameSettings.Load(world);
+                Assert.True(world.display.renderScaleChosen);
+                world.display.pickedRenderScale = 0.5f;
+                Assert.Equal(1f, world.display.renderScaleInUse);
+
+                GameSettings.ResetAll(world);
+                Assert.False(world.display.renderScaleChosen);
+                Assert.Equal(0.5f, world.display.renderScaleInUse);
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Volume_sliders_mix_after_the_sound_switch_which_keeps_its_values()
     {
