@@ -18,6 +18,9 @@ public class CommandLineTests
     [InlineData("--bench", "--wake-all")]
     [InlineData("--bench", "--bench-paused", "10")]
     [InlineData("--bench", "--bench-dressing")]
+    [InlineData("--bench", "--bench-sky")]
+    [InlineData("--bench", "--bench-sky-shots", "shots")]
+    [InlineData("--bench", "--scene", "GamePlay1", "--level", "50", "--bench-sky", "some")]
     [InlineData("--render-scale", "40")]
     [InlineData("--render-scale", "101")]
     [InlineData("--language", "xx")]
@@ -113,6 +116,7 @@ public class CommandLineTests
             "--fullscreen", "--width", "--height", "--max-fps", "--msaa", "--bench", "--bench-raw", "--scene", "--warmup", "--bench-paused", "--wake-all", "--autoplay", "--ads", "--restore-progress",
             "--render-scale", "--bench-capped", "--language",
             "--bench-dressing",
+            "--bench-sky", "--bench-sky-shots",
         })
             Assert.Contains(option, run.output);
     }

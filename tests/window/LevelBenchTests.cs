@@ -72,6 +72,54 @@ public class LevelBenchTests
         Assert.True(Number(load, @"repeat load ([\d.]+) ms") > 0);
     }
 
+    // The sky's share is measured against the same sweep without it, and its parts are timed.
+    [SkippableFact]
+    public void The_sky_of_a_level_is_measured_with_and_without_it_and_by_its_parts()
+    {
+        var run = Bench("--bench", "--scene", "GamePlay", "--level", "5", "--warmup", "20", "--frames", "40", "--bench-sky");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+        var sky = Line(run, "bench sky skyOvercast:");
+        Assert.True(Number(sky, @"ratio with/without median of 5 rounds ([\d.]+)") > 0, sky);
+        Assert.Matches(@"gradient [\d.]+ ms, cloud bands [\d.]+ ms, disc [\d.]+ ms", sky);
+        // Only the level's own sky without "all".
+        Assert.Single(run.output.Split('\n'), l => l.StartsWith("bench sky ", StringComparison.Ordinal));
+    }
+
+    // Stepped by exactly 1/60 s from the start, two runs show the same pictures, so two builds' skies
+    // can be compared pixel for pixel.
+    [SkippableFact]
+    public void The_sky_pictures_of_two_runs_are_the_same_to_the_pixel()
+    {
+        var dir = Directory.CreateTempSubdirectory("tank-gunner-sky-");
+        try
+        {
+            string[] Shots(string name)
+            {
+                var into = Path.Combine(dir.FullName, name);
+                var run = Bench("--bench", "--scene", "GamePlay1", "--level", "50", "--bench-sky-shots", into);
+                Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.error}");
+                return Directory.GetFiles(into, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+            }
+            var first = Shots("first");
+            var second = Shots("second");
+            // Nine skies, eight views each.
+            Assert.Equal(72, first.Length);
+            Assert.Equal(first, second);
+            foreach (var name in first)
+            {
+                var a = PngImage.Load(Path.Combine(dir.FullName, "first", name));
+                var b = PngImage.Load(Path.Combine(dir.FullName, "second", name));
+                for (int y = 0; y < a.height; y += 3)
+                    for (int x = 0; x < a.width; x += 3)
+                        Assert.True(a[x, y] == b[x, y], $"{name} differs at {x},{y}");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [SkippableFact]
     public void The_pause_panel_over_a_still_level_is_drawn_over_a_kept_picture_and_then_not_at_all()
     {

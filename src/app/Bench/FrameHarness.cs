@@ -26,6 +26,8 @@ internal static class FrameHarness
             error = $"{(o.wakeAll ? "--wake-all" : "--bench-paused")} with --bench needs a gameplay scene and its --level";
         if (error is null && o.benchDressing && !GameScenes.IsGamePlay(scene))
             error = "--bench-dressing with --bench needs a gameplay scene and its --level";
+        if (error is null && (o.benchSky || o.benchSkyShots is not null) && !GameScenes.IsGamePlay(scene))
+            error = $"{(o.benchSky ? "--bench-sky" : "--bench-sky-shots")} with --bench needs a gameplay scene and its --level";
         if (error is null && o.benchInterface && !GameScenes.IsGamePlay(scene))
             error = "--bench-interface with --bench needs a gameplay scene and its --level";
         if (error is not null)

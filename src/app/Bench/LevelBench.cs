@@ -40,6 +40,8 @@ internal static class LevelBench
         world.renderer = timer;
         var log = world.log;
         log.Diagnostic($"bench: level {level} ({scene}), {o.width}x{o.height}, msaa {(o.msaa ? "4x" : "off")}, font {host.renderer!.fontDescription}");
+        if (o.benchSkyShots is { } shotDir)
+            return SkyBench.Shots(world, host, sweep, scene, shotDir) ? 0 : Failed(log, $"level {level} did not start for the sky's pictures");
 
         var passes = host.renderer!.passes;
         var firstLoad = UntilShown(host, timer, scene, world.scenes.activeScene, () => LevelShortcut.requestedAt);
@@ -53,6 +55,8 @@ internal static class LevelBench
         if (o.benchShots is { } shots) SaveSweepPictures(shots);
 
         if (o.benchDressing) CompareRounds("shadows and weather", shown => GroundDressing.SetShown(world, shown));
+
+        if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll);
 
         var before = world.scenes.activeScene;
         long repeatAt = Stopwatch.GetTimestamp();
@@ -70,6 +74,7 @@ internal static class LevelBench
             log.Diagnostic(awake.Describe("bench awake") + $"; gunners awake {AwakeGunners(world)} of {wake.gunnerCount}, routines running {world.routines.count}");
             if (o.benchPasses) log.Diagnostic("bench awake passes: " + passes.Describe());
             log.Diagnostic($"bench ratio awake/asleep: median {awake.median / asleep.median:0.000}, p99 {awake.Percentile(0.99) / asleep.Percentile(0.99):0.000}");
+            if (o.benchSky) SkyBench.Measure(world, host, timer, sweep, frames, o.benchSkyAll, "bench sky awake");
         }
 
         // In the state the level is left in: under fire with --wake-all.

@@ -51,6 +51,18 @@ internal static class AppCommandLine
         var edgeSmoothing = new Option<string?>("--edge-smoothing") { Description = "Soften the 3-D view's stair-stepped edges (\"on\" or \"off\") for this run, whatever the setting says.", HelpName = "on|off" };
         edgeSmoothing.AcceptOnlyFromAmong("on", "off");
         var noBackdrop = new Option<bool>("--no-menu-backdrop") { Description = "Leave out the menus' battlefield pictures: the menus stand on their plain colour from the first frame (to compare a menu's frames)." };
+        var benchSky = new Option<string?>("--bench-sky")
+        {
+            Description = "With --bench on a level: measure the sweep in rounds without and with the level's sky (with \"all\", then each other sky too), and give the ratio and the sky's cost.",
+            HelpName = "all",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        benchSky.Validators.Add(r =>
+        {
+            if (TryValue<string?>(r, out var v) && v is not null && v != "all")
+                r.AddError($"--bench-sky takes nothing or all, not \"{v}\".");
+        });
+        var benchSkyShots = new Option<string?>("--bench-sky-shots") { Description = "With --bench on a level: run it in steps of exactly 1/60 s and save the sweep's views under each sky in DIR, instead of measuring.", HelpName = "DIR" };
         var benchCapped = new Option<bool>("--bench-capped") { Description = "With --bench: run at the frame cap (--max-fps, default 60) instead of uncapped, to measure the CPU a capped frame costs." };
         var autoplay = new Option<string?>("--autoplay")
         {
@@ -121,6 +133,7 @@ internal static class AppCommandLine
             edgeSmoothing, noBackdrop,
             writeIcons, language,
             benchDressing,
+            benchSky, benchSkyShots,
             benchPasses, benchShots,
             benchInterface,
         };
@@ -165,6 +178,9 @@ internal static class AppCommandLine
             benchPaused = result.GetValue(benchPaused),
             wakeAll = result.GetValue(wakeAll),
             benchDressing = result.GetValue(benchDressing),
+            benchSky = result.GetResult(benchSky) is not null,
+            benchSkyAll = result.GetValue(benchSky) == "all",
+            benchSkyShots = result.GetValue(benchSkyShots),
             benchPasses = result.GetValue(benchPasses),
             benchShots = result.GetValue(benchShots),
             benchInterface = result.GetValue(benchInterface),

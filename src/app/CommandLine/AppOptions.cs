@@ -38,6 +38,12 @@ internal sealed class AppOptions
     /// <summary>With --bench on a level: measure the sweep again without the blob shadows and weather.</summary>
     public bool benchDressing;
     public bool benchCapped;
+    /// <summary>With --bench on a level: measure the sky's share of the frame, for each of the game's skies.</summary>
+    public bool benchSky;
+    /// <summary>With --bench-sky all: each of the game's other skies over the same level as well.</summary>
+    public bool benchSkyAll;
+    /// <summary>With --bench on a level: save the sweep's views under each sky in this folder instead of measuring.</summary>
+    public string? benchSkyShots;
     /// <summary>With --bench on a level: time each drawing pass (waiting for the graphics after each).</summary>
     public bool benchPasses;
     /// <summary>With --bench on a level: where to save pictures of the sweep with the enemies asleep, or null.</summary>

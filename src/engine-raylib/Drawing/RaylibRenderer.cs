@@ -319,7 +319,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (target is null) passes.Lap(FramePass.Opaque);
         if (skyMaterial is not null)
         {
-            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble);
+            rw.stats.drawCalls += sky.Draw(skyMaterial, t.rotation, cam.orthographic ? 0f : cam.fieldOfView, pr, rw.settings, cam.fog, world.time.timeAsDouble,
+                SkyGround.Slope(rw, cam, eye, farPlane));
             if (target is null) passes.Lap(FramePass.Sky);
         }
         DrawSeeThrough(rw.stats);

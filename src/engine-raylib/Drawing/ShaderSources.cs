@@ -108,9 +108,9 @@ internal static class ShaderSources
         uniform vec3 ground;
         uniform float sharpness;
         uniform vec4 fog;
-        out vec3 fragDir;
-        out vec3 fragSky;
-        out float fragClear;
+        noperspective out vec3 fragDir;
+        noperspective out vec3 fragSky;
+        noperspective out float fragClear;
         void main()
         {
             vec2 ndc = vertexPosition.xy;
@@ -129,9 +129,9 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         #version 330
-        in vec3 fragDir;
-        in vec3 fragSky;
-        in float fragClear;
+        noperspective in vec3 fragDir;
+        noperspective in vec3 fragSky;
+        noperspective in float fragClear;
         uniform float stars;
         out vec4 finalColor;
 
@@ -171,18 +171,20 @@ internal static class ShaderSources
         }
         """;
 
-    // A cloud band is a ring around the horizon; x of its coordinates runs once round, y across the band.
+    // A cloud band is a ring around the horizon; x of its coordinates runs once round (turned by the
+    // band's drift, wrapping round the noise's row), y across the band.
     public const string CloudVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         uniform vec4 fog;
+        uniform vec4 band;
         out vec2 fragBand;
         out float fragFog;
         """ + SkyPlace + """
         void main()
         {
-            fragBand = vertexTexCoord;
+            fragBand = vec2(vertexTexCoord.x + band.y, vertexTexCoord.y);
             fragFog = (1.0 - smoothstep(-0.02, 0.18, normalize(vertexPosition).y)) * fog.w;
             gl_Position = place(vertexPosition);
         }
@@ -192,9 +194,32 @@ internal static class ShaderSources
         #version 330
         in vec2 fragBand;
         in float fragFog;
+        uniform sampler2D texture0;
         uniform vec4 band;
         uniform vec4 bandColor;
         uniform vec4 fog;
+        out vec4 finalColor;
+        void main()
+        {
+            float n = texture(texture0, vec2(fragBand.x, 0.5)).r;
+            float cover = smoothstep(1.0 - band.x - 0.08, 1.0 - band.x + 0.08, n);
+            float alpha = bandColor.a * cover * (1.0 - fragBand.y * fragBand.y);
+            finalColor = vec4(mix(bandColor.rgb, fog.rgb, fragFog), alpha);
+        }
+        """;
+
+    // The cloud bands' noise, one value per texel round the turn, each at its texel's centre.
+    public const string CloudNoiseVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string CloudNoiseFragment = """
+        #version 330
         out vec4 finalColor;
 
         float hash(float i)
@@ -214,11 +239,8 @@ internal static class ShaderSources
 
         void main()
         {
-            float a = fract(fragBand.x + band.y);
-            float n = ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35;
-            float cover = smoothstep(1.0 - band.x - 0.08, 1.0 - band.x + 0.08, n);
-            float alpha = bandColor.a * cover * (1.0 - fragBand.y * fragBand.y);
-            finalColor = vec4(mix(bandColor.rgb, fog.rgb, fragFog), alpha);
+            float a = gl_FragCoord.x / 4096.0;
+            finalColor = vec4(ring(a, 24.0) * 0.65 + ring(a, 61.0) * 0.35, 0.0, 0.0, 1.0);
         }
         """;
 

@@ -7,11 +7,14 @@ namespace TankGunner.Engine.Raylib;
 /// Fills a camera's viewport with its sky, behind everything already drawn: a grid over the view
 /// carrying the gradient (and stars, for skies that have them), then each cloud band as a ring mesh
 /// around the horizon, then the disc as a square around its direction. A software renderer works
-/// every pixel of a mesh through its whole shader, so each part covers only the pixels it changes.
+/// every pixel of a mesh through its whole shader, so each part covers only the pixels it changes,
+/// and even a pixel the depth test turns down costs about as much as one painted: so the grid leaves
+/// out its cells that the ground surely covers (<see cref="SkyGround"/>), and a band leaves out the
+/// stretches of its ring where it has no cloud at all.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    const int GridCells = 24;
+    internal const int GridCells = 24;
     const int RingSegments = 96;
 
     sealed class GridVariant
@@ -23,31 +26,60 @@ internal sealed class SkyPass : IDisposable
     readonly GridVariant plain;
     GridVariant? starry;
     RL.Shader cloudShader, discShader;
+    readonly CloudNoise cloudNoise = new();
+    bool cloudsFailed;
     int cloudView, cloudProjection, cloudFog, cloudBand, cloudColor;
     int discView, discProjection, discDir, discRight, discUp, discExtent, discColor, discCos;
     RL.Material material;
-    RL.Mesh grid, square;
-    readonly Dictionary<(float, float), RL.Mesh> rings = new();
+    readonly uint defaultTexture;
+    RL.Mesh square;
+    // Each draw of the grid names its cells anew; two sets in turn, so a second camera in the same frame
+    // does not rewrite indices that the first one's drawing still has to read (a software renderer
+    // would finish that drawing first, to keep it right). Each set has one grid for cells drawn plainly
+    // and one for cells with stars.
+    readonly RL.Mesh[] grids = new RL.Mesh[4];
+    int gridTurn;
+    readonly Vector3[] corners = new Vector3[(GridCells + 1) * (GridCells + 1)];
+    readonly ushort[] plainCells = new ushort[GridCells * GridCells * 6], starCells = new ushort[GridCells * GridCells * 6];
+    const int RingRows = 4;
+
+    // A band's ring in two copies, drawn in turn for the same reason as the grids.
+    sealed class RingPair
+    {
+        public RL.Mesh first, second;
+        public bool turn;
+    }
+
+    readonly Dictionary<(float, float), RingPair> rings = new();
+    readonly ushort[] ringCells = new ushort[RingSegments * RingRows * 6];
+    readonly bool[] cloudy = new bool[RingSegments];
     readonly List<RL.Mesh> ringOrder = new();
 
     public SkyPass()
     {
         material = RL.Raylib.LoadMaterialDefault();
+        unsafe { defaultTexture = material.Maps[0].Texture.Id; }
         plain = LoadGrid(ShaderSources.SkyFragment);
-        grid = MakeGrid(GridCells);
+        for (int i = 0; i < grids.Length; i++) grids[i] = MakeGrid(GridCells);
         square = MakeGrid(1);
     }
 
     // The parts a sky may lack are compiled on first use: compiling costs start-up time.
-    void EnsureClouds()
+    bool EnsureClouds()
     {
-        if (cloudShader.Id != 0) return;
+        if (cloudShader.Id != 0) return true;
+        if (cloudsFailed || !cloudNoise.Bake(square, material))
+        {
+            cloudsFailed = true;
+            return false;
+        }
         cloudShader = RL.Raylib.LoadShaderFromMemory(ShaderSources.CloudVertex, ShaderSources.CloudFragment);
         cloudView = Loc(cloudShader, "skyView");
         cloudProjection = Loc(cloudShader, "skyProjection");
         cloudFog = Loc(cloudShader, "fog");
         cloudBand = Loc(cloudShader, "band");
         cloudColor = Loc(cloudShader, "bandColor");
+        return true;
     }
 
     void EnsureDisc()
@@ -109,10 +141,17 @@ internal sealed class SkyPass : IDisposable
             }
     }
 
-    unsafe RL.Mesh Ring(float mid, float half)
+    RingPair Ring(float mid, float half)
     {
-        if (rings.TryGetValue((mid, half), out var ring)) return ring;
-        const int rows = 4;
+        if (rings.TryGetValue((mid, half), out var pair)) return pair;
+        pair = new RingPair { first = MakeRing(mid, half), second = MakeRing(mid, half) };
+        rings[(mid, half)] = pair;
+        return pair;
+    }
+
+    unsafe RL.Mesh MakeRing(float mid, float half)
+    {
+        const int rows = RingRows;
         int n = RingSegments + 1;
         var m = new RL.Mesh(n * (rows + 1), RingSegments * rows * 2);
         m.AllocVertices();
@@ -133,7 +172,6 @@ internal sealed class SkyPass : IDisposable
         }
         FillQuadIndices(m.IndicesAs<ushort>(), RingSegments, rows);
         RL.Raylib.UploadMesh(ref m, false);
-        rings[(mid, half)] = m;
         ringOrder.Add(m);
         return m;
     }
@@ -141,30 +179,27 @@ internal sealed class SkyPass : IDisposable
     /// <summary>
     /// Draws the sky over the current viewport, behind whatever was drawn there already: call it with
     /// depth testing on, after the opaque meshes. A field of view of 0 (an orthographic camera) looks
-    /// one way only: the viewport takes the colour straight ahead, without clouds or disc.
+    /// one way only: the viewport takes the colour straight ahead, without clouds or disc. Where the
+    /// ground surely covers the view (directions falling more steeply than <paramref name="groundSlope"/>,
+    /// see <see cref="SkyGround"/>) the gradient's cells are left out.
     /// </summary>
-    public int Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RenderSettings settings, bool fogged, double time)
+    public int Draw(SkyMaterial sky, Quaternion view, float fieldOfView, Rect glViewport, RenderSettings settings, bool fogged, double time, float groundSlope = float.PositiveInfinity)
     {
         float tv = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
         float aspect = glViewport.height > 0 ? glViewport.width / glViewport.height : 1f;
         var fog = new Vector4(Convert.Rgb(settings.fogColor), settings.fog && fogged ? 0.85f : 0f);
         var g = sky.starsDensity > 0f ? starry ??= LoadGrid(ShaderSources.WithDefines(ShaderSources.SkyFragment, "STARS")) : plain;
-        Set(g.shader, g.camRight, Vector3.Transform(Vector3.UnitX, view));
-        Set(g.shader, g.camUp, Vector3.Transform(Vector3.UnitY, view));
-        Set(g.shader, g.camForward, Vector3.Transform(Vector3.UnitZ, view));
-        Set(g.shader, g.tanHalf, new Vector2(tv * aspect, tv));
-        Set(g.shader, g.zenith, Convert.Rgb(sky.zenithColor));
-        Set(g.shader, g.horizon, Convert.Rgb(sky.horizonColor));
-        Set(g.shader, g.ground, Convert.Rgb(sky.groundColor));
-        Set(g.shader, g.fog, fog);
-        RL.Raylib.SetShaderValue(g.shader, g.sharpness, sky.horizonSharpness, RL.ShaderUniformDataType.Float);
-        RL.Raylib.SetShaderValue(g.shader, g.stars, Math.Clamp(sky.starsDensity, 0f, 1f), RL.ShaderUniformDataType.Float);
+        SetGrid(g, sky, view, new Vector2(tv * aspect, tv), fog);
+        if (g != plain) SetGrid(plain, sky, view, new Vector2(tv * aspect, tv), fog);
 
+        bool timed = SkyPassTimes.enabled;
+        long mark = timed ? SkyPassTimes.Mark() : 0;
+        if (timed) SkyPassTimes.passes++;
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableColorBlend();
-        Draw(grid, g.shader);
+        int calls = DrawGrid(g, view, tv * aspect, tv, fieldOfView > 0f ? groundSlope : float.PositiveInfinity, sky.starsDensity > 0f);
         RL.Rlgl.EnableColorBlend();
-        int calls = 1;
+        if (timed) { SkyPassTimes.gradient += SkyPassTimes.Since(mark); mark = SkyPassTimes.Mark(); }
 
         if (fieldOfView <= 0f)
         {
@@ -174,9 +209,8 @@ internal sealed class SkyPass : IDisposable
         var skyView = Convert.GlView(Vector3.Zero, view);
         var skyProjection = RL.Raymath.MatrixPerspective(fieldOfView * MathEx.Deg2Rad, aspect, 0.1, 10.0);
         int bands = Math.Min(sky.cloudBands.Length, SkyMaterial.MaxCloudBands);
-        if (bands > 0)
+        if (bands > 0 && EnsureClouds())
         {
-            EnsureClouds();
             RL.Raylib.SetShaderValueMatrix(cloudShader, cloudView, skyView);
             RL.Raylib.SetShaderValueMatrix(cloudShader, cloudProjection, skyProjection);
             Set(cloudShader, cloudFog, fog);
@@ -188,12 +222,18 @@ internal sealed class SkyPass : IDisposable
                 float turn = (float)(b.drift * time / 360.0 % 1.0);
                 Set(cloudShader, cloudBand, new Vector4(Math.Clamp(b.coverage, 0f, 1f), turn, 0, 0));
                 Set(cloudShader, cloudColor, b.color.ToVector4());
+                int count = ClearOfNothing(Math.Clamp(b.coverage, 0f, 1f), turn);
+                if (count == 0) continue;
+                var pair = Ring(mid, half);
+                var ring = pair.turn ? pair.second : pair.first;
+                pair.turn = !pair.turn;
                 // Seen from inside, the ring's faces point away; both sides are drawn.
                 RL.Rlgl.DisableBackfaceCulling();
-                Draw(Ring(mid, half), cloudShader);
+                DrawCells(ring, ringCells, count, cloudShader, cloudNoise.texture);
                 RL.Rlgl.EnableBackfaceCulling();
                 calls++;
             }
+            if (timed) { SkyPassTimes.clouds += SkyPassTimes.Since(mark); mark = SkyPassTimes.Mark(); }
         }
         if (sky.hasDisc)
         {
@@ -218,14 +258,115 @@ internal sealed class SkyPass : IDisposable
             RL.Rlgl.EnableBackfaceCulling();
             RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
             calls++;
+            if (timed) SkyPassTimes.disc += SkyPassTimes.Since(mark);
         }
         RL.Rlgl.EnableDepthMask();
         return calls;
     }
 
-    void Draw(RL.Mesh mesh, RL.Shader shader)
+    static void SetGrid(GridVariant g, SkyMaterial sky, Quaternion view, Vector2 tanHalf, Vector4 fog)
+    {
+        Set(g.shader, g.camRight, Vector3.Transform(Vector3.UnitX, view));
+        Set(g.shader, g.camUp, Vector3.Transform(Vector3.UnitY, view));
+        Set(g.shader, g.camForward, Vector3.Transform(Vector3.UnitZ, view));
+        Set(g.shader, g.tanHalf, tanHalf);
+        Set(g.shader, g.zenith, Convert.Rgb(sky.zenithColor));
+        Set(g.shader, g.horizon, Convert.Rgb(sky.horizonColor));
+        Set(g.shader, g.ground, Convert.Rgb(sky.groundColor));
+        Set(g.shader, g.fog, fog);
+        RL.Raylib.SetShaderValue(g.shader, g.sharpness, sky.horizonSharpness, RL.ShaderUniformDataType.Float);
+        RL.Raylib.SetShaderValue(g.shader, g.stars, Math.Clamp(sky.starsDensity, 0f, 1f), RL.ShaderUniformDataType.Float);
+    }
+
+    // The grid's cells that can show: a cell whose four corners all fall more steeply than the ground's
+    // slope lies wholly in that cone of directions (the cone is convex), so the ground hides all of it.
+    // Cells wholly below the horizon take the plain program even in a starry sky: their stars fade to
+    // exactly nothing there.
+    int DrawGrid(GridVariant g, Quaternion view, float tanX, float tanY, float groundSlope, bool starry)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view);
+        var right = Vector3.Transform(Vector3.UnitX, view);
+        var up = Vector3.Transform(Vector3.UnitY, view);
+        const int n = GridCells + 1;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                corners[y * n + x] = forward + right * ((x * 2f / GridCells - 1f) * tanX) + up * ((y * 2f / GridCells - 1f) * tanY);
+        var (plainCount, starCount) = SelectCells(corners, groundSlope, starry, plainCells, starCells);
+        int set = gridTurn * 2;
+        gridTurn ^= 1;
+        int calls = 0;
+        if (plainCount > 0)
+        {
+            DrawCells(grids[set], plainCells, plainCount, starry ? plain.shader : g.shader);
+            calls++;
+        }
+        if (starCount > 0)
+        {
+            DrawCells(grids[set + 1], starCells, starCount, g.shader);
+            calls++;
+        }
+        return calls;
+    }
+
+    // The ring's cells, in their own order, over the stretches of the turn where the band has some
+    // cloud: where the noise stays below the cover's lower edge the band adds exactly nothing.
+    int ClearOfNothing(float coverage, float turn)
+    {
+        float lower = 1f - coverage - 0.08f - 1e-5f;
+        for (int x = 0; x < RingSegments; x++)
+            cloudy[x] = cloudNoise.MaxOver((float)x / RingSegments + turn, (float)(x + 1) / RingSegments + turn) >= lower;
+        int k = 0;
+        for (int y = 0; y < RingRows; y++)
+            for (int x = 0; x < RingSegments; x++)
+            {
+                if (!cloudy[x]) continue;
+                int a = y * (RingSegments + 1) + x, n = RingSegments + 1;
+                ringCells[k++] = (ushort)a; ringCells[k++] = (ushort)(a + 1); ringCells[k++] = (ushort)(a + n + 1);
+                ringCells[k++] = (ushort)a; ringCells[k++] = (ushort)(a + n + 1); ringCells[k++] = (ushort)(a + n);
+            }
+        return k;
+    }
+
+    /// <summary>
+    /// Sorts the grid's cells (corners: the view directions at its (GridCells + 1)² points, row by row)
+    /// into those drawn plainly and those drawn with stars, leaving out the cells the ground hides;
+    /// returns how many indices each list got.
+    /// </summary>
+    internal static (int plain, int star) SelectCells(ReadOnlySpan<Vector3> corners, float groundSlope, bool starry, ushort[] plainCells, ushort[] starCells)
+    {
+        const int n = GridCells + 1;
+        int plainCount = 0, starCount = 0;
+        bool anyGround = !float.IsPositiveInfinity(groundSlope);
+        for (int y = 0; y < GridCells; y++)
+            for (int x = 0; x < GridCells; x++)
+            {
+                int a = y * n + x;
+                Vector3 c0 = corners[a], c1 = corners[a + 1], c2 = corners[a + n], c3 = corners[a + n + 1];
+                if (anyGround && Under(c0, groundSlope) && Under(c1, groundSlope) && Under(c2, groundSlope) && Under(c3, groundSlope)) continue;
+                bool above = c0.Y >= 0f || c1.Y >= 0f || c2.Y >= 0f || c3.Y >= 0f;
+                var into = starry && above ? starCells : plainCells;
+                ref int k = ref starry && above ? ref starCount : ref plainCount;
+                into[k++] = (ushort)a; into[k++] = (ushort)(a + 1); into[k++] = (ushort)(a + n + 1);
+                into[k++] = (ushort)a; into[k++] = (ushort)(a + n + 1); into[k++] = (ushort)(a + n);
+            }
+        return (plainCount, starCount);
+    }
+
+    static bool Under(Vector3 d, float slope) => -d.Y > slope * MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    unsafe void DrawCells(RL.Mesh mesh, ushort[] cells, int count, RL.Shader shader, uint texture = 0)
+    {
+        RL.Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (ushort* p = cells) RL.Rlgl.UpdateVertexBufferElements(mesh.VboId[6], p, count * sizeof(ushort), 0);
+        RL.Rlgl.DisableVertexArray();
+        mesh.TriangleCount = count / 3;
+        Draw(mesh, shader, texture);
+    }
+
+    void Draw(RL.Mesh mesh, RL.Shader shader, uint texture = 0)
     {
         material.Shader = shader;
+        unsafe { material.Maps[0].Texture.Id = texture != 0 ? texture : defaultTexture; }
         RL.Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
@@ -237,12 +378,14 @@ internal sealed class SkyPass : IDisposable
     {
         for (int i = ringOrder.Count - 1; i >= 0; i--) RL.Raylib.UnloadMesh(ringOrder[i]);
         RL.Raylib.UnloadMesh(square);
-        RL.Raylib.UnloadMesh(grid);
+        for (int i = grids.Length - 1; i >= 0; i--) RL.Raylib.UnloadMesh(grids[i]);
         if (discShader.Id != 0) RL.Raylib.UnloadShader(discShader);
+        cloudNoise.Dispose();
         if (cloudShader.Id != 0) RL.Raylib.UnloadShader(cloudShader);
         if (starry is not null) RL.Raylib.UnloadShader(starry.shader);
-        // The material unloads the shader it holds.
+        // The material unloads the shader it holds, and leaves the default texture alone.
         material.Shader = plain.shader;
+        unsafe { material.Maps[0].Texture.Id = defaultTexture; }
         RL.Raylib.UnloadMaterial(material);
     }
 }

@@ -85,7 +85,7 @@ public sealed class Heightfield
     float lowest, highest;
 
     /// <summary>The lowest sample (local units).</summary>
-    internal float minHeight
+    public float minHeight
     {
         get { EnsureBlocks(); return lowest; }
     }
