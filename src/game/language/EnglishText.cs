@@ -93,6 +93,7 @@ public static class EnglishText
         ("settings.off_next_start", "Off*"),
         ("settings.direct", "Direct"),
         ("settings.drag", "Drag"),
+        ("settings.auto", "Auto"),
         ("settings.uncapped", "Uncapped"),
         ("settings.fps", "{0} fps"),
         ("settings.cancelled", "Cancelled"),

@@ -89,6 +89,7 @@ public static class GermanText
         ("settings.off_next_start", "Aus*"),
         ("settings.direct", "Direkt"),
         ("settings.drag", "Ziehen"),
+        ("settings.auto", "Auto"),
         ("settings.uncapped", "Unbegrenzt"),
         ("settings.fps", "{0} fps"),
         ("settings.cancelled", "Abgebrochen"),

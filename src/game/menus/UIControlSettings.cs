@@ -36,6 +36,7 @@ public sealed class UIControlSettings : Behaviour
     // The values the rows show, to catch a setting changed elsewhere (F11 stores fullscreen) while open.
     readonly List<int> shown = new();
     (int, int) shownWindow;
+    bool shownAutoScale;
 
     /// <summary>Whether a key capture is waiting for a key.</summary>
     public bool isCapturing => capturing >= 0;
@@ -192,8 +193,12 @@ public sealed class UIControlSettings : Behaviour
         if (shown.Count != rows.Count) return true;
         for (int i = 0; i < rows.Count; i++)
             if (GameSettings.Get(world, rows[i].setting) != shown[i]) return true;
-        return shownWindow != RealWindowSize();
+        return shownWindow != RealWindowSize() || shownAutoScale != AutoScale();
     }
+
+    // Until the player sets a render scale the game picks one itself, and the row says so rather than
+    // showing a value the game may not be drawing at.
+    bool AutoScale() => !world.display.renderScaleChosen;
 
     void Refresh()
     {
@@ -202,9 +207,12 @@ public sealed class UIControlSettings : Behaviour
         {
             int v = GameSettings.Get(world, r.setting);
             shown.Add(v);
-            r.value.text = r.setting == GameSettings.WindowSize ? WindowSizeText(RealWindowSize()) : r.show(v);
+            r.value.text = r.setting == GameSettings.WindowSize ? WindowSizeText(RealWindowSize())
+                : r.setting == GameSettings.RenderScale && AutoScale() ? "Auto"
+                : r.show(v);
         }
         shownWindow = RealWindowSize();
+        shownAutoScale = AutoScale();
         for (int i = 0; i < keyRows.Count; i++)
             if (i != capturing) keyRows[i].key.text = world.input.bindings.KeyOf(keyRows[i].action) is { } k ? KeyName(k) : "-";
         if (soundImage is not null) soundImage.texture = Prefs.GetInt(PPs.PPAUDIO_TOGGLE) == 1 ? sprtOnAudio : sprtOffAudio;

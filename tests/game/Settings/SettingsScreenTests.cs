@@ -19,6 +19,8 @@ public class SettingsScreenTests
         using var world = GameFixture.NewWorld(ads: AdBehaviour.None);
         world.OpenMainMenu();
         world.Tap("btnSetting");
+        // Until the player sets it, the render scale is the game's to pick, and the row says so.
+        Assert.Equal("Auto", Shown(world, "txtValue_render_scale"));
         world.Tap("btnMore_sensitivity");
         world.Tap("btnMore_sensitivity");
         world.Tap("btnLess_volume_music");
@@ -37,6 +39,7 @@ public class SettingsScreenTests
         Assert.Equal(120, world.display.frameCap);
         Assert.True(world.display.fullscreen);
         Assert.Equal(0.9f, world.display.renderScale, 4);
+        Assert.Equal("90 %", Shown(world, "txtValue_render_scale"));
         Assert.True(world.display.smoothEdges);
 
         // The list ends where it ends, and a switch flips back.
@@ -53,6 +56,7 @@ public class SettingsScreenTests
         Assert.Equal(60, world.display.frameCap);
         Assert.False(world.display.fullscreen);
         Assert.Equal(1f, world.display.renderScale);
+        Assert.Equal("Auto", Shown(world, "txtValue_render_scale"));
         Assert.False(world.display.smoothEdges);
     }
 
