@@ -124,34 +124,14 @@ internal static class LevelBench
             }
         }
 
-        // Rounds of without and with, each over the same stretch of the sweep, so a drift of the
-        // machine's load falls on both sides; the spread of the rounds' ratios shows the noise.
+        // Rounds of without and with, each over the same stretch of the sweep.
         void CompareRounds(string what, Action<bool> show)
         {
-            const int rounds = 5;
-            var plain = new FrameStats();
-            var dressed = new FrameStats();
-            var ratios = new List<double>();
-            var saved = new List<double>();
-            for (int round = 0; round < rounds; round++)
-            {
-                var without = new FrameStats();
-                var with = new FrameStats();
-                show(false);
-                Sweep(without);
-                show(true);
-                Sweep(with);
-                ratios.Add(with.median / without.median);
-                saved.Add(with.median - without.median);
-                plain.AddRange(without);
-                dressed.AddRange(with);
-            }
-            ratios.Sort();
-            saved.Sort();
-            log.Diagnostic(plain.Describe($"bench without {what}"));
-            log.Diagnostic(dressed.Describe($"bench with {what}"));
-            log.Diagnostic($"bench ratio with/without {what}: median of {rounds} rounds {ratios[rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}), all frames' medians {dressed.median / plain.median:0.000}; "
-                + $"the difference of the rounds' medians {saved[rounds / 2]:0.00} ms (range {saved[0]:0.00}-{saved[^1]:0.00})");
+            var r = OnOffRounds.Run(show, Sweep);
+            log.Diagnostic(r.without.Describe($"bench without {what}"));
+            log.Diagnostic(r.with.Describe($"bench with {what}"));
+            log.Diagnostic($"bench ratio with/without {what}: median of {OnOffRounds.Count} rounds {r.ratio:0.000} (range {r.ratioLow:0.000}-{r.ratioHigh:0.000}), all frames' medians {r.with.median / r.without.median:0.000}; "
+                + $"the difference of the rounds' medians {r.difference:0.00} ms (range {r.differenceLow:0.00}-{r.differenceHigh:0.00})");
         }
 
         void Sweep(FrameStats into)

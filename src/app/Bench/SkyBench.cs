@@ -17,7 +17,6 @@ namespace TankGunner.App;
 /// </summary>
 internal static class SkyBench
 {
-    const int Rounds = 5;
     const double Step = 1.0 / 60;
     // Sweep frames the pictures are taken at: toward the level's start, round past the disc of most skies.
     static readonly int[] ShotFrames = { 0, 75, 150, 225, 300, 375, 450, 525 };
@@ -38,33 +37,17 @@ internal static class SkyBench
         {
             if (!everySky && sky != own) break;
             skybox.material = sky;
-            var ratios = new List<double>();
-            var costs = new List<double>();
-            var off = new FrameStats();
-            var on = new FrameStats();
-            for (int round = 0; round < Rounds; round++)
+            var r = OnOffRounds.Run(shown =>
             {
-                var without = new FrameStats();
-                var with = new FrameStats();
-                skybox.enabled = false;
-                world.rendering.settings.skybox = null;
-                Sweep(without);
-                skybox.enabled = true;
-                world.rendering.settings.skybox = fallback;
-                Sweep(with);
-                ratios.Add(with.median / without.median);
-                costs.Add(with.median - without.median);
-                off.AddRange(without);
-                on.AddRange(with);
-            }
-            ratios.Sort();
-            costs.Sort();
+                skybox.enabled = shown;
+                world.rendering.settings.skybox = shown ? fallback : null;
+            }, Sweep);
             SkyPassTimes.Reset();
             SkyPassTimes.enabled = true;
             Sweep(null);
             SkyPassTimes.enabled = false;
             log.Diagnostic(string.Create(CultureInfo.InvariantCulture,
-                $"{label} {sky.name}: frame median without {off.median:0.00} ms, with {on.median:0.00} ms; ratio with/without median of {Rounds} rounds {ratios[Rounds / 2]:0.000} (range {ratios[0]:0.000}-{ratios[^1]:0.000}); the sky's cost {costs[Rounds / 2]:0.00} ms (range {costs[0]:0.00}-{costs[^1]:0.00}); finished after each part, per pass: gradient {Per(SkyPassTimes.gradient)} ms, cloud bands {Per(SkyPassTimes.clouds)} ms, disc {Per(SkyPassTimes.disc)} ms"));
+                $"{label} {sky.name}: frame median without {r.without.median:0.00} ms, with {r.with.median:0.00} ms; ratio with/without median of {OnOffRounds.Count} rounds {r.ratio:0.000} (range {r.ratioLow:0.000}-{r.ratioHigh:0.000}); the sky's cost {r.difference:0.00} ms (range {r.differenceLow:0.00}-{r.differenceHigh:0.00}); finished after each part, per pass: gradient {Per(SkyPassTimes.gradient)} ms, cloud bands {Per(SkyPassTimes.clouds)} ms, disc {Per(SkyPassTimes.disc)} ms"));
         }
         skybox.material = own;
 

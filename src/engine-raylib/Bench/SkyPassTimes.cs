@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace TankGunner.Engine.Raylib;
 
@@ -10,7 +9,7 @@ namespace TankGunner.Engine.Raylib;
 /// land on whatever finishes the frame; the finishing itself costs time, so these figures are for
 /// comparing the parts, not for adding up to a frame.
 /// </summary>
-public static partial class SkyPassTimes
+public static class SkyPassTimes
 {
     /// <summary>Whether the sky pass times its parts (the harness turns it on, then off).</summary>
     public static bool enabled;
@@ -28,13 +27,9 @@ public static partial class SkyPassTimes
         passes = 0;
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
-
     internal static long Mark()
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlFinish();
+        PassClock.FinishQueued();
         return Stopwatch.GetTimestamp();
     }
 

@@ -55,6 +55,13 @@ public sealed unsafe class PassClock
 
     static unsafe void Finish() => glFinish();
 
+    /// <summary>Waits until everything queued so far is drawn (does nothing where OpenGL's finish cannot be found).</summary>
+    internal static void FinishQueued()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        if (FindFinish()) Finish();
+    }
+
     internal void Start()
     {
         if (!timing) return;
@@ -68,8 +75,7 @@ public sealed unsafe class PassClock
     {
         if (!timing) return;
         // What the pass left in raylib's batch is part of it.
-        RL.Rlgl.DrawRenderBatchActive();
-        Finish();
+        FinishQueued();
         long now = Stopwatch.GetTimestamp();
         ticks[(int)pass] += now - lastAt;
         lastAt = now;
